@@ -1,0 +1,66 @@
+namespace Engine;
+
+/// <summary>A line of an animation: it adds its share to the values of a pose.</summary>
+internal interface IAnimationLine
+{
+    IEnumerable<int> Channels { get; }
+
+    void AddTo(Span<float> values, float time, float weight);
+}
+
+/// <summary>A named event at a moment of an animation.</summary>
+internal readonly record struct AnimationCue(float Time, string Name);
+
+/// <summary>The keys of one animation, or of a skin, which is an animation of no length.</summary>
+internal sealed class KeyedAnimation(float duration, IAnimationLine[] lines, AnimationCue[] cues)
+{
+    public float Duration => duration;
+
+    public AnimationCue[] Cues => cues;
+
+    /// <summary>The channels that it keys; it leaves all others to the tracks below it.</summary>
+    public int[] Channels { get; } = [.. lines.SelectMany(line => line.Channels).Distinct()];
+
+    public float Wrap(float time) => duration > 0 ? time % duration : 0;
+
+    /// <summary>Writes its <see cref="Channels"/> into <paramref name="values"/>.</summary>
+    /// <param name="beneath">What a picture or layer stays at until its first key.</param>
+    public void Sample(float time, ReadOnlySpan<float> beneath, Span<float> values)
+    {
+        foreach (int channel in Channels)
+            values[channel] = BoneChannels.Jumps(channel) ? beneath[channel] : BoneChannels.Neutral(channel);
+        AddTo(values, time, 1);
+    }
+
+    public void AddTo(Span<float> values, float time, float weight)
+    {
+        foreach (var line in lines)
+            line.AddTo(values, time, weight);
+    }
+}
+
+internal sealed class ChannelLine(int channel, KeyCurve curve) : IAnimationLine
+{
+    public IEnumerable<int> Channels => [channel];
+
+    public void AddTo(Span<float> values, float time, float weight)
+    {
+        if (!BoneChannels.Jumps(channel))
+            values[channel] += weight * (curve.At(time) - BoneChannels.Neutral(channel));
+        else if (weight >= 0.5f && time >= curve.Start && curve.At(time) is var value and not float.NaN)
+            values[channel] = value;
+    }
+}
+
+/// <summary>Another animation laid into this one, looping, as strongly as a curve says.</summary>
+internal sealed class WithLine(KeyedAnimation other, KeyCurve strength) : IAnimationLine
+{
+    public IEnumerable<int> Channels => other.Channels;
+
+    public void AddTo(Span<float> values, float time, float weight)
+    {
+        weight *= strength.At(time);
+        if (weight != 0)
+            other.AddTo(values, time <= other.Duration ? time : other.Wrap(time), weight);
+    }
+}

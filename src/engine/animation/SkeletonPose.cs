@@ -1,0 +1,122 @@
+using static Engine.BoneChannel;
+
+namespace Engine;
+
+/// <summary>Turns the values of a skeleton's channels into a place, a colour and a turn to be drawn for every bone.</summary>
+internal sealed class SkeletonPose(SkeletonData data)
+{
+    // The sheet has y down and 100 units to one of the world's.
+    private static readonly Matrix3x2 WorldToSheet = Matrix3x2.CreateScale(100, -100);
+    private static readonly Matrix3x2 SheetToWorld = Matrix3x2.CreateScale(0.01f, -0.01f);
+
+    private readonly float[] _values = new float[data.Rest.Length];
+    private readonly float[] _beneath = new float[data.Rest.Length];
+    private readonly float[] _sample = new float[data.Rest.Length];
+
+    // Each matrix carries a point from where the sheet has it to where the bone has moved it.
+    private readonly Matrix3x2[] _moves = new Matrix3x2[data.Bones.Length];
+    private readonly Matrix3x2[] _bends = [.. data.Bones.Select(_ => Matrix3x2.Identity)];
+    private readonly Vector4[] _colours = new Vector4[data.Bones.Length];
+    private readonly float[] _layers = new float[data.Bones.Length];
+    private readonly int[] _shown = new int[data.Bones.Length];
+    private int _shownCount;
+
+    /// <summary>The bones that show something, back to front.</summary>
+    public ReadOnlySpan<int> Shown => _shown.AsSpan(0, _shownCount);
+
+    public int PictureOf(int bone) => (int)Value(bone, Picture);
+
+    public Vector4 ColourOf(int bone) => Vector4.Clamp(_colours[bone], Vector4.Zero, Vector4.One);
+
+    /// <summary>A bone's pivot in the skeleton's own world units.</summary>
+    public Vector2 PositionOf(int bone) => Vector2.Transform(data.Bones[bone].Pivot, _moves[bone] * SheetToWorld);
+
+    /// <summary>From the units of a shown bone's sprite to the skeleton's.</summary>
+    public Matrix3x2 MatrixOf(int bone)
+    {
+        var anchor = data.Pictures[PictureOf(bone)].OnPivot ? data.Bones[bone].Pivot : Vector2.Zero;
+        return WorldToSheet * Matrix3x2.CreateTranslation(anchor) * _moves[bone] * SheetToWorld;
+    }
+
+    public void Update(float[] rest, List<AnimationTrack> tracks)
+    {
+        rest.CopyTo(_values, 0);
+        foreach (var track in tracks)
+            track.Apply(_values, _beneath, _sample);
+        foreach (int bone in data.PosingOrder)
+            Place(bone);
+
+        _shownCount = 0;
+        for (int bone = 0; bone < data.Bones.Length; bone++)
+        {
+            if (PictureOf(bone) != BoneChannels.NoPicture && _colours[bone].W > 0 && _moves[bone].GetDeterminant() != 0)
+                Show(bone);
+        }
+    }
+
+    private float Value(int bone, BoneChannel channel) => _values[BoneChannels.Index(bone, channel)];
+
+    private void Place(int bone)
+    {
+        var (_, parent, pivot) = data.Bones[bone];
+        var parentMove = parent < 0 ? Matrix3x2.Identity : _moves[parent];
+        if (data.Limbs[bone] is { } limb)
+            Reach(limb, parentMove);
+
+        var move = Matrix3x2.CreateScale(Value(bone, Width), Value(bone, Height), pivot)
+            * Matrix3x2.CreateRotation(float.DegreesToRadians(Value(bone, Turn)), pivot);
+        move.Translation += new Vector2(Value(bone, X), Value(bone, Y));
+        _moves[bone] = move * _bends[bone] * parentMove;
+
+        var colour = new Vector4(Value(bone, Red), Value(bone, Green), Value(bone, Blue), Math.Max(0, Value(bone, Alpha)));
+        _colours[bone] = parent < 0 ? colour : colour * _colours[parent];
+        _layers[bone] = Value(bone, Layer) + (parent < 0 ? 0 : _layers[parent]);
+    }
+
+    /// <summary>The joint bends to the side that it leans to in the sheet; a target out of reach stretches both bones.</summary>
+    private void Reach(SkeletonLimb limb, Matrix3x2 parentMove)
+    {
+        if (!Matrix3x2.Invert(parentMove, out var intoParent))
+            return;
+        var (root, joint, end) = (data.Bones[limb.Upper].Pivot, data.Bones[limb.Lower].Pivot, data.Bones[limb.Target].Pivot);
+        var target = Vector2.Transform(end, _moves[limb.Target] * intoParent);
+        float distance = Vector2.Distance(root, target);
+        if (distance == 0)
+            return;
+
+        var (upper, lower) = (Vector2.Distance(root, joint), Vector2.Distance(joint, end));
+        float along = distance >= upper + lower
+            ? distance * upper / (upper + lower)
+            : Math.Clamp((distance * distance + upper * upper - lower * lower) / (2 * distance), -upper, upper);
+        float side = MathF.CopySign(1, Vector2.Cross(end - root, joint - root)) * Value(limb.Upper, Bend);
+        float aside = side * MathF.Sqrt(Math.Max(0, upper * upper - along * along));
+        var ahead = (target - root) / distance;
+        var bent = root + ahead * along + new Vector2(-ahead.Y, ahead.X) * aside;
+
+        _bends[limb.Upper] = Carry(root, joint, root, bent);
+        Matrix3x2.Invert(_bends[limb.Upper], out var intoUpper);
+        _bends[limb.Lower] = Carry(joint, end, bent, target) * intoUpper;
+    }
+
+    /// <summary>Lays one segment on another, keeping its thickness.</summary>
+    private static Matrix3x2 Carry(Vector2 from, Vector2 to, Vector2 newFrom, Vector2 newTo)
+    {
+        Matrix3x2.Invert(Frame(from, to), out var intoSegment);
+        return intoSegment * Frame(newFrom, newTo);
+
+        static Matrix3x2 Frame(Vector2 start, Vector2 end)
+        {
+            var along = end - start;
+            var across = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            return new Matrix3x2(along.X, along.Y, across.X, across.Y, start.X, start.Y);
+        }
+    }
+
+    private void Show(int bone)
+    {
+        int place = _shownCount++;
+        for (; place > 0 && _layers[_shown[place - 1]] > _layers[bone]; place--)
+            _shown[place] = _shown[place - 1];
+        _shown[place] = bone;
+    }
+}
