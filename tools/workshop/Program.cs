@@ -2,5 +2,6 @@ using System.CommandLine;
 
 var workshop = new RootCommand("The makers' tool for Velmora.")
 {
+    Workshop.Bake.BakeCommand.Create(),
 };
 return workshop.Parse(args).Invoke();
