@@ -24,4 +24,7 @@ public readonly struct Wait
 
     /// <summary>Plays another routine as a passage of this one: stopping this one stops both.</summary>
     public static Wait For(Routine routine) => new(Kind.Routine, subject: routine);
+
+    /// <summary>Waits for a routine that runs by itself, until it ends or is stopped.</summary>
+    public static Wait For(RoutineHandle handle) => new(Kind.Handle, subject: handle);
 }

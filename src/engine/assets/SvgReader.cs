@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Engine;
+
+/// <summary>Reads an SVG file, or one group of it, into a recording in the file's own coordinates. Safe on any thread.</summary>
+internal static partial class SvgReader
+{
+    /// <summary>How far outside its sheet's view box a group may reach.</summary>
+    private const float Overhang = 2000;
+
+    private static readonly ConcurrentDictionary<string, Lazy<XElement>> Files = new();
+
+    public static XElement Root(string file) =>
+        Files.GetOrAdd(file, static file => new Lazy<XElement>(() => XElement.Load(AssetFolder.PathOf(file + ".svg")))).Value;
+
+    public static XElement? Element(XElement root, string id) =>
+        root.Descendants().FirstOrDefault(element => (string?)element.Attribute("id") == id);
+
+    public static SKRect ViewBox(XElement root) =>
+        Numbers(root, "viewBox") is [var x, var y, var width, var height]
+            ? SKRect.Create(x, y, width, height)
+            : throw new InvalidDataException("A picture needs a viewBox.");
+
+    public static SKPoint Pivot(XElement group) => Numbers(group, "data-pivot") is [var x, var y] ? new SKPoint(x, y) : default;
+
+    public static SKPicture ReadFile(XElement root) => Record(new XElement(root), ViewBox(root));
+
+    /// <summary>Prunes the XML down to the group, its ancestors (for their transforms and styles) and what it refers to.</summary>
+    public static SKPicture ReadGroup(XElement root, XElement group)
+    {
+        var pruned = new XElement(group);
+        pruned.SetAttributeValue("display", null);
+        foreach (var ancestor in group.Ancestors())
+        {
+            var name = ancestor.Name.LocalName == "defs" ? ancestor.Name.Namespace + "g" : ancestor.Name;
+            pruned = new XElement(name, ancestor.Attributes().Where(it => it.Name != "display" && it.Name != "id"), pruned);
+        }
+
+        var definitions = new XElement(root.Name.Namespace + "defs");
+        pruned.AddFirst(definitions);
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (string id in References(pruned).ToArray())
+                if (Element(pruned, id) is null && Element(root, id) is { } needed)
+                {
+                    definitions.Add(new XElement(needed));
+                    grew = true;
+                }
+        }
+        return Record(pruned, SKRect.Inflate(ViewBox(root), Overhang, Overhang));
+    }
+
+    /// <summary>The whole units that a recording really paints; its cull rectangle also counts control points and mitres.</summary>
+    public static SKRect InkedArea(SKPicture picture)
+    {
+        var area = SKRectI.Ceiling(picture.CullRect, outwards: true);
+        if (area.Width <= 0 || area.Height <= 0)
+            return default;
+        using var bitmap = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear();
+        canvas.DrawPicture(picture, -area.Left, -area.Top);
+
+        int left = area.Width, top = area.Height, right = 0, bottom = 0;
+        for (int y = 0; y < area.Height; y++)
+        {
+            var row = bitmap.GetPixelSpan().Slice(y * bitmap.RowBytes, area.Width);
+            if (row.IndexOfAnyExcept((byte)0) is not (>= 0 and var first))
+                continue;
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept((byte)0) + 1));
+            (top, bottom) = (Math.Min(top, y), y + 1);
+        }
+        return right == 0 ? default : new SKRect(area.Left + left, area.Top + top, area.Left + right, area.Top + bottom);
+    }
+
+    private static SKPicture Record(XElement svg, SKRect area)
+    {
+        svg.SetAttributeValue("width", area.Width);
+        svg.SetAttributeValue("height", area.Height);
+        svg.SetAttributeValue("viewBox", FormattableString.Invariant($"{area.Left} {area.Top} {area.Width} {area.Height}"));
+
+        using var parsed = new SKSvg();
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(area, useRTree: true); // The tree is what shrinks the cull rectangle to the drawing.
+        canvas.Translate(area.Left, area.Top);
+        parsed.FromSvg(svg.ToString(SaveOptions.DisableFormatting))?.Playback(canvas);
+        return recorder.EndRecording();
+    }
+
+    private static IEnumerable<string> References(XElement svg) =>
+        svg.DescendantsAndSelf().Attributes()
+            .Select(it => it.Name.LocalName == "href" ? it.Value.TrimStart('#') : Url().Match(it.Value).Groups[1].Value)
+            .Where(id => id != "")
+            .Distinct();
+
+    private static float[]? Numbers(XElement element, string attribute) =>
+        element.Attribute(attribute)?.Value
+            .Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
+            .Select(number => float.Parse(number, CultureInfo.InvariantCulture))
+            .ToArray();
+
+    [GeneratedRegex(@"^url\(#([^)]+)\)")]
+    private static partial Regex Url();
+}

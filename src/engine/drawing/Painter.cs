@@ -1,0 +1,106 @@
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>What renderers draw with. Neighbouring sprites of one atlas go to the canvas as one batch.</summary>
+public sealed class Painter : IDisposable
+{
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private readonly TextureStore textures;
+    private readonly SKPaint imagePaint = new();
+    private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly List<SKRect> batchAreas = [];
+    private readonly List<SKRotationScaleMatrix> batchPoses = [];
+    private readonly List<SKColor> batchTints = [];
+    private AtlasPage? batchPage;
+    private SKCanvas canvas = null!;
+    private Matrix3x2 worldToScreen;
+    private Rect visible;
+
+    internal Painter(TextureStore textures) => this.textures = textures;
+
+    public void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint) => Draw(sprite, world, tint, filter: null);
+
+    public void Dispose()
+    {
+        imagePaint.Dispose();
+        pen.Dispose();
+    }
+
+    internal void Begin(SKCanvas target, Matrix3x2 view, Rect visibleWorld) => (canvas, worldToScreen, visible) = (target, view, visibleWorld);
+
+    /// <summary>The canvas itself, for what is not a sprite, set to the given space.</summary>
+    internal SKCanvas Canvas(in Matrix3x2 world)
+    {
+        Flush();
+        canvas.SetMatrix((world * worldToScreen).ToSkia());
+        return canvas;
+    }
+
+    /// <summary>A paint that is good until the next call. It strokes if it has a width, and fills if not.</summary>
+    internal SKPaint Pen(Rgba color, float width = 0)
+    {
+        (pen.Color, pen.StrokeWidth, pen.IsStroke) = (color.ToSkia(), width, width > 0);
+        return pen;
+    }
+
+    internal void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint, SKColorFilter? filter)
+    {
+        if (tint.A <= 0 || world.GetDeterminant() == 0 || !visible.Overlaps(sprite.Bounds.Transformed(world)))
+            return;
+        var toScreen = world * worldToScreen;
+        float magnification = Math.Max(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
+        var raster = textures.Fetch(sprite, magnification);
+        var pose = raster.ToUnits * toScreen;
+
+        if (filter is null && raster.Place is var (page, area) && IsTurnAndScale(pose))
+        {
+            if (page != batchPage)
+                Flush();
+            batchPage = page;
+            batchAreas.Add(area);
+            batchPoses.Add(new SKRotationScaleMatrix(pose.M11, pose.M12, pose.M31, pose.M32));
+            batchTints.Add(tint.ToSkia());
+        }
+        else
+        {
+            DrawAlone(raster, pose, tint, filter);
+        }
+    }
+
+    internal void Flush()
+    {
+        if (batchPage is null)
+            return;
+        canvas.ResetMatrix();
+        SKColor[]? tints = batchTints.TrueForAll(static tint => tint == SKColors.White) ? null : [.. batchTints];
+        canvas.DrawAtlas(batchPage.Image, [.. batchAreas], [.. batchPoses], tints, SKBlendMode.Modulate, Smooth);
+        batchAreas.Clear();
+        batchPoses.Clear();
+        batchTints.Clear();
+        batchPage = null;
+    }
+
+    /// <summary>A batch cannot mirror, squash or skew.</summary>
+    private static bool IsTurnAndScale(in Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;
+
+    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    {
+        Flush();
+        var solid = tint with { A = 1 };
+        using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
+        imagePaint.Color = tint.ToSkia();
+        imagePaint.ColorFilter = filter ?? tinting;
+        var whole = SKRect.Create(raster.Image.Width, raster.Image.Height);
+        canvas.SetMatrix(pose.ToSkia());
+        canvas.DrawImage(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? whole, whole, Smooth, imagePaint);
+    }
+}
+
+internal static class SkiaConversions
+{
+    public static SKMatrix ToSkia(this in Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    public static SKRect ToSkia(this Rect rect) => new(rect.Min.X, rect.Min.Y, rect.Max.X, rect.Max.Y);
+}

@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>A vector picture with a pivot. It never changes, so every run and thread shares it; pixels are made where it is drawn.</summary>
+public sealed class Sprite
+{
+    public const float SvgUnitsPerUnit = 100;
+
+    private static readonly ConcurrentDictionary<string, Sprite> Loaded = new();
+
+    private readonly Lazy<SKPicture> picture;
+    private readonly Lazy<SKRect> area;
+    private readonly SKPoint pivot;
+
+    private Sprite(string name, Func<SKPicture> read, Func<Sprite, SKRect> measure, SKPoint pivot = default)
+    {
+        Name = name;
+        this.pivot = pivot;
+        picture = new Lazy<SKPicture>(read);
+        area = new Lazy<SKRect>(() => measure(this));
+    }
+
+    public string Name { get; }
+
+    /// <summary>In world units about the pivot: a file's view box, or what a group draws.</summary>
+    public Rect Bounds => new(ToUnits(area.Value.Left, area.Value.Bottom), ToUnits(area.Value.Right, area.Value.Top));
+
+    /// <summary>
+    /// "kit/coin" is that SVG file under the assets, about its own origin. "kit/emojis#happy" is one group of a file, shown
+    /// even if the file hides it, about the group's <c>data-pivot</c>.
+    /// </summary>
+    public static Sprite Load(string name)
+    {
+        var sprite = Loaded.GetOrAdd(name, Read);
+        Runtime.IfAny?.Scenes.SpritesAskedFor?.Add(sprite);
+        return sprite;
+    }
+
+    public override string ToString() => Name;
+
+    /// <summary>Paints on a canvas whose coordinates are world units about the pivot, y up.</summary>
+    public void Paint(SKCanvas canvas)
+    {
+        var placing = SKMatrix.CreateScale(1 / SvgUnitsPerUnit, -1 / SvgUnitsPerUnit).PreConcat(SKMatrix.CreateTranslation(-pivot.X, -pivot.Y));
+        canvas.DrawPicture(picture.Value, in placing);
+    }
+
+    private Vector2 ToUnits(float x, float y) => new Vector2(x - pivot.X, pivot.Y - y) / SvgUnitsPerUnit;
+
+    private static Sprite Read(string name)
+    {
+        string[] parts = name.Split('#', 2);
+        var root = SvgReader.Root(parts[0]);
+        if (parts is not [_, var id])
+            return new Sprite(name, () => SvgReader.ReadFile(root), _ => SvgReader.ViewBox(root));
+
+        var group = SvgReader.Element(root, id) ?? throw new MissingAssetException($"There is no picture \"{name}\".");
+        return new Sprite(name, () => SvgReader.ReadGroup(root, group), it => SvgReader.InkedArea(it.picture.Value), SvgReader.Pivot(group));
+    }
+}

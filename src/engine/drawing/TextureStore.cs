@@ -1,0 +1,108 @@
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>
+/// The pixels of the sprites that the scene shows. Each is rasterised for the screen at scale 1, or at a power of two of that
+/// if it is shown much larger or smaller.
+/// </summary>
+/// <param name="patient">Makes a frame wait for the right resolution, where a window would make do with the one it has.</param>
+internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
+{
+    private const int Rungs = 5;
+    private const int NaturalRung = 2;
+
+    /// <summary>How much a picture may be enlarged before it looks soft.</summary>
+    private const float Stretch = 1.2f;
+
+    /// <summary>A size must last this many frames to earn pixels of its own: most are a moment of a pop or a bounce.</summary>
+    private const int FramesToSettle = 15;
+
+    private sealed class Ladder
+    {
+        public readonly Raster?[] Rasters = new Raster?[Rungs];
+        public readonly int[] FramesMissed = new int[Rungs];
+        public readonly long[] LastMissed = new long[Rungs];
+    }
+
+    private readonly Dictionary<Sprite, Ladder> ladders = [];
+    private readonly List<AtlasPage> pages = [];
+    private float pixelsPerUnit;
+    private long frame;
+
+    public void BeginFrame() => frame++;
+
+    /// <summary>Forgets all but the given sprites, and those too if the screen's resolution has changed.</summary>
+    public void Reset(float screenPixelsPerUnit, IReadOnlySet<Sprite> keep)
+    {
+        foreach (var (sprite, ladder) in ladders)
+        {
+            bool stays = screenPixelsPerUnit == pixelsPerUnit && keep.Contains(sprite);
+            foreach (var raster in ladder.Rasters)
+            {
+                raster?.Place = null;
+                if (!stays)
+                    raster?.Dispose();
+            }
+            if (!stays)
+                ladders.Remove(sprite);
+        }
+        pages.ForEach(page => page.Dispose());
+        pages.Clear();
+        pixelsPerUnit = screenPixelsPerUnit;
+    }
+
+    public bool Has(Sprite sprite) => ladders.ContainsKey(sprite);
+
+    /// <summary>The raster for a sprite at a scale, without making its pixels.</summary>
+    public Raster Order(Sprite sprite, float scale) => Order(sprite, RungOf(scale));
+
+    /// <summary>The best pixels to be had in this frame, with tiles in their atlas.</summary>
+    public Raster Fetch(Sprite sprite, float shownPixelsPerUnit)
+    {
+        int rung = RungOf(shownPixelsPerUnit / pixelsPerUnit);
+        var ladder = LadderOf(sprite);
+        var raster = ladder.Rasters[rung];
+        if (raster is not { IsReady: true })
+            raster = patient ? Order(sprite, rung) : MakeDo(sprite, ladder, rung);
+        if (raster.IsTile)
+            raster.Place ??= Pack(raster.Image);
+        return raster;
+    }
+
+    public void Dispose() => Reset(0, new HashSet<Sprite>());
+
+    private static int RungOf(float scale) =>
+        (int)Math.Clamp(MathF.Ceiling(MathF.Log2(scale / Stretch)) + NaturalRung, 0, Rungs - 1);
+
+    private Ladder LadderOf(Sprite sprite) => ladders.TryGetValue(sprite, out var ladder) ? ladder : ladders[sprite] = new Ladder();
+
+    private Raster Order(Sprite sprite, int rung) =>
+        LadderOf(sprite).Rasters[rung] ??= new Raster(sprite, pixelsPerUnit * MathF.Pow(2, rung - NaturalRung));
+
+    private Raster MakeDo(Sprite sprite, Ladder ladder, int rung)
+    {
+        if (ladder.LastMissed[rung] != frame)
+        {
+            ladder.FramesMissed[rung] = ladder.LastMissed[rung] == frame - 1 ? ladder.FramesMissed[rung] + 1 : 1;
+            ladder.LastMissed[rung] = frame;
+        }
+        if (ladder.FramesMissed[rung] >= FramesToSettle && ladder.Rasters[rung] is null)
+            PaintLater(Order(sprite, rung));
+
+        return Array.FindLast(ladder.Rasters, static raster => raster is { IsReady: true })
+            ?? Array.FindLast(ladder.Rasters, static raster => raster is not null)
+            ?? Order(sprite, Math.Max(rung, NaturalRung));
+    }
+
+    private static void PaintLater(Raster raster) => Task.Run(() => raster.Image);
+
+    private (AtlasPage, SKRect) Pack(SKImage tile)
+    {
+        foreach (var page in pages)
+            if (page.TryAdd(tile) is { } area)
+                return (page, area);
+        pages.Add(new AtlasPage(gpu));
+        return (pages[^1], pages[^1].TryAdd(tile)!.Value);
+    }
+}

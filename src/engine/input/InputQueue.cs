@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>Where a host puts input, in window pixels from the top left. The next step delivers all of it, in order.</summary>
+public sealed class InputQueue
+{
+    private enum Kind { Press, Move, Release, Cancel }
+
+    private readonly Queue<(Kind Kind, Vector2 Pixel)> events = [];
+    private List<Key> keysComing = [];
+
+    internal PointerState Pointer { get; } = new();
+    internal List<Key> KeysDown { get; private set; } = [];
+
+    public void Press(Vector2 pixel) => events.Enqueue((Kind.Press, pixel));
+
+    public void Move(Vector2 pixel) => events.Enqueue((Kind.Move, pixel));
+
+    public void Release(Vector2 pixel) => events.Enqueue((Kind.Release, pixel));
+
+    /// <summary>The window lost the focus: a release, but never a tap.</summary>
+    public void Cancel() => events.Enqueue((Kind.Cancel, default));
+
+    public void PressKey(Key key) => keysComing.Add(key);
+
+    internal void Deliver()
+    {
+        (KeysDown, keysComing) = (keysComing, KeysDown);
+        keysComing.Clear();
+
+        Pointer.BeginStep();
+        while (events.TryDequeue(out var next))
+        {
+            // Nothing hovers, and a second finger does not count.
+            if (Pointer.IsDown == (next.Kind == Kind.Press))
+                continue;
+            if (next.Kind != Kind.Cancel)
+                Pointer.Viewport = Runtime.Current.View.WindowToViewport(next.Pixel);
+
+            if (next.Kind == Kind.Press)
+                Pointer.Press();
+            if (next.Kind == Kind.Release)
+                Pointer.Hold();
+            if (next.Kind is Kind.Release or Kind.Cancel)
+                Pointer.Release(mayTap: next.Kind == Kind.Release);
+        }
+        if (Pointer.IsDown)
+            Pointer.Hold();
+    }
+}

@@ -1,0 +1,162 @@
+namespace Engine;
+
+/// <summary>An object of a scene: a place in the tree, a pose, and the components that make it something.</summary>
+public sealed partial class Node
+{
+    private readonly List<Node> children = [];
+    private readonly List<Component> components = [];
+    private bool active = true;
+    private bool isOpenRoot;
+
+    internal Node(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Null for the root of a scene.</summary>
+    public Node? Parent { get; private set; }
+
+    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>This node's own switch. Off, it and all below it are not drawn, touched or updated, and their routines end.</summary>
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            active = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Active, under active parents, in a scene that has been built.</summary>
+    public bool IsLive { get; private set; }
+
+    internal bool IsGone { get; private set; }
+
+    public int SiblingIndex
+    {
+        get => Parent?.children.IndexOf(this) ?? 0;
+        set
+        {
+            Parent!.children.Remove(this);
+            Parent.children.Insert(Math.Clamp(value, 0, Parent.children.Count), this);
+        }
+    }
+
+    /// <summary>Makes a child. Among equals, later children are drawn in front of earlier ones.</summary>
+    public Node Child(string name, float x = 0, float y = 0, float scale = 1)
+    {
+        var child = new Node(name) { LocalPosition = new Vector2(x, y), LocalScale = new Vector2(scale) };
+        child.SetParent(this, keepWorldPose: false);
+        return child;
+    }
+
+    /// <summary>On a live node the component is created at once; in a builder or a template, when that has finished.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        component.Node = this;
+        components.Add(component);
+        component.Sync();
+        return component;
+    }
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var component in components)
+            if (component is T found)
+                return found;
+        return null;
+    }
+
+    /// <summary>The first on this node or below it, active or not.</summary>
+    public T? FindBelow<T>() where T : class
+    {
+        var found = Find<T>();
+        for (int i = 0; found is null && i < children.Count; i++)
+            found = children[i].FindBelow<T>();
+        return found;
+    }
+
+    public T Get<T>() where T : class => Find<T>() ?? throw Lacks<T>();
+
+    public T GetBelow<T>() where T : class => FindBelow<T>() ?? throw Lacks<T>();
+
+    public IEnumerable<T> AllBelow<T>() => Tree().SelectMany(node => node.components.OfType<T>());
+
+    /// <summary>This node and all below it, parents first.</summary>
+    public IEnumerable<Node> Tree() => children.SelectMany(child => child.Tree()).Prepend(this);
+
+    public bool IsUnder(Node ancestor) => this == ancestor || (Parent?.IsUnder(ancestor) ?? false);
+
+    /// <summary>Makes this node the parent's last child.</summary>
+    public void SetParent(Node parent, bool keepWorldPose = true)
+    {
+        var (position, rotation, scale) = (Position, Rotation, Scale);
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent.children.Add(this);
+        if (keepWorldPose)
+            (Position, Rotation, Scale) = (position, rotation, scale);
+        Refresh();
+    }
+
+    /// <summary>Takes this node out of its scene, so that it outlives every load.</summary>
+    public void Persist() => SetParent(Runtime.Current.Scenes.Persistent);
+
+    /// <summary>Takes effect at the end of the step; from then on <c>Exists()</c> is false.</summary>
+    public void Destroy() => Runtime.Current.Scenes.Doom(this);
+
+    public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";
+
+    internal void Send(Action<Component> callback)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsRunning)
+                components[i].Call(callback);
+    }
+
+    internal void OpenAsRoot()
+    {
+        isOpenRoot = true;
+        Refresh();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsGone)
+            return;
+        Active = false;
+        var doomed = Tree().ToArray();
+        foreach (var component in AllBelow<Component>().ToArray())
+            component.Finish();
+        foreach (var node in doomed)
+            node.IsGone = true;
+        Parent?.children.Remove(this);
+    }
+
+    /// <summary>All the flags change before any component hears of it, so that a callback sees a tree that is all of a piece.</summary>
+    private void Refresh()
+    {
+        if (IsLive == ShouldLive)
+            return;
+        var changed = new List<Component>();
+        Spread(changed);
+        foreach (var component in changed)
+            component.Sync();
+    }
+
+    private bool ShouldLive => active && !IsGone && (Parent?.IsLive ?? isOpenRoot);
+
+    private void Spread(List<Component> changed)
+    {
+        if (IsLive == ShouldLive)
+            return;
+        IsLive = ShouldLive;
+        changed.AddRange(components);
+        foreach (var child in children)
+            child.Spread(changed);
+    }
+
+    private InvalidOperationException Lacks<T>() => new($"\"{this}\" has no {typeof(T).Name}.");
+}
