@@ -1,0 +1,50 @@
+namespace Game;
+
+/// <summary>A gentle float about the place where the node rests, with a sway if asked for.</summary>
+public sealed class FloatingMovement : Component
+{
+    public float _xMinAmplitude = 0.01f;
+    public float _xMaxAmplitude = 0.05f;
+    public float _yMinAmplitude = 0.01f;
+    public float _yMaxAmplitude = 0.05f;
+
+    /// <summary>Radians of phase a step.</summary>
+    public float _xSpeed = 0.01f, _ySpeed = 0.01f;
+
+    public bool _canRotate;
+    public float _maxRotation = 15;
+    public float _rotationSpeed = 0.5f;
+
+    private Vector2 phase;
+    private Vector2 amplitude;
+    private Vector2 restPosition;
+
+    /// <summary>Floats afresh, about wherever the node is now.</summary>
+    public void Enable()
+    {
+        Enabled = true;
+        restPosition = Node.LocalPosition;
+        phase = new Vector2(Rng.Float(0, MathF.Tau), Rng.Float(0, MathF.Tau));
+        amplitude = new Vector2(Rng.Float(_xMinAmplitude, _xMaxAmplitude), Rng.Float(_yMinAmplitude, _yMaxAmplitude));
+        SetPosition();
+    }
+
+    public void SetPosition()
+    {
+        Node.LocalPosition = restPosition + amplitude * Vector2.Sin(phase);
+        if (_canRotate)
+            Node.Rotation = _maxRotation * MathF.Sin(Time.Now * _rotationSpeed);
+    }
+
+    protected override void OnCreate()
+    {
+        if (Enabled)
+            Enable();
+    }
+
+    protected override void OnUpdate()
+    {
+        phase = new Vector2((phase.X + _xSpeed) % MathF.Tau, (phase.Y + _ySpeed) % MathF.Tau);
+        SetPosition();
+    }
+}
