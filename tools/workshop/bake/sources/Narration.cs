@@ -12,7 +12,8 @@ public static class Narration
     /// <summary>The espeak-ng voice for each language of the game. English has a better speaker of its own.</summary>
     private static readonly Dictionary<string, string?> Accents = new()
     {
-        ["es"] = "es", ["en"] = null, ["de"] = "de", ["fr"] = "fr-fr", ["pt"] = "pt-br", ["la"] = "es-419", ["it"] = "it", ["ar"] = "ar",
+        ["es"] = "es", ["en"] = null, ["de"] = "de", ["fr"] = "fr-fr",
+        ["pt"] = "pt-br", ["la"] = "es-419", ["it"] = "it", ["ar"] = "ar",
     };
 
     public static IEnumerable<Recipe> Read(SourceFile file) => file.Blocks().SelectMany(block => Read(block.Name, block.Lines));
@@ -29,8 +30,8 @@ public static class Narration
         if (texts.Count < Accents.Count)
             throw new BakeException($"[{name}] lacks {string.Join(", ", Accents.Keys.Except(texts.Keys))}");
 
-        return texts.Select(line => new Recipe(
-            $"Narrations/{line.Key}/{name}", SoundKind.Narration, line.Value, tools => Speak(line.Value, Accents[line.Key], tools)));
+        return texts.Select(line => new Recipe($"Narrations/{line.Key}/{name}", SoundKind.Narration, line.Value,
+            tools => Speak(line.Value, Accents[line.Key], tools)));
     }
 
     private static Pcm Speak(string text, string? accent, Tools tools)

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Workshop.Bake;
 
-/// <summary>A line of words and name=value options. A "quoted text" is one word; of two options of one name the first counts.</summary>
+/// <summary>A line of words and name=value options. A "quoted text" is one word; of a repeated option the first counts.</summary>
 public sealed partial class Row
 {
     private readonly List<string> _words = [];
@@ -44,7 +44,8 @@ public sealed partial class Row
     public double Parse(string number) =>
         double.TryParse(number, out double value) && double.IsFinite(value) ? value : throw Fault($"\"{number}\" is no number");
 
-    public double Positive(string number) => Parse(number) is > 0 and var value ? value : throw Fault($"{number} must be above 0");
+    public double Positive(string number) =>
+        Parse(number) is > 0 and var value ? value : throw Fault($"{number} must be above 0");
 
     /// <summary>A misspelt option would otherwise be passed over, and an author may not hear the difference.</summary>
     public void Allow(int words, params string[] options)

@@ -1,6 +1,6 @@
 namespace Workshop.Bake;
 
-/// <summary>Reads an ABC file. Each "%%clip" line of a tune makes a clip; a tune with none makes a loop named after the file.</summary>
+/// <summary>Reads an ABC file. Each "%%clip" line makes a clip; a tune with none is a loop named after the file.</summary>
 public static class Score
 {
     private const string Directive = "%%clip";

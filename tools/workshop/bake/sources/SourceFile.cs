@@ -10,7 +10,7 @@ public sealed partial record SourceFile(string Name, string[] Lines)
         ? Name[..(Name.LastIndexOf('/') + 1)] + clip
         : throw new BakeException($"\"{clip}\" is no name for a clip: use letters, digits and underscores");
 
-    /// <summary>Each "[name]" with the lines under it. Text after the bracket is its first line; "#" starts a comment line.</summary>
+    /// <summary>Each "[name]" with the lines under it. Text after the bracket counts as its first line.</summary>
     public List<(string Name, List<string> Lines)> Blocks()
     {
         var blocks = new List<(string Name, List<string> Lines)>();

@@ -18,5 +18,6 @@ public static class Voices
                select Effects.Read($"{file.Beside(speaker[0])}/{call.Name}", SoundKind.Voice, rows);
     }
 
-    private static Row SpokenBy(Row speaker, Row row) => row[0] == "voice" ? new Row(row.Text + speaker.Text[speaker[0].Length..]) : row;
+    private static Row SpokenBy(Row speaker, Row row) =>
+        row[0] == "voice" ? new Row(row.Text + speaker.Text[speaker[0].Length..]) : row;
 }

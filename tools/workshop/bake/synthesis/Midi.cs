@@ -38,7 +38,7 @@ public sealed record Midi(byte[] Header, List<byte[]> Tracks)
         return new Midi(file[..HeaderBytes], tracks);
     }
 
-    /// <param name="keeps">Is asked with each voice's place in the score, from 1, and with 0 for an automatic accompaniment.</param>
+    /// <param name="keeps">Is given each voice's place in the score, from 1, and 0 for an automatic accompaniment.</param>
     public Midi Keeping(Func<int, bool> keeps)
     {
         int voice = 0;

@@ -8,7 +8,7 @@ public static partial class Orchestra
 {
     private const string SoundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
 
-    /// <summary>Warnings count as errors: a bar of the wrong length puts its voice out of step for the rest of the tune.</summary>
+    /// <summary>Warnings count as errors: a bar of the wrong length puts its voice out of step for good.</summary>
     public static Midi Compile(string abc, Tools tools)
     {
         abc = NamedInstrument().Replace(abc, name => $"{Instruments.Program(name.Value)}");

@@ -42,7 +42,9 @@ public sealed class Oscillator : ISoundSource
     {
         int frames = Pcm.FramesIn(Seconds);
         var vibrato = drone ? _vibrato.FittedTo(Seconds) : _vibrato;
-        double[] hertz = [.. Enumerable.Range(0, frames).Select(i => Math.Pow(2, _octaves.At((double)i / frames) + vibrato.At(i) / 12))];
+        var hertz = new double[frames];
+        for (int i = 0; i < frames; i++)
+            hertz[i] = Math.Pow(2, _octaves.At((double)i / frames) + vibrato.At(i) / 12);
         return _wave is null ? Noise(hertz, drone) : Tone(_wave, hertz, drone);
     }
 

@@ -11,7 +11,7 @@ public sealed class Throat : ISoundSource
     /// <summary>Wider than in a real mouth, or a high voice would swell whenever a harmonic crossed one.</summary>
     private const double ResonanceHertz = 170;
 
-    /// <summary>A grown-up's two resonances in hertz, how far the mouth is open, and how much of the sound is only breath.</summary>
+    /// <summary>A grown-up's two resonances in hertz, how open the mouth is, and how much is only breath.</summary>
     private static readonly Dictionary<string, (double First, double Second, double Open, double Air)> Mouths = new()
     {
         ["a"] = (760, 1250, 1, 0),

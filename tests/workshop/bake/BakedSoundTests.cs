@@ -1,0 +1,83 @@
+using Workshop.Bake;
+
+namespace Tests;
+
+/// <summary>The committed sound files, held against their sources. None of this needs the baking tools.</summary>
+public class BakedSoundTests
+{
+    private const long Budget = 40_000_000;
+
+    private static readonly string[] Cast =
+        ["velmora", "quistel", "dalvinth", "tobrian", "sorvell", "pelandrix", "grevikk", "nimsoly", "frog"];
+
+    [Fact]
+    public void EveryClipIsBakedFromItsPresentSource()
+    {
+        var folders = SoundFolder.Find(AssetFolder.Root);
+        var behind = from folder in folders
+                     from recipe in folder.Recipes
+                     let state = folder.Ledger.StateOf(recipe)
+                     where state is ClipState.Missing or ClipState.Stale
+                     select $"{recipe.Clip} is {state}: run \"workshop bake\"";
+
+        AssertNone(behind.Concat(folders.SelectMany(folder => folder.Leftovers).Select(clip => $"{clip} has lost its source")));
+    }
+
+    [Fact]
+    public void EveryNarrationIsThereInEveryLanguage()
+    {
+        string[] languages = ["es", "en", "de", "fr", "pt", "la", "it", "ar"];
+        var lines = AssetFolder.List("*.ogg").Where(file => file.StartsWith("Narrations/")).Select(Path.GetFileName).ToHashSet();
+
+        Assert.NotEmpty(lines);
+        AssertExist(languages.SelectMany(code => lines.Select(line => $"Narrations/{code}/{line}")));
+    }
+
+    [Fact]
+    public void EveryoneHasEveryReactionAndAChoiceOfTheCommonOnes()
+    {
+        string[] calls =
+            ["win_2", "lose_2", "good_action_2", "bad_action_2", "hey_2", "fear_1", "impact_1", "laugh_1", "effort_1"];
+
+        AssertExist(Cast.SelectMany(who => calls.Select(call => $"cast/voices/{who}/{call}.ogg")));
+    }
+
+    [Fact]
+    public void EveryClipLoadsAndIsFitToPlay()
+    {
+        var loops = SoundFolder.Find(AssetFolder.Root)
+            .SelectMany(folder => folder.Recipes)
+            .Where(recipe => recipe.Loops)
+            .Select(recipe => recipe.Clip + ".ogg")
+            .ToHashSet();
+
+        AssertNone(AssetFolder.List("*.ogg").AsParallel()
+            .Select(file => FaultOf(file, loops.Contains(file)) is { } fault ? $"{file} {fault}" : null)
+            .OfType<string>());
+    }
+
+    [Fact]
+    public void AllTheSoundFitsItsBudget() =>
+        Assert.InRange(AssetFolder.List("*.ogg").Sum(file => new FileInfo(AssetFolder.PathOf(file)).Length), 1, Budget);
+
+    private static string? FaultOf(string file, bool loops)
+    {
+        try
+        {
+            return Meter.FaultOf(Ogg.Decode(File.ReadAllBytes(AssetFolder.PathOf(file))), loops);
+        }
+        catch (Exception fault)
+        {
+            return $"does not load: {fault.Message}";
+        }
+    }
+
+    private static void AssertExist(IEnumerable<string> files) =>
+        AssertNone(files.Where(file => !AssetFolder.Has(file)).Select(file => $"{file} is missing"));
+
+    private static void AssertNone(IEnumerable<string> faults)
+    {
+        string list = string.Join('\n', faults);
+        Assert.True(list == "", list);
+    }
+}

@@ -1,0 +1,106 @@
+using Workshop.Bake;
+
+namespace Tests;
+
+/// <summary>Bakes a scratch folder, with a ready-made clip standing in for whatever the tools would make.</summary>
+public sealed class BakerTests : IDisposable
+{
+    private static readonly byte[] Baked = File.ReadAllBytes(AssetFolder.PathOf("app/pop.ogg"));
+    private static readonly byte[] Recording = [1, 2, 3];
+
+    private readonly string _root = Directory.CreateTempSubdirectory("baker").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void OnlyWhatChangedIsBakedAgain()
+    {
+        Write("effects.txt", "[a] sine 0.1 400", "[b] sine 0.1 500", "[c] sine 0.1 600");
+        Assert.Equal(["a", "b", "c"], Bake());
+
+        Write("effects.txt", "# A remark.", "[a]", "sine   0.1   400", "[b] sine 0.1 550", "[c] sine 0.1 600");
+        File.Delete(PathOf("c.ogg"));
+        Assert.Equal(["b", "c"], Bake());
+        Assert.Empty(Bake());
+    }
+
+    [Fact]
+    public void ARecordingOutlivesEveryChangeToItsSource()
+    {
+        File.WriteAllBytes(PathOf("early.ogg"), Recording);
+        Write("effects.txt", "[early] sine 0.1 400", "[late] sine 0.1 400", "[baked] sine 0.1 400");
+        Bake();
+        File.WriteAllBytes(PathOf("late.ogg"), Recording);
+
+        Write("effects.txt", "[early] sine 0.1 500", "[late] sine 0.1 500", "[baked] sine 0.1 400");
+        Assert.Equal(["baked"], Bake(again: true));
+
+        File.Delete(PathOf("effects.txt"));
+        Bake();
+        Assert.Equal(["early.ogg", "late.ogg"], Directory.GetFiles(_root).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(_root), file => Assert.Equal(Recording, File.ReadAllBytes(file)));
+    }
+
+    [Theory]
+    [InlineData("narration.txt", "[hi]\nen: a\nes: a\nde: a\nfr: a\npt: a\nit: a\nar: a", "lacks la")]
+    [InlineData("effects.txt", "[a] sine 0.1 400 vibratto=6x1", "vibratto")]
+    [InlineData("effects.txt", "[a] notes kazoo 0.1 \"c\"", "kazoo")]
+    [InlineData("effects.txt", "[a] sine 0.1 400\n[a] sine 0.1 500", "More than one")]
+    [InlineData("tune.abc", "X:1\n%%clip ../escape\nK:C\nC8|", "no name for a clip")]
+    public void ASlipInASourceIsNamed(string file, string text, string complaint)
+    {
+        Write(file, text);
+        Assert.Contains(complaint, Assert.Throws<BakeException>(() => Bake()).Message);
+    }
+
+    [Fact]
+    public void AMissingToolIsAnsweredWithItsPackage()
+    {
+        using var tools = new Tools();
+        var fault = Assert.Throws<BakeException>(() => tools.Run("no-such-program", "its-package", "nothing"));
+        Assert.Contains("apt install its-package", fault.Message);
+    }
+
+    [Theory]
+    [InlineData(0.3, 100, null)]
+    [InlineData(0.3, 100.25, "clicks where the loop joins")]
+    [InlineData(0.001, 100, "is silent")]
+    [InlineData(1.0, 100, "clips")]
+    public void TheMeterHearsWhatIsWrongWithALoop(double amplitude, double cycles, string? fault)
+    {
+        const int Frames = Pcm.MixerRate;
+        var wave = Enumerable.Range(0, Frames).Select(i => (float)(amplitude * Math.Sin(Math.Tau * cycles * i / Frames)));
+        Assert.Equal(fault, Meter.FaultOf(new Pcm([.. wave]), loops: true));
+    }
+
+    [Theory]
+    [InlineData("saw 0.5 71.3>90>71.3 level=1 vibrato=5.3x1 tremolo=7.7x0.5 lowpass=500")]
+    [InlineData("noise 0.5 200 level=1 q=8")]
+    [InlineData("sine 0.4 333 at=0.3 level=1")]
+    public void AnEffectsLoopHasItsExactLengthAndNoSeam(string layer)
+    {
+        using var tools = new Tools();
+        var recipe = Effects.Read(new SourceFile("effects.txt", [$"[hum] loop 0.5; {layer}"])).Single();
+        var loop = Mastering.Finish(recipe.Render(tools), recipe);
+
+        Assert.Equal(Pcm.MixerRate / 2, loop.Frames);
+        Assert.Null(Meter.FaultOf(loop, loops: true));
+    }
+
+    private string PathOf(string file) => Path.Combine(_root, file);
+
+    private void Write(string file, params string[] lines) => File.WriteAllLines(PathOf(file), lines);
+
+    /// <returns>The clips that were made.</returns>
+    private List<string> Bake(bool again = false)
+    {
+        var made = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var baker = new Baker(TextWriter.Null, recipe =>
+        {
+            made.Add(recipe.Clip);
+            return Baked;
+        });
+        Assert.True(baker.Bake(SoundFolder.Find(_root), again));
+        return [.. made.Order()];
+    }
+}
