@@ -61,6 +61,6 @@ internal sealed class WithLine(KeyedAnimation other, KeyCurve strength) : IAnima
     {
         weight *= strength.At(time);
         if (weight != 0)
-            other.AddTo(values, time <= other.Duration ? time : other.Wrap(time), weight);
+            other.AddTo(values, other.Duration > 0 && time > other.Duration ? other.Wrap(time) : time, weight);
     }
 }
