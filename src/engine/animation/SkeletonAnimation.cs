@@ -1,0 +1,209 @@
+namespace Engine;
+
+/// <summary>Shows a skeleton and plays its animations. A higher track overrides whatever it keys on the lower ones.</summary>
+public sealed class SkeletonAnimation : Renderer
+{
+    private readonly string? _firstAnimation;
+    private List<AnimationTrack> _tracks = [];
+    private List<(TrackEntry Entry, string? Name)> _happened = [];
+    private Dictionary<(string From, string To), float> _mixes = [];
+    private float[] _rest;
+    private SkeletonPose _pose;
+    private bool _posed;
+
+    /// <param name="skeleton">Such as "cast/velmora".</param>
+    /// <param name="animation">Loops from the start, and again after <see cref="Reset"/>.</param>
+    public SkeletonAnimation(string skeleton, string? animation = null) : this(SkeletonData.Load(skeleton), animation)
+    {
+    }
+
+    /// <inheritdoc cref="SkeletonAnimation(string, string?)"/>
+    public SkeletonAnimation(SkeletonData skeleton, string? animation = null)
+    {
+        Skeleton = skeleton;
+        _firstAnimation = animation;
+        _rest = skeleton.Rest;
+        _pose = new SkeletonPose(skeleton);
+        Reset();
+    }
+
+    /// <summary>An animation has reached its end, or the end of a loop.</summary>
+    public event Action<TrackEntry>? Completed;
+
+    /// <summary>An animation has passed one of its named events.</summary>
+    public event Action<string>? EventPassed;
+
+    public SkeletonData Skeleton { get; private set; }
+
+    public float TimeScale { get; set; } = 1;
+
+    /// <summary>Around what is shown in the present pose.</summary>
+    public override Rect LocalBounds
+    {
+        get
+        {
+            var pose = Pose();
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (int bone in pose.Shown)
+            {
+                var bounds = SpriteOf(bone).Bounds.Transformed(pose.MatrixOf(bone));
+                (min, max) = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
+            }
+            return pose.Shown.IsEmpty ? default : new Rect(min, max);
+        }
+    }
+
+    public bool HasAnimation(string name) => Skeleton.Animations.ContainsKey(name);
+
+    public float Duration(string name) => Skeleton.Animation(name).Duration;
+
+    public TrackEntry? Current(int track = 0) => track < _tracks.Count ? _tracks[track].Current : null;
+
+    public string? CurrentAnimation(int track = 0) => Current(track)?.Name;
+
+    /// <summary>Cross-fades to an animation now, and forgets what was queued. Played once, it holds its last pose.</summary>
+    public TrackEntry SetAnimation(int track, string name, bool loop)
+    {
+        var entry = new TrackEntry(track, name, Skeleton.Animation(name), loop, MixBetween(Current(track), name));
+        Changing(track).Set(entry);
+        return entry;
+    }
+
+    /// <summary>Queues an animation after the last one of a track; on an empty track it starts at once.</summary>
+    /// <param name="delay">
+    /// Above 0: seconds from the start of the one before. Otherwise the cross-fade is over that long before
+    /// the end of the one before, or of the loop that it is in.
+    /// </param>
+    public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0)
+    {
+        var entry = new TrackEntry(track, name, Skeleton.Animation(name), loop, MixBetween(Changing(track).Last, name));
+        Changing(track).Add(entry, delay);
+        return entry;
+    }
+
+    public void PlayThen(string once, string thenLooping)
+    {
+        SetAnimation(0, once, loop: false);
+        AddAnimation(0, thenLooping, loop: true);
+    }
+
+    /// <summary>Fades a track out over <paramref name="mix"/> seconds, uncovering the tracks below it.</summary>
+    public void SetEmptyAnimation(int track, float mix) => Changing(track).Set(new TrackEntry(track, null, null, false, mix));
+
+    /// <summary>Replaces the skeleton's usual cross-fade for one pair of animations.</summary>
+    public void SetMix(string from, string to, float seconds)
+    {
+        Skeleton.Animation(from);
+        Skeleton.Animation(to);
+        _mixes[(from, to)] = seconds;
+    }
+
+    /// <summary>Wears these skins and no others; where two dress the same bone, the later one wins.</summary>
+    public void SetSkins(params string[] names)
+    {
+        float[] rest = [.. Skeleton.Rest];
+        foreach (string name in names)
+            Skeleton.Skin(name).Sample(0, rest, rest);
+        _rest = rest;
+        _posed = false;
+    }
+
+    /// <summary>Becomes another skeleton, without skins, and starts again as after <see cref="Reset"/>.</summary>
+    public void SetSkeleton(string skeleton)
+    {
+        Skeleton = SkeletonData.Load(skeleton);
+        _rest = Skeleton.Rest;
+        _pose = new SkeletonPose(Skeleton);
+        Reset();
+    }
+
+    /// <summary>Clears every track at once. Skins, mixes and the time scale stay.</summary>
+    public void Reset()
+    {
+        _tracks.Clear();
+        _posed = false;
+        if (_firstAnimation is not null)
+            SetAnimation(0, _firstAnimation, loop: true);
+    }
+
+    /// <summary>Where a bone's pivot is now, in the object's own units.</summary>
+    public Vector2 BonePosition(string bone) => Pose().PositionOf(Skeleton.BoneIndex(bone));
+
+    /// <summary>Moves the animations on. The engine calls it every step.</summary>
+    public void Advance(float seconds)
+    {
+        foreach (var track in _tracks)
+            track.Advance(seconds * TimeScale, _happened);
+        _posed = false;
+        if (_happened.Count > 0)
+            Announce();
+    }
+
+    protected internal override void OnAnimate() => Advance(Time.Delta);
+
+    protected internal override void Draw(Painter painter, in Matrix3x2 world)
+    {
+        var pose = Pose();
+        foreach (int bone in pose.Shown)
+        {
+            var colour = pose.ColourOf(bone);
+            painter.Draw(SpriteOf(bone), pose.MatrixOf(bone) * world, Tint * new Rgba(colour.X, colour.Y, colour.Z, colour.W));
+        }
+    }
+
+    protected internal override void CollectSprites(ICollection<Sprite> sprites)
+    {
+        foreach (var picture in Skeleton.Pictures)
+            sprites.Add(Sprite.Load(picture.Sprite));
+    }
+
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        _tracks = _tracks.ConvertAll(track => track.Copy());
+        _happened = [];
+        _mixes = new(_mixes);
+        _pose = new SkeletonPose(Skeleton);
+        _posed = false;
+        Completed = null;
+        EventPassed = null;
+    }
+
+    private Sprite SpriteOf(int bone) => Sprite.Load(Skeleton.Pictures[_pose.PictureOf(bone)].Sprite);
+
+    private SkeletonPose Pose()
+    {
+        if (!_posed)
+            _pose.Update(_rest, _tracks);
+        _posed = true;
+        return _pose;
+    }
+
+    private AnimationTrack Changing(int track)
+    {
+        while (_tracks.Count <= track)
+            _tracks.Add(new AnimationTrack());
+        _posed = false;
+        return _tracks[track];
+    }
+
+    private float MixBetween(TrackEntry? previous, string next) =>
+        previous?.Name is { } from ? _mixes.GetValueOrDefault((from, next), Skeleton.DefaultMix) : 0;
+
+    // Listeners hear only after every track has moved, so that they are free to set animations.
+    private void Announce()
+    {
+        while (_happened.Count > 0)
+        {
+            var (entry, name) = _happened[0];
+            _happened.RemoveAt(0);
+            if (name is not null)
+            {
+                EventPassed?.Invoke(name);
+                continue;
+            }
+            entry.RaiseCompleted();
+            Completed?.Invoke(entry);
+        }
+    }
+}
