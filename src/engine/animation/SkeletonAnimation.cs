@@ -37,19 +37,21 @@ public sealed class SkeletonAnimation : Renderer
 
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>What the present pose shows, back to front.</summary>
+    public ReadOnlySpan<SkeletonPiece> Pieces => Pose().Pieces;
+
     /// <summary>Around what is shown in the present pose.</summary>
     public override Rect LocalBounds
     {
         get
         {
-            var pose = Pose();
-            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            foreach (int bone in pose.Shown)
+            Rect? all = null;
+            foreach (var piece in Pieces)
             {
-                var bounds = SpriteOf(bone).Bounds.Transformed(pose.MatrixOf(bone));
-                (min, max) = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
+                var bounds = piece.Sprite.Bounds.Transformed(piece.Matrix);
+                all = all?.Union(bounds) ?? bounds;
             }
-            return pose.Shown.IsEmpty ? default : new Rect(min, max);
+            return all ?? default;
         }
     }
 
@@ -143,18 +145,14 @@ public sealed class SkeletonAnimation : Renderer
 
     protected internal override void Draw(Painter painter, in Matrix3x2 world)
     {
-        var pose = Pose();
-        foreach (int bone in pose.Shown)
-        {
-            var colour = pose.ColourOf(bone);
-            painter.Draw(SpriteOf(bone), pose.MatrixOf(bone) * world, Tint * new Rgba(colour.X, colour.Y, colour.Z, colour.W));
-        }
+        foreach (var piece in Pieces)
+            painter.Draw(piece.Sprite, piece.Matrix * world, Tint * piece.Tint);
     }
 
     protected internal override void CollectSprites(ICollection<Sprite> sprites)
     {
         foreach (var picture in Skeleton.Pictures)
-            sprites.Add(Sprite.Load(picture.Sprite));
+            sprites.Add(picture.Sprite);
     }
 
     protected internal override void OnCopied()
@@ -168,8 +166,6 @@ public sealed class SkeletonAnimation : Renderer
         Completed = null;
         EventPassed = null;
     }
-
-    private Sprite SpriteOf(int bone) => Sprite.Load(Skeleton.Pictures[_pose.PictureOf(bone)].Sprite);
 
     private SkeletonPose Pose()
     {

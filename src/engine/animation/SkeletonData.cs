@@ -10,7 +10,10 @@ internal sealed record SkeletonBone(string Name, int Parent, Vector2 Pivot);
 internal sealed record SkeletonLimb(int Upper, int Lower, int Target);
 
 /// <param name="OnPivot">Whether its pivot is put on the bone's; otherwise it stays where the sheet has it.</param>
-internal sealed record SkeletonPicture(string Sprite, bool OnPivot);
+internal sealed record SkeletonPicture(string Name, bool OnPivot)
+{
+    public Sprite Sprite => Sprite.Load(Name);
+}
 
 /// <summary>What a ".skeleton" file says (see docs/animation.md). It never changes, so all who play it share one.</summary>
 public sealed class SkeletonData

@@ -2,12 +2,14 @@ using static Engine.BoneChannel;
 
 namespace Engine;
 
-/// <summary>Turns the values of a skeleton's channels into a place, a colour and a turn to be drawn for every bone.</summary>
+/// <param name="Matrix">From the sprite's units to the skeleton's.</param>
+public readonly record struct SkeletonPiece(Sprite Sprite, Matrix3x2 Matrix, Rgba Tint);
+
+/// <summary>Turns the values of a skeleton's channels into the pieces to draw.</summary>
 internal sealed class SkeletonPose(SkeletonData data)
 {
-    // The sheet has y down and 100 units to one of the world's.
-    private static readonly Matrix3x2 WorldToSheet = Matrix3x2.CreateScale(100, -100);
-    private static readonly Matrix3x2 SheetToWorld = Matrix3x2.CreateScale(0.01f, -0.01f);
+    private static readonly Matrix3x2 WorldToSheet = Matrix3x2.CreateScale(Sprite.SvgUnitsPerUnit, -Sprite.SvgUnitsPerUnit);
+    private static readonly Matrix3x2 SheetToWorld = Matrix3x2.CreateScale(1 / Sprite.SvgUnitsPerUnit, -1 / Sprite.SvgUnitsPerUnit);
 
     private readonly float[] _values = new float[data.Rest.Length];
     private readonly float[] _beneath = new float[data.Rest.Length];
@@ -19,24 +21,13 @@ internal sealed class SkeletonPose(SkeletonData data)
     private readonly Vector4[] _colours = new Vector4[data.Bones.Length];
     private readonly float[] _layers = new float[data.Bones.Length];
     private readonly int[] _shown = new int[data.Bones.Length];
+    private readonly SkeletonPiece[] _pieces = new SkeletonPiece[data.Bones.Length];
     private int _shownCount;
 
-    /// <summary>The bones that show something, back to front.</summary>
-    public ReadOnlySpan<int> Shown => _shown.AsSpan(0, _shownCount);
-
-    public int PictureOf(int bone) => (int)Value(bone, Picture);
-
-    public Vector4 ColourOf(int bone) => Vector4.Clamp(_colours[bone], Vector4.Zero, Vector4.One);
+    public ReadOnlySpan<SkeletonPiece> Pieces => _pieces.AsSpan(0, _shownCount);
 
     /// <summary>A bone's pivot in the skeleton's own world units.</summary>
     public Vector2 PositionOf(int bone) => Vector2.Transform(data.Bones[bone].Pivot, _moves[bone] * SheetToWorld);
-
-    /// <summary>From the units of a shown bone's sprite to the skeleton's.</summary>
-    public Matrix3x2 MatrixOf(int bone)
-    {
-        var anchor = data.Pictures[PictureOf(bone)].OnPivot ? data.Bones[bone].Pivot : Vector2.Zero;
-        return WorldToSheet * Matrix3x2.CreateTranslation(anchor) * _moves[bone] * SheetToWorld;
-    }
 
     public void Update(float[] rest, List<AnimationTrack> tracks)
     {
@@ -49,9 +40,11 @@ internal sealed class SkeletonPose(SkeletonData data)
         _shownCount = 0;
         for (int bone = 0; bone < data.Bones.Length; bone++)
         {
-            if (PictureOf(bone) != BoneChannels.NoPicture && _colours[bone].W > 0 && _moves[bone].GetDeterminant() != 0)
+            if (Value(bone, Picture) != BoneChannels.NoPicture && _colours[bone].W > 0 && _moves[bone].GetDeterminant() != 0)
                 Show(bone);
         }
+        for (int i = 0; i < _shownCount; i++)
+            _pieces[i] = PieceOf(_shown[i]);
     }
 
     private float Value(int bone, BoneChannel channel) => _values[BoneChannels.Index(bone, channel)];
@@ -118,5 +111,14 @@ internal sealed class SkeletonPose(SkeletonData data)
         for (; place > 0 && _layers[_shown[place - 1]] > _layers[bone]; place--)
             _shown[place] = _shown[place - 1];
         _shown[place] = bone;
+    }
+
+    private SkeletonPiece PieceOf(int bone)
+    {
+        var picture = data.Pictures[(int)Value(bone, Picture)];
+        var anchor = Matrix3x2.CreateTranslation(picture.OnPivot ? data.Bones[bone].Pivot : Vector2.Zero);
+        var colour = Vector4.Clamp(_colours[bone], Vector4.Zero, Vector4.One);
+        var tint = new Rgba(colour.X, colour.Y, colour.Z, colour.W);
+        return new SkeletonPiece(picture.Sprite, WorldToSheet * anchor * _moves[bone] * SheetToWorld, tint);
     }
 }
