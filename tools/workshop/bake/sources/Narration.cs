@@ -16,6 +16,13 @@ public static class Narration
         ["pt"] = "pt-br", ["la"] = "es-419", ["it"] = "it", ["ar"] = "ar",
     };
 
+    /// <summary>Words that the French voice takes for English, and would switch its accent for in mid-sentence.</summary>
+    private static readonly (string Written, string Spoken)[] FrenchSpellings =
+    [
+        ("Dalvinth", "Dalvinte"), ("Sorvell", "Sorvelle"), ("Grevikk", "Grévique"), ("Nimsoly", "Nimmsoli"),
+        ("puzzle", "peuzle"), ("rythme", "ritme"),
+    ];
+
     public static IEnumerable<Recipe> Read(SourceFile file) => file.Blocks().SelectMany(block => Read(block.Name, block.Lines));
 
     private static IEnumerable<Recipe> Read(string name, List<string> lines)
@@ -53,6 +60,8 @@ public static class Narration
     /// <summary>A woman's voice, a little higher and a fifth slower than espeak-ng would have it.</summary>
     private static byte[] SpeakWithAccent(string text, string accent, Tools tools)
     {
+        if (accent == Accents["fr"])
+            text = FrenchSpellings.Aggregate(text, (line, word) => line.Replace(word.Written, word.Spoken));
         File.WriteAllText(tools.PathOf("line.txt"), text);
         return tools.Run("espeak-ng", "espeak-ng", "line.wav",
             "-v", $"{accent}+f3", "-s", "142", "-p", "56", "-a", "70", "-b", "1", "-w", "line.wav", "-f", "line.txt").Made;
