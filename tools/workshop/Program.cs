@@ -1,8 +1,27 @@
 using System.CommandLine;
+using Desktop;
+using Workshop;
+using Workshop.Bake;
+using Workshop.Sheet;
 
 var workshop = new RootCommand("The makers' tool for Velmora.")
 {
-    Workshop.Sheet.SheetCommand.Create(),
-    Workshop.Bake.BakeCommand.Create(),
+    SheetCommand.Create(),
+    SceneCommands.List(),
+    SceneCommands.Run(),
+    SceneCommands.Shot(),
+    SoakCommand.Create(),
+    BakeCommand.Create(),
 };
-return workshop.Parse(args).Invoke();
+
+try
+{
+    return workshop.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (Exception fault)
+{
+    // What the maker can put right gets a line; a fault of the code gets its trace.
+    bool isPlain = fault is MissingAssetException or NoDisplayException or InvalidDataException or IOException;
+    Console.Error.WriteLine(isPlain ? fault.Message : fault.ToString());
+    return 1;
+}

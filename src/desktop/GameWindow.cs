@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Game;
+using Game.Zibzibora;
+using SDL;
+using static SDL.SDL3;
+
+namespace Desktop;
+
+public sealed class NoDisplayException(string reason) : Exception($"There is no display to open a window on ({reason}).");
+
+/// <summary>The window and the sound device, and the loop that plays a run in them.</summary>
+public sealed unsafe class GameWindow : IDisposable
+{
+    public const string Icon = "app/icon";
+
+    /// <summary>After a longer stall the game loses the time, and does not rush to make it up.</summary>
+    private const int MostStepsPerFrame = 6;
+
+    private readonly IScreen screen;
+    private readonly WindowEvents events;
+    private StageRenderer? renderer;
+    private SoundDevice? sound;
+
+    public GameWindow(int width = 1280, int height = 720)
+    {
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new NoDisplayException(SDL_GetError() ?? "no video driver");
+        if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+            throw new NoDisplayException("no desktop answered");
+
+        screen = GlScreen.TryOpen(width, height) ?? (IScreen)new CpuScreen(width, height);
+        events = new WindowEvents(screen.Window);
+        SDL_SetWindowMinimumSize(screen.Window, 320, 240);
+        SetIcon();
+        SDL_ShowWindow(screen.Window);
+    }
+
+    public Vector2 PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(screen.Window, &width, &height);
+            return new Vector2(width, height);
+        }
+    }
+
+    public bool UsesOpenGL => screen.Gpu is not null;
+
+    /// <summary>Until the window is closed or the app asks to quit.</summary>
+    public void Play(Runtime run)
+    {
+        Attach(run);
+        var clock = Stopwatch.StartNew();
+        double due = 0;
+        while (!run.QuitRequested)
+        {
+            events.Pump(run);
+            if (events.IsMinimized)
+            {
+                Pause(run);
+                due = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (now < due)
+            {
+                SDL_DelayNS((ulong)((due - now) * 1e9));
+                continue;
+            }
+            for (due = Math.Max(due, now - MostStepsPerFrame * Time.Step); due <= now; due += Time.Step)
+                run.Step();
+            Present(run);
+        }
+        run.NotifyQuit();
+    }
+
+    /// <summary>Gives a run the screen and the speakers. <see cref="Play"/> does so itself.</summary>
+    public void Attach(Runtime run)
+    {
+        Detach();
+        renderer = new StageRenderer(screen.Gpu);
+        sound = new SoundDevice(run.Mixer);
+        run.PrepareScene = renderer.Prepare;
+        _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
+        Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
+    }
+
+    /// <param name="timed">Returns when the frame has really been drawn, and does not wait for the monitor.</param>
+    public void Present(Runtime run, bool timed = false)
+    {
+        run.View.WindowSize = PixelSize;
+        screen.Show(renderer!, timed);
+    }
+
+    public void Dispose()
+    {
+        Detach();
+        screen.Dispose();
+        SDL_Quit();
+    }
+
+    internal static SDL_Window* Create(int width, int height, SDL_WindowFlags extra)
+    {
+        const SDL_WindowFlags usual =
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        return SDL_CreateWindow(Main.GameName, width, height, usual | extra);
+    }
+
+    private void Detach()
+    {
+        sound?.Dispose();
+        renderer?.Dispose();
+    }
+
+    private void Pause(Runtime run)
+    {
+        sound!.Paused = true;
+        run.NotifyPause(true);
+        while (events.IsMinimized && !run.QuitRequested && SDL_WaitEvent(null))
+            events.Pump(run);
+        run.NotifyPause(false);
+        sound.Paused = false;
+    }
+
+    private void SetIcon()
+    {
+        using var pixels = Utils.GetSubtexture(Sprite.Load(Icon));
+        using var ordered = pixels.Copy(SkiaSharp.SKColorType.Bgra8888);
+        var surface = SDL_CreateSurfaceFrom(
+            ordered.Width, ordered.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, ordered.GetPixels(), ordered.RowBytes);
+        SDL_SetWindowIcon(screen.Window, surface);
+        SDL_DestroySurface(surface);
+    }
+}

@@ -1,0 +1,76 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Desktop;
+
+internal sealed unsafe class GlScreen : IScreen
+{
+    private const int StencilBits = 8;
+
+    private readonly SDL_GLContextState* context;
+    private SKSurface? surface;
+    private SKSizeI surfaceSize;
+    private bool? waitsForMonitor;
+
+    private GlScreen(int width, int height)
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        Window = GameWindow.Create(width, height, SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        context = Window is null ? null : SDL_GL_CreateContext(Window);
+
+        // GLX answers any name at all with an address, and Skia would call what it took for EGL.
+        using var functions = context is null
+            ? null
+            : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        Gpu = functions is null ? null : GRContext.CreateGl(functions);
+    }
+
+    public SDL_Window* Window { get; }
+    public GRContext? Gpu { get; }
+
+    public static GlScreen? TryOpen(int width, int height)
+    {
+        var screen = new GlScreen(width, height);
+        if (screen.Gpu is not null)
+            return screen;
+        screen.Dispose();
+        return null;
+    }
+
+    public void Show(StageRenderer renderer, bool timed)
+    {
+        if (waitsForMonitor != !timed)
+            SDL_GL_SetSwapInterval(timed ? 0 : 1);
+        waitsForMonitor = !timed;
+
+        renderer.Draw(SurfaceOfWindow().Canvas);
+        Gpu!.Flush(submit: true, synchronous: timed);
+        SDL_GL_SwapWindow(Window);
+    }
+
+    public void Dispose()
+    {
+        surface?.Dispose();
+        Gpu?.Dispose();
+        if (context is not null)
+            SDL_GL_DestroyContext(context);
+        if (Window is not null)
+            SDL_DestroyWindow(Window);
+    }
+
+    private SKSurface SurfaceOfWindow()
+    {
+        var pixels = Runtime.Current.View.WindowSize;
+        var size = new SKSizeI((int)pixels.X, (int)pixels.Y);
+        if (surface is not null && size == surfaceSize)
+            return surface;
+
+        surface?.Dispose();
+        surfaceSize = size;
+        var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
+        using var target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, framebuffer);
+        return surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+    }
+}

@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Tests;
+
+public class DrawingTests
+{
+    [Fact]
+    public void Every_picture_draws_something()
+    {
+        var blank = AssetFolder.List("*.svg").AsParallel().Where(file =>
+        {
+            using var pixels = Game.Zibzibora.Utils.GetSubtexture(Sprite.Load(file[..^".svg".Length]));
+            return !pixels.GetPixelSpan().ContainsAnyExcept((byte)0);
+        });
+        Assert.Empty(blank);
+    }
+
+    [Theory]
+    [InlineData(Masking.Inside, null, 0.8f, true)]
+    [InlineData(Masking.Inside, 0.95f, 0.8f, false)]
+    [InlineData(Masking.Inside, 0.5f, 0, true)]
+    [InlineData(Masking.Inside, null, 1.5f, false)]
+    [InlineData(Masking.Outside, 0.5f, 0, false)]
+    [InlineData(Masking.Outside, 0.5f, 1.5f, true)]
+    public void A_mask_covers_what_reaches_its_cutoff_in_its_own_group(Masking masking, float? cutoff, float x, bool shows)
+    {
+        using var game = Play.Fixture(root =>
+        {
+            var group = root.Child("Group");
+            group.SortsAsGroup = true;
+            group.Child("Mask").Add(new SpriteMask("kit/glow") { Cutoff = cutoff });
+            group.Child("Red").Add(new Veil { Tint = new Rgba(1, 0, 0), Masking = masking });
+            root.Child("Stranger", x: 1.5f).Add(new SpriteMask("kit/glow"));
+        });
+        Assert.Equal(shows, ColorAt(game, new Vector2(x, 0)).Red > 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_tinted_picture_is_where_its_node_is_whether_batched_or_mirrored(float mirror)
+    {
+        using var game = Play.Fixture(root =>
+        {
+            var holder = root.Child("Holder", 1, 1);
+            (holder.LocalScale, holder.LocalRotation) = (new Vector2(2 * mirror, 2), 90);
+            holder.Picture("kit/particles/dot", x: 1).Tinted(new Rgba(0, 1, 0, 0.5f));
+        });
+        var color = ColorAt(game, new Vector2(1, 1 + 2 * mirror));
+        Assert.Equal(0, color.Red);
+        Assert.InRange(color.Green, 100, 130);
+        Assert.Equal(SKColors.Black, ColorAt(game, new Vector2(1, 1 - 2 * mirror)));
+    }
+
+    [Fact]
+    public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
+    {
+        Assert.True(new Label("سمك").Width < 0.9f * "سمك".Sum(letter => new Label($"{letter}").Width));
+        Assert.Equal(4 * 0.45f, new Label("<mspace=0.45em>1:07", size: 1).Width, precision: 3);
+    }
+
+    private static SKColor ColorAt(Play game, Vector2 point)
+    {
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        var pixel = game.PixelOf(point);
+        return target.Render(renderer).GetPixel((int)pixel.X, (int)pixel.Y);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Tests;
+
+public sealed class PointerTests : IDisposable
+{
+    private readonly List<string> calls = [];
+    private readonly Play game = Play.Fixture();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_press_goes_to_what_looks_in_front()
+    {
+        var (first, second) = (Target("first", 0), Target("second", 0));
+        Assert.Equal(second, Pointer.NodeAt(default));
+
+        second.Depth = 1;
+        Assert.Equal(first, Pointer.NodeAt(default));
+
+        second.Order = 1;
+        Assert.Equal(second, Pointer.NodeAt(default));
+
+        var group = Stage.Root.Child("group");
+        (group.SortsAsGroup, group.Order) = (true, -1);
+        second.SetParent(group);
+        Assert.Equal(first, Pointer.NodeAt(default));
+    }
+
+    [Fact]
+    public void A_drag_stays_with_what_was_pressed_and_is_no_tap_elsewhere()
+    {
+        var a = Target("a", 0);
+        Target("b", 3);
+        game.Press(new(0, 0));
+        a.Get<Collider>().Enabled = false;
+        game.MoveTo(new(3, 0));
+        game.Release();
+        Assert.Equal("a:press a:enter a:dragStart a:drag a:leave b:enter a:release a:dragEnd b:leave", Probe.Take(calls));
+    }
+
+    [Fact]
+    public void A_click_within_one_step_is_a_tap_and_nothing_hovers()
+    {
+        Target("a", 0);
+        game.MoveTo(new(0, 0));
+        Assert.Empty(calls);
+
+        game.Run.Input.Press(game.PixelOf(default));
+        game.Run.Input.Press(game.PixelOf(new(3, 0)));
+        game.Run.Input.Release(game.PixelOf(default));
+        game.Step();
+        Assert.Equal("a:press a:enter a:release a:tap a:leave", Probe.Take(calls));
+    }
+
+    [Fact]
+    public void Losing_the_focus_releases_without_a_tap()
+    {
+        Target("a", 0);
+        game.Press(default);
+        game.Run.Input.Cancel();
+        game.Step();
+        Assert.Equal("a:press a:enter a:release a:leave", Probe.Take(calls));
+    }
+
+    [Fact]
+    public void A_resized_window_is_letterboxed_and_presses_still_land()
+    {
+        Target("corner", 6).LocalY = 3;
+        game.Run.View.WindowSize = new Vector2(640, 1000);
+        game.Run.Input.Press(new Vector2(608, 356));
+        game.Step();
+        Assert.Equal("corner:press corner:enter", Probe.Take(calls));
+    }
+
+    [Fact]
+    public void Contacts_follow_the_true_shapes()
+    {
+        var mover = Target("mover", 1.1f);
+        mover.Get<Collider>().SensesContacts = true;
+        (mover.LocalY, mover.LocalRotation) = (1.1f, 45);
+        Target("wall", 0);
+        Assert.Empty(calls);
+
+        mover.LocalY = 0;
+        game.Wait(1);
+        mover.LocalX = 3;
+        game.Step();
+        Assert.Equal("mover:meet mover:part", Probe.Take(calls));
+    }
+
+    private Node Target(string name, float x)
+    {
+        var node = Stage.Root.Child(name, x);
+        node.Add(new BoxCollider(1, 1));
+        node.Add(new Probe(calls));
+        game.Step();
+        calls.RemoveAll(call => call.Split(':')[1] is "create" or "enable" or "start");
+        return node;
+    }
+}

@@ -1,0 +1,72 @@
+using MessagePack;
+
+namespace Tests;
+
+public sealed class SaveTests : IDisposable
+{
+    private readonly Play game = Play.Fixture();
+    private readonly string path = new SaveFile<User>("UserInfo_").Path;
+
+    public SaveTests() => ManagerUser.SetGameState(GameId.SHAPES, GameState.COMPLETED);
+
+    private static bool KeptTheWin => ManagerUser.GetGameState(GameId.SHAPES) == GameState.COMPLETED;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_kill_in_the_middle_of_a_save_leaves_the_old_record()
+    {
+        game.Restart("Fixture", killed: true, () => File.WriteAllBytes(path + ".new", File.ReadAllBytes(path)[..20]));
+        Assert.True(KeptTheWin);
+    }
+
+    [Fact]
+    public void Each_damaged_file_is_set_aside_under_a_name_of_its_own_and_the_game_starts_afresh()
+    {
+        byte[] good = File.ReadAllBytes(path);
+        byte[] noise = new byte[good.Length];
+        new Random(5).NextBytes(noise);
+        byte[] otherRecord = [.. MessagePackSerializer.Serialize("Rewards"), .. MessagePackSerializer.Serialize(new Dictionary<string, int>())];
+        byte[][] damages = [[], good[..3], good[..^1], [.. good, 0], noise, otherRecord, "hello"u8.ToArray()];
+
+        foreach (byte[] damaged in damages)
+        {
+            game.Log.Clear();
+            game.Restart("Fixture", meanwhile: () => File.WriteAllBytes(path, damaged));
+            Assert.False(KeptTheWin);
+            Assert.True(game.Logged("Error: Could not read"));
+        }
+        var setAside = Directory.GetFiles(Path.GetDirectoryName(path)!, "UserInfo_*.damaged*").Order(StringComparer.Ordinal);
+        Assert.Equal(damages, setAside.Select(File.ReadAllBytes));
+    }
+
+    [Fact]
+    public void What_a_record_lacks_or_garbles_gets_its_default_and_the_rest_is_kept()
+    {
+        new SaveFile<User>("UserInfo_").Save(new User
+        {
+            Language = "../xx",
+            Muted = true,
+            GameStates = new() { [GameId.SHAPES] = GameState.COMPLETED, [GameId.MATH] = (GameState)9, [(GameId)77] = GameState.COMPLETED },
+            CartLevels = null!,
+            GivenCharacters = null!,
+        });
+        game.Restart("Fixture");
+
+        var user = ManagerUser.UserInfo;
+        Assert.Equal(("en", true, true), (user.Language, ManagerSound.MusicMuted, KeptTheWin));
+        Assert.Equal((20, 4, 14), (user.GameStates.Count, user.CartLevels.Count, user.GivenCharacters.Count));
+        Assert.Equal((GameState.UNAVAILABLE, 1), (user.GameStates[GameId.MATH], ManagerUser.GetNumberOfCompletedGames()));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_logged_and_keeps_the_old_file()
+    {
+        Directory.CreateDirectory(path + ".new");
+        ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
+        Assert.True(game.Logged("Error: Could not save"));
+
+        game.Restart("Fixture");
+        Assert.True(KeptTheWin);
+    }
+}
