@@ -7,7 +7,8 @@ namespace Engine;
 internal sealed record SkeletonBone(string Name, int Parent, Vector2 Pivot);
 
 /// <summary>Two bones that bend so that the lower one ends at the target, as a leg does to its foot.</summary>
-internal sealed record SkeletonLimb(int Upper, int Lower, int Target);
+/// <param name="Tip">A child of the lower bone that turns with it but is never stretched.</param>
+internal sealed record SkeletonLimb(int Upper, int Lower, int Target, int? Tip);
 
 /// <param name="OnPivot">Whether its pivot is put on the bone's; otherwise it stays where the sheet has it.</param>
 internal sealed record SkeletonPicture(string Name, bool OnPivot)

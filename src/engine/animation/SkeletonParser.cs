@@ -71,8 +71,8 @@ internal sealed class SkeletonParser(string name, Func<string, string> readFile)
                 _bones[words.Word()] = (words.Peek() is null or "at" ? null : words.Word(), words.Skip("at") ? words.Point() : null);
                 break;
             case "limb":
-                var limb = new SkeletonLimb(Bone(words.Word()), Bone(words.Word()), Bone(words.Word()));
-                _limbs[limb.Upper] = limb;
+                var (upper, lower, target) = (Bone(words.Word()), Bone(words.Word()), Bone(words.Word()));
+                _limbs[upper] = new SkeletonLimb(upper, lower, target, words.AtEnd ? null : Bone(words.Word()));
                 break;
             case "rest":
                 _block = (0, _rests.Add);

@@ -69,10 +69,8 @@ internal sealed class SkeletonPose(SkeletonData data)
     /// <summary>The joint bends to the side that it leans to in the sheet; a target out of reach stretches both bones.</summary>
     private void Reach(SkeletonLimb limb, Matrix3x2 parentMove)
     {
-        if (!Matrix3x2.Invert(parentMove, out var intoParent))
-            return;
         var (root, joint, end) = (data.Bones[limb.Upper].Pivot, data.Bones[limb.Lower].Pivot, data.Bones[limb.Target].Pivot);
-        var target = Vector2.Transform(end, _moves[limb.Target] * intoParent);
+        var target = Vector2.Transform(end, _moves[limb.Target] * Inverse(parentMove));
         float distance = Vector2.Distance(root, target);
         if (distance == 0)
             return;
@@ -86,16 +84,22 @@ internal sealed class SkeletonPose(SkeletonData data)
         var ahead = (target - root) / distance;
         var bent = root + ahead * along + new Vector2(-ahead.Y, ahead.X) * aside;
 
+        var lowerCarry = Carry(joint, end, bent, target);
         _bends[limb.Upper] = Carry(root, joint, root, bent);
-        Matrix3x2.Invert(_bends[limb.Upper], out var intoUpper);
-        _bends[limb.Lower] = Carry(joint, end, bent, target) * intoUpper;
+        _bends[limb.Lower] = lowerCarry * Inverse(_bends[limb.Upper]);
+        if (limb.Tip is { } tip)
+        {
+            var onward = Vector2.Normalize(target - bent) * lower;
+            _bends[tip] = Carry(joint, end, target - onward, target) * Inverse(lowerCarry);
+        }
     }
+
+    private static Matrix3x2 Inverse(Matrix3x2 matrix) => Matrix3x2.Invert(matrix, out var inverse) ? inverse : Matrix3x2.Identity;
 
     /// <summary>Lays one segment on another, keeping its thickness.</summary>
     private static Matrix3x2 Carry(Vector2 from, Vector2 to, Vector2 newFrom, Vector2 newTo)
     {
-        Matrix3x2.Invert(Frame(from, to), out var intoSegment);
-        return intoSegment * Frame(newFrom, newTo);
+        return Inverse(Frame(from, to)) * Frame(newFrom, newTo);
 
         static Matrix3x2 Frame(Vector2 start, Vector2 end)
         {

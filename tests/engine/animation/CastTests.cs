@@ -1,0 +1,84 @@
+namespace Tests;
+
+public class CastTests
+{
+    private const float Step = 1 / 60f;
+
+    [Theory]
+    [InlineData("walk", 2.4f)]
+    [InlineData("walk_sad", 1.2f)]
+    [InlineData("run", 5)]
+    [InlineData("shopping_run", 5)]
+    public void A_foot_on_the_ground_stays_put_at_the_speed_of_its_walk(string walk, float speed)
+    {
+        var actor = new SkeletonAnimation("cast/velmora");
+        float ground = actor.BonePosition("foot_front").Y;
+        foreach (string foot in new[] { "foot_front", "foot_back" })
+        {
+            actor.Reset();
+            actor.SetAnimation(0, walk, loop: true);
+            List<float> slips = [];
+            for (int step = 0; step < 120; step++)
+            {
+                var before = actor.BonePosition(foot);
+                actor.Advance(Step);
+                var after = actor.BonePosition(foot);
+                if (Math.Max(before.Y, after.Y) < ground + 1e-4f)
+                    slips.Add(after.X - before.X + speed * Step);
+            }
+            Assert.NotEmpty(slips);
+            Assert.All(slips, slip => Assert.Equal(0, slip, 0.005));
+        }
+    }
+
+    [Fact]
+    public void What_is_made_to_loop_ends_as_it_began()
+    {
+        var actor = new SkeletonAnimation("cast/velmora");
+        string[] others = ["walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run", "wand_ready"];
+        string[] bones = ["hat", "hand_front", "hand_back", "foot_front", "foot_back", "eyes"];
+        var loops = actor.Skeleton.AnimationNames.Where(name => name.EndsWith("idle") || name is ['d', 'a', .., >= '1' and <= '5']);
+        Assert.All(loops.Concat(others), name =>
+        {
+            actor.Reset();
+            actor.SetAnimation(0, name, loop: false);
+            var start = Array.ConvertAll(bones, actor.BonePosition);
+            actor.Advance(actor.Duration(name));
+            Assert.All(bones.Zip(start), bone => Assert.Equal(0, Vector2.Distance(bone.Second, actor.BonePosition(bone.First)), 0.01));
+        });
+    }
+
+    [Fact]
+    public void A_face_on_the_second_track_holds_until_it_is_given_back()
+    {
+        var actor = new SkeletonAnimation("cast/tobrian", "yay_idle");
+        actor.SetAnimation(1, "face_sad", loop: false);
+        actor.Advance(2.5f);
+        Assert.Equal("cast/faces#mouth_frown", Mouth());
+        actor.SetAnimation(1, "face_normal", loop: false);
+        actor.Advance(0.5f);
+        Assert.Equal("cast/faces#mouth_laugh", Mouth());
+
+        string Mouth() => actor.Pieces.ToArray().Select(piece => piece.Sprite.Name).Single(name => name.Contains("#mouth"));
+    }
+
+    [Fact]
+    public void Playing_and_posing_allocate_nothing()
+    {
+        var actor = new SkeletonAnimation("cast/grevikk");
+        Assert.Equal(0, Enumerable.Range(0, 2).Select(_ => BytesToPlay()).ToArray()[^1]); // The first round loads the sprites.
+
+        long BytesToPlay()
+        {
+            actor.Reset();
+            actor.PlayThen("guitar_finish", "guitar_finish_idle");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int step = 0; step < 300; step++)
+            {
+                actor.Advance(Step);
+                _ = actor.LocalBounds;
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+}
