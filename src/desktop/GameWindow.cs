@@ -23,6 +23,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public GameWindow(int width = 1280, int height = 720)
     {
+        // Asked where it cannot be, Wayland's library complains on the console.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_DEFAULT);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new NoDisplayException(SDL_GetError() ?? "no video driver");
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
@@ -86,6 +89,9 @@ public sealed unsafe class GameWindow : IDisposable
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
         Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
     }
+
+    /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>
+    public void Pump(Runtime run) => events.Pump(run);
 
     /// <param name="timed">Returns when the frame has really been drawn, and does not wait for the monitor.</param>
     public void Present(Runtime run, bool timed = false)

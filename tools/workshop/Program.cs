@@ -2,6 +2,7 @@ using System.CommandLine;
 using Desktop;
 using Workshop;
 using Workshop.Bake;
+using Workshop.Bench;
 using Workshop.Sheet;
 
 var workshop = new RootCommand("The makers' tool for Velmora.")
@@ -11,6 +12,7 @@ var workshop = new RootCommand("The makers' tool for Velmora.")
     SceneCommands.Run(),
     SceneCommands.Shot(),
     SoakCommand.Create(),
+    BenchCommand.Create(),
     BakeCommand.Create(),
 };
 

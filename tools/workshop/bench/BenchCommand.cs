@@ -1,0 +1,41 @@
+using System.CommandLine;
+using System.Text.Json;
+using Desktop;
+
+namespace Workshop.Bench;
+
+internal static class BenchCommand
+{
+    public static Command Create()
+    {
+        var json = new Option<bool>("--json") { Description = "Prints an array of objects in place of the table." };
+        var command = new Command("bench", "Times scenes in the window, against a reference frame.") { json };
+        var options = new SceneOptions(command, sceneIsOptional: true);
+        command.SetAction(given =>
+        {
+            RunSetup[] setups = [.. options.Setups(given)];
+            using var window = new GameWindow((int)setups[0].Size.X, (int)setups[0].Size.Y);
+            var reference = Measure(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build });
+            var rows = setups.Select(setup => Measure(window, setup)).Select(row => row with { Ratio = row.MedianMs / reference.MedianMs });
+            if (given.GetValue(json))
+                Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
+            else
+                PrintTable(rows.Prepend(reference));
+        });
+        return command;
+    }
+
+    private static BenchRow Measure(GameWindow window, RunSetup setup)
+    {
+        using var bench = new SceneBench(window, setup);
+        return bench.Measure();
+    }
+
+    private static void PrintTable(IEnumerable<BenchRow> rows)
+    {
+        Console.WriteLine($"| {"scene",-18} | median ms | p99 ms | ratio | step ms | bytes/step | load ms |");
+        Console.WriteLine($"|{new string('-', 20)}|----------:|-------:|------:|--------:|-----------:|--------:|");
+        foreach (var (scene, median, p99, ratio, step, bytes, load) in rows)
+            Console.WriteLine($"| {scene,-18} | {median,9:0.0} | {p99,6:0.0} | {ratio,5:0.00} | {step,7:0.000} | {bytes,10:0} | {load,7:0} |");
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Desktop;
+
+namespace Workshop.Bench;
+
+internal sealed record BenchRow(string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double LoadMs);
+
+/// <summary>Times one scene in the window: its load, and then frames of one step each, in mid-play with nothing touched.</summary>
+internal sealed class SceneBench(GameWindow window, RunSetup setup) : IDisposable
+{
+    private const int WarmUpFrames = 60;
+    private const int MostFrames = 300;
+    private const int Gestures = 4;
+
+    private readonly Rehearsal game = new(setup with { Size = window.PixelSize });
+
+    public BenchRow Measure()
+    {
+        double loadMs = Load();
+        bool isTransition = setup.Scene == "Transition";
+        if (!isTransition)
+            GetUnderWay();
+
+        // The splash, the title and the transition move on by themselves, and are timed for as long as they last.
+        var (frames, stepMs, bytes) = (new List<double>(MostFrames), 0.0, 0L);
+        do
+        {
+            long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Draw();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        while (frames.Count < MostFrames && Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == isTransition && !WouldMoveOn());
+
+        frames.Sort();
+        int count = frames.Count;
+        return new BenchRow(setup.Scene, frames[count / 2], frames[(count - 1) * 99 / 100], Ratio: 1, stepMs / count, (double)bytes / count, loadMs);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static bool WouldMoveOn() => Stage.Find<Transition>() is { fadeImage.Alpha: >= 1 };
+
+    /// <summary>From the step that builds the scene to its first whole picture.</summary>
+    private double Load()
+    {
+        window.Attach(game.Run);
+        var (prepare, preparing) = (game.Run.PrepareScene!, new List<Task>());
+        game.Run.PrepareScene = root =>
+        {
+            preparing.Add(prepare(root));
+            return preparing[^1];
+        };
+
+        var clock = Stopwatch.StartNew();
+        game.Step();
+        Task.WaitAll(preparing);
+        Draw();
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private void GetUnderWay()
+    {
+        if (Stage.Root.FindBelow<Level>() is not null)
+        {
+            game.Wait(2);
+            if (Reach.Live<BigPlayOverlay>().Any())
+            {
+                game.Run.Input.Press(game.PixelOf(Vector2.Zero));
+                game.Run.Input.Release(game.PixelOf(Vector2.Zero));
+                game.Wait(8);
+            }
+            var monkey = new Monkey(game, setup.Seed);
+            for (int i = 0; i < Gestures; i++)
+                monkey.Act(mayGoBack: false);
+        }
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            game.Step();
+            Draw();
+        }
+    }
+
+    private void Draw()
+    {
+        window.Pump(game.Run);
+        window.Present(game.Run, timed: true);
+    }
+}
