@@ -30,5 +30,6 @@ internal static class BoneChannels
     public static bool Jumps(int index) => (BoneChannel)(index % Count) >= BoneChannel.Layer;
 
     /// <summary>The value that leaves a bone as it is drawn in the sheet.</summary>
-    public static float Neutral(int index) => (BoneChannel)(index % Count) is >= BoneChannel.Width and <= BoneChannel.Alpha ? 1 : 0;
+    public static float Neutral(int index) =>
+        (BoneChannel)(index % Count) is >= BoneChannel.Width and <= BoneChannel.Alpha ? 1 : 0;
 }

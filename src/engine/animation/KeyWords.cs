@@ -5,26 +5,26 @@ namespace Engine;
 /// <summary>The words of one line of a skeleton file, taken from the left.</summary>
 internal sealed class KeyWords(string line)
 {
-    private readonly string[] _words = line.Replace(",", " , ").Replace(":", " : ")
+    private readonly string[] words = line.Replace(",", " , ").Replace(":", " : ")
         .Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
         .TakeWhile(word => word != "#")
         .ToArray();
 
-    private int _next;
+    private int next;
 
-    public bool AtEnd => _next == _words.Length;
+    public bool AtEnd => next == words.Length;
 
     public bool NumberIsNext => float.TryParse(Peek(), CultureInfo.InvariantCulture, out _);
 
-    public string? Peek(int ahead = 0) => _words.ElementAtOrDefault(_next + ahead);
+    public string? Peek(int ahead = 0) => words.ElementAtOrDefault(next + ahead);
 
-    public string Word() => AtEnd ? throw new FormatException("the line ends too soon") : _words[_next++];
+    public string Word() => AtEnd ? throw new FormatException("the line ends too soon") : words[next++];
 
     public bool Skip(string word)
     {
         bool found = Peek() == word;
         if (found)
-            _next++;
+            next++;
         return found;
     }
 

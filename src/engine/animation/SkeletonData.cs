@@ -54,7 +54,7 @@ public sealed class SkeletonData
         Loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
 
     /// <param name="readFile">Gives the text of the skeleton, its sheets and what it includes.</param>
-    /// <exception cref="FormatException">Names the file and line at fault.</exception>
+    /// <exception cref="InvalidDataException">Names the file and line at fault.</exception>
     public static SkeletonData Parse(string name, Func<string, string> readFile) => new SkeletonParser(name, readFile).Parse();
 
     internal KeyedAnimation Animation(string name) => Animations.GetValueOrDefault(name) ?? throw Missing("animation", name);

@@ -6,7 +6,7 @@ public sealed class TrackEntry
     // Sums of frame times fall a hair short of the round numbers that keys stand on.
     private const float Tolerance = 1e-4f;
 
-    private bool _started;
+    private bool started;
 
     internal TrackEntry(int track, string? name, KeyedAnimation? keys, bool loop, float mix) =>
         (Track, Name, Keys, Loop, Mix) = (track, name, keys, loop, mix);
@@ -59,7 +59,7 @@ public sealed class TrackEntry
             MixTime = MixTime,
             StartsAt = StartsAt,
             Interrupted = Interrupted,
-            _started = _started,
+            started = started,
         };
 
     internal void RaiseCompleted() => Completed?.Invoke(this);
@@ -67,8 +67,8 @@ public sealed class TrackEntry
     /// <param name="happened">Receives the events passed: a null name stands for a completion.</param>
     internal void Advance(float seconds, List<(TrackEntry Entry, string? Name)> happened)
     {
-        float from = _started || Time > 0 ? Time + Tolerance : -Tolerance;
-        _started = true;
+        float from = started || Time > 0 ? Time + Tolerance : -Tolerance;
+        started = true;
         Time += seconds * TimeScale;
         MixTime += seconds;
         if (Keys is null || Interrupted)

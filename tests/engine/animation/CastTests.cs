@@ -35,16 +35,20 @@ public class CastTests
     public void What_is_made_to_loop_ends_as_it_began()
     {
         var actor = new SkeletonAnimation("cast/velmora");
-        string[] others = ["walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run", "wand_ready"];
+        string[] others =
+        [
+            "walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run",
+            "wand_ready", "dance1", "dance2", "dance3", "dance4", "dance5",
+        ];
         string[] bones = ["hat", "hand_front", "hand_back", "foot_front", "foot_back", "eyes"];
-        var loops = actor.Skeleton.AnimationNames.Where(name => name.EndsWith("idle") || name is ['d', 'a', .., >= '1' and <= '5']);
+        var loops = actor.Skeleton.AnimationNames.Where(name => name.EndsWith("idle"));
         Assert.All(loops.Concat(others), name =>
         {
             actor.Reset();
             actor.SetAnimation(0, name, loop: false);
             var start = Array.ConvertAll(bones, actor.BonePosition);
             actor.Advance(actor.Duration(name));
-            Assert.All(bones.Zip(start), bone => Assert.Equal(0, Vector2.Distance(bone.Second, actor.BonePosition(bone.First)), 0.01));
+            Assert.InRange(start.Zip(bones.Select(actor.BonePosition), Vector2.Distance).Max(), 0, 0.01f);
         });
     }
 

@@ -129,6 +129,20 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_copy_goes_on_from_the_same_moment_by_itself()
+    {
+        var actor = Actor(first: "slide");
+        using var game = Play.Fixture(root => root.Child("Actor").Add(actor));
+        game.Wait(0.25f);
+        var copy = actor.Node.Copy(Stage.Root).Get<SkeletonAnimation>();
+        float copiedAt = X(actor);
+        actor.SetAnimation(0, "stand", loop: true);
+        game.Wait(0.5f);
+        Assert.Equal(0, X(actor));
+        Assert.Equal(copiedAt + 0.5f, X(copy), 0.02);
+    }
+
+    [Fact]
     public void Skins_combine_in_order_and_belong_to_one_wearer()
     {
         var actor = Actor("skin a\n  badge show ring\n  glove tint #ff0000\nskin b\n  badge show spot\n  badge layer -1");
@@ -167,7 +181,7 @@ public class SkeletonAnimationTests
     [InlineData("animation a 1\n  glove x 0: 0 1: 3", "line 3: \"1\" is not expected")]
     [InlineData("bone a b\nbone b a", "hangs from itself")]
     public void A_faulty_file_says_what_is_wrong_and_where(string text, string complaint) =>
-        Assert.Contains(complaint, Assert.Throws<FormatException>(() => Parse("bone glove\n" + text)).Message);
+        Assert.Contains(complaint, Assert.Throws<InvalidDataException>(() => Parse("bone glove\n" + text)).Message);
 
     [Fact]
     public void An_unknown_name_is_a_missing_asset()
@@ -177,13 +191,15 @@ public class SkeletonAnimationTests
         Assert.Throws<MissingAssetException>(() => new SkeletonAnimation("cast/nobody"));
     }
 
-    private static SkeletonData Parse(string text) => SkeletonData.Parse("kit/hand", file => file.EndsWith(".svg") ? Sheet : text);
+    private static SkeletonData Parse(string text) =>
+        SkeletonData.Parse("kit/hand", file => file.EndsWith(".svg") ? Sheet : text);
 
     private static SkeletonAnimation Actor(string more = "", string? first = null) => new(Parse($"{Keys}\n{more}"), first);
 
     private static float X(SkeletonAnimation actor) => actor.BonePosition("glove").X;
 
-    private static string[] Shown(SkeletonAnimation actor) => [.. actor.Pieces.ToArray().Select(it => it.Sprite.Name.Split('#')[1])];
+    private static string[] Shown(SkeletonAnimation actor) =>
+        [.. actor.Pieces.ToArray().Select(it => it.Sprite.Name.Split('#')[1])];
 
     private static List<string> Listen(SkeletonAnimation actor)
     {

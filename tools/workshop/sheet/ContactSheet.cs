@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Workshop.Sheet;
 
-/// <summary>A labelled strip of evenly spaced moments for each animation, all at one scale, with the origin's level marked.</summary>
+/// <summary>A labelled strip of evenly spaced moments for each animation, all at one scale, on the origin's line.</summary>
 public sealed class ContactSheet
 {
     private const int Caption = 20;
@@ -11,34 +11,34 @@ public sealed class ContactSheet
     private static readonly SKColor[] Papers = [new(0xfffff4e0), new(0xffdff0f4)];
     private static readonly SKColor Ink = new(0xff4a2c3a);
 
-    private readonly Strip[] _strips;
-    private readonly Rect _shown;
-    private readonly float _scale;
-    private readonly SKSizeI _cell;
-    private readonly SKSizeI _strip;
+    private readonly Strip[] strips;
+    private readonly Rect shown;
+    private readonly float scale;
+    private readonly SKSizeI cell;
+    private readonly SKSizeI stripSize;
 
     public ContactSheet(SkeletonData skeleton, IEnumerable<string> animations, int frames, int height)
     {
-        _strips = [.. animations.Select(name => Film(skeleton, name, frames))];
-        _shown = _strips.SelectMany(strip => strip.Moments)
+        strips = [.. animations.Select(name => Film(skeleton, name, frames))];
+        shown = strips.SelectMany(strip => strip.Moments)
             .Aggregate(default(Rect), (all, moment) => all.Union(moment.Bounds))
             .Grown(0.05f);
-        _scale = height / Math.Max(_shown.Height, _shown.Width / 3);
-        _cell = new SKSizeI((int)MathF.Ceiling(_shown.Width * _scale), (int)MathF.Ceiling(_shown.Height * _scale));
-        _strip = new SKSizeI(_cell.Width * frames, _cell.Height + Caption);
+        scale = height / Math.Max(shown.Height, shown.Width / 3);
+        cell = new SKSizeI((int)MathF.Ceiling(shown.Width * scale), (int)MathF.Ceiling(shown.Height * scale));
+        stripSize = new SKSizeI(cell.Width * frames, cell.Height + Caption);
     }
 
     public void Save(FileInfo file)
     {
-        int columns = Math.Max(1, (_strips.Length + StripsPerColumn - 1) / StripsPerColumn);
-        int rows = Math.Max(1, (_strips.Length + columns - 1) / columns);
-        using var bitmap = new SKBitmap(columns * _strip.Width, rows * _strip.Height);
+        int columns = Math.Max(1, (strips.Length + StripsPerColumn - 1) / StripsPerColumn);
+        int rows = Math.Max(1, (strips.Length + columns - 1) / columns);
+        using var bitmap = new SKBitmap(columns * stripSize.Width, rows * stripSize.Height);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(Papers[0]);
-        foreach (var (index, strip) in _strips.Index())
+        foreach (var (index, strip) in strips.Index())
         {
             var (column, row) = Math.DivRem(index, rows);
-            canvas.SetMatrix(SKMatrix.CreateTranslation(column * _strip.Width, row * _strip.Height));
+            canvas.SetMatrix(SKMatrix.CreateTranslation(column * stripSize.Width, row * stripSize.Height));
             Draw(canvas, strip, Papers[(column + row) % Papers.Length]);
         }
 
@@ -67,18 +67,18 @@ public sealed class ContactSheet
     {
         using var font = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 15);
         using var paint = new SKPaint { Color = paper, IsAntialias = true };
-        canvas.DrawRect(0, 0, _strip.Width, _strip.Height, paint);
+        canvas.DrawRect(0, 0, stripSize.Width, stripSize.Height, paint);
         paint.Color = Ink;
         canvas.DrawText(strip.Label, 4, Caption - 4, SKTextAlign.Left, font, paint);
 
         (paint.Color, font.Size) = (Ink.WithAlpha(110), 11);
-        float ground = Caption + _shown.Max.Y * _scale;
-        canvas.DrawLine(0, ground, _strip.Width, ground, paint);
+        float ground = Caption + shown.Max.Y * scale;
+        canvas.DrawLine(0, ground, stripSize.Width, ground, paint);
         foreach (var (index, moment) in strip.Moments.Index())
         {
-            float left = index * _cell.Width;
+            float left = index * cell.Width;
             canvas.DrawText($"{moment.Time:0.00}", left + 4, Caption + font.Size, SKTextAlign.Left, font, paint);
-            var toCell = Matrix3x2.CreateScale(_scale, -_scale) * Matrix3x2.CreateTranslation(left - _shown.Min.X * _scale, ground);
+            var toCell = new Matrix3x2(scale, 0, 0, -scale, left - shown.Min.X * scale, ground);
             foreach (var piece in moment.Pieces)
                 Draw(canvas, piece, piece.Matrix * toCell);
         }
@@ -91,7 +91,8 @@ public sealed class ContactSheet
         if (piece.Tint != Rgba.White)
         {
             var (tint, area) = (piece.Tint, piece.Sprite.Bounds);
-            using var filter = SKColorFilter.CreateBlendMode((SKColor)new SKColorF(tint.R, tint.G, tint.B, tint.A), SKBlendMode.Modulate);
+            var colour = (SKColor)new SKColorF(tint.R, tint.G, tint.B, tint.A);
+            using var filter = SKColorFilter.CreateBlendMode(colour, SKBlendMode.Modulate);
             using var paint = new SKPaint { ColorFilter = filter };
             canvas.SaveLayer(new SKRect(area.Min.X, area.Min.Y, area.Max.X, area.Max.Y), paint);
         }
