@@ -56,7 +56,8 @@ public class Level : Component
     {
         Log.Info("End Level");
         ManagerSound.StopNarration();
-        ManagerScenes.LoadSceneAdditive("FinishScreen");
+        if (SceneCatalog.Describe("FinishScreen") is not null)
+            ManagerScenes.LoadSceneAdditive("FinishScreen");
     }
 
     public void Restart()

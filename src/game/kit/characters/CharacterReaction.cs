@@ -35,6 +35,13 @@ public class CharacterReaction : Component
 
     public void SetTouchEnabled(bool enabled) => _touchEnabled = enabled;
 
+    /// <summary>For the end of a game: presses go through the character from now on.</summary>
+    public void StopAnsweringTaps()
+    {
+        SetTouchEnabled(false);
+        ResizeCollider();
+    }
+
     public void JoinGameAnimation()
     {
         _spine.PlayThen(Rng.Pick(_joinGameAnimations), _idleAnimation);
