@@ -18,6 +18,7 @@ public static class Hud
         back.Button("Back", "app/buttons/back", 0, 0, () => Main.Instance.OnClickBack());
 
         var options = Pinned(hud, "Options corner", AnchorX.Right, AnchorY.Top, -Inset, -Inset);
+        options.AddOptionsMenu();
 
         var rewardBar = Pinned(hud, "Reward bar corner", AnchorX.Left, AnchorY.Top, 0.48f, -2.55f);
 

@@ -47,6 +47,8 @@ public sealed class UIController : Component
         if (!Keyboard.WentDown(Key.Back))
             return;
         Log.Info($"{ManagerScenes.Overlays.Count}");
+        if (Language.LanguageController.LanguageOpened)
+            return;
         if (ManagerScenes.Overlays is [.., var top])
         {
             top.CloseOverlay();
