@@ -15,6 +15,7 @@ internal static class AppObject
             CharacterDialogues = CharacterTables.Create(),
             UIController = Hud.Build(app),
         });
+        app.Add(RewardTemplates.Manager()); // After Main, which loads the user record.
         app.Add(new ConsentManager { Service = new LocalConsentService() });
         app.Add(new CharacterExpressions { _expressionsCollections = Cast.Voices });
 

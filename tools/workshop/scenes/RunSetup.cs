@@ -60,5 +60,8 @@ public sealed record RunSetup
         foreach (var friend in Cast.Friends)
             user.GivenCharacters[friend] = true;
         ManagerUser.DataSave();
+
+        // The other three files follow from who has joined: the introduction is over and the bar is past its last row.
+        ProgressRepair.Run(ManagerRewards.Instance);
     }
 }

@@ -21,6 +21,7 @@ public static class Hud
         options.AddOptionsMenu();
 
         var rewardBar = Pinned(hud, "Reward bar corner", AnchorX.Left, AnchorY.Top, 0.48f, -2.55f);
+        RewardTemplates.Bar(rewardBar);
 
         return hud.Add(new UIController
         {

@@ -1,0 +1,78 @@
+namespace Game;
+
+/// <summary>Lays out the reward bar and every kind of reward.</summary>
+internal static class RewardTemplates
+{
+    private const string Art = "hub/rewards/";
+
+    private static CoinTemplate[] SmallCoins =>
+        [.. new[] { "star", "heart", "flower" }.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
+
+    public static ManagerRewards Manager()
+    {
+        var bigCoin = new CoinTemplate(Sprite.Load(Art + "big_coin"), scale: 0.7f);
+        var templates = new Dictionary<RewardType, Template<Reward>>
+        {
+            [RewardType.DIRECT_SPECIAL_REWARD] = new("Coin", node => Coin(node, SmallCoins, Progression.SmallCoin, isBig: false)),
+            [RewardType.BIG_DIRECT_SPECIAL_REWARD] = new("Big coin", node => Coin(node, [bigCoin], Progression.BigCoin, isBig: true)),
+        };
+        return new ManagerRewards { _achievements = Progression.Achievements(), _rewardTemplates = templates };
+    }
+
+    public static void Bar(Node corner)
+    {
+        var bar = corner.Child("Reward bar");
+        var gauge = bar.Child("Gauge");
+        gauge.Picture(Art + "bar#frame");
+        var fill = gauge.Picture(Art + "bar#fill", y: -0.86f);
+        gauge.Picture(Art + "bar#foot", y: -1);
+        bar.Add(new SpecialRewardProgressBar
+        {
+            _specialRewards = [.. Progression.Rows.Select(row => new SpecialRewardProgressBar.SpecialReward(
+                row.Friend, row.Coins, Sprite.Load(PresentPicture(row.Friend))))],
+            _coinTemplates = SmallCoins,
+            _barParent = gauge,
+            _progressBar = fill.Node,
+            _presentSpriteRenderer = gauge.Child("Next present", y: 0.44f, scale: 0.56f).Add(new SpriteRenderer()),
+            _collectSound = AudioClip.Load("kit/coin"),
+        });
+    }
+
+    private static string PresentPicture(CharacterId friend) => Art + "presents#" + Cast.FileName(friend);
+
+    private static void Coin(Node node, CoinTemplate[] looks, int coins, bool isBig)
+    {
+        float radius = isBig ? 0.85f : 0.5f;
+        var button = Touchable(node, radius);
+        var closed = node.Children[0];
+        closed.Picture("kit/shadow", y: -radius, scale: radius * 0.8f);
+        closed.Picture("kit/glow", y: 0.1f, scale: radius * 1.6f).Tinted(Palette.Sun);
+        var image = closed.Child("Coin face", y: 0.1f).Add(new SpriteRenderer());
+        button._mustPlayIdleAnimation = true;
+        button._onClick = node.Add(new DirectSpecialReward
+        {
+            TouchableObject = closed,
+            _hand = HandOn(node, radius),
+            _coins = coins,
+            _coinTemplates = looks,
+            _image = image,
+            _isPersistent = true,
+            _isBig = isBig,
+        }).OnClick;
+    }
+
+    /// <summary>Makes the node a button that stands on its origin, with an empty face about the middle.</summary>
+    private static AppDefaultButton Touchable(Node node, float radius)
+    {
+        node.Child("Face", y: radius);
+        node.Add(new BoxCollider(2.2f * radius, 2.2f * radius) { Offset = new Vector2(0, radius) });
+        return node.Add(new AppDefaultButton { _soundFX = AudioClip.Load("app/pop") });
+    }
+
+    private static Hand HandOn(Node node, float height)
+    {
+        var hand = KitTemplates.HintHand.Instantiate(node);
+        hand.Node.LocalPosition = new Vector2(0.15f, height);
+        return hand;
+    }
+}
