@@ -27,22 +27,36 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
 
     private readonly Dictionary<Sprite, Ladder> ladders = [];
     private readonly List<AtlasPage> pages = [];
+    private readonly List<Raster> unpacked = [];
     private float pixelsPerUnit;
     private long frame;
 
-    public void BeginFrame() => frame++;
+    /// <summary>Packs what has become ready. Once a frame has drawn from a page, adding to it would cost a copy of the page.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        for (int i = unpacked.Count - 1; i >= 0; i--)
+            if (unpacked[i].IsReady)
+            {
+                Pack(unpacked[i]);
+                unpacked.RemoveAt(i);
+            }
+    }
 
     /// <summary>Forgets all but the given sprites, and those too if the screen's resolution has changed.</summary>
     public void Reset(float screenPixelsPerUnit, IReadOnlySet<Sprite> keep)
     {
+        unpacked.Clear();
         foreach (var (sprite, ladder) in ladders)
         {
             bool stays = screenPixelsPerUnit == pixelsPerUnit && keep.Contains(sprite);
-            foreach (var raster in ladder.Rasters)
+            foreach (var raster in ladder.Rasters.OfType<Raster>())
             {
-                raster?.Place = null;
-                if (!stays)
-                    raster?.Dispose();
+                raster.Place = null;
+                if (stays)
+                    unpacked.Add(raster);
+                else
+                    raster.Dispose();
             }
             if (!stays)
                 ladders.Remove(sprite);
@@ -65,8 +79,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         var raster = ladder.Rasters[rung];
         if (raster is not { IsReady: true })
             raster = patient ? Order(sprite, rung) : MakeDo(sprite, ladder, rung);
-        if (raster.IsTile)
-            raster.Place ??= Pack(raster.Image);
+        Pack(raster);
         return raster;
     }
 
@@ -77,8 +90,13 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
 
     private Ladder LadderOf(Sprite sprite) => ladders.TryGetValue(sprite, out var ladder) ? ladder : ladders[sprite] = new Ladder();
 
-    private Raster Order(Sprite sprite, int rung) =>
-        LadderOf(sprite).Rasters[rung] ??= new Raster(sprite, pixelsPerUnit * MathF.Pow(2, rung - NaturalRung));
+    private Raster Order(Sprite sprite, int rung)
+    {
+        ref var raster = ref LadderOf(sprite).Rasters[rung];
+        if (raster is null)
+            unpacked.Add(raster = new Raster(sprite, pixelsPerUnit * MathF.Pow(2, rung - NaturalRung)));
+        return raster;
+    }
 
     private Raster MakeDo(Sprite sprite, Ladder ladder, int rung)
     {
@@ -97,7 +115,13 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
 
     private static void PaintLater(Raster raster) => Task.Run(() => raster.Image);
 
-    private (AtlasPage, SKRect) Pack(SKImage tile)
+    private void Pack(Raster raster)
+    {
+        if (raster is { Place: null, IsTile: true })
+            raster.Place = FindRoom(raster.Image);
+    }
+
+    private (AtlasPage, SKRect) FindRoom(SKImage tile)
     {
         foreach (var page in pages)
             if (page.TryAdd(tile) is { } area)
