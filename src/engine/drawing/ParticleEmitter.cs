@@ -30,9 +30,12 @@ public sealed record ParticleStyle
 
     /// <summary>The share of its speed that a particle loses in a second.</summary>
     public float Drag { get; init; }
+
+    /// <summary>Particles are left behind when the node moves, and take no notice of its turn and scale.</summary>
+    public bool InWorld { get; init; }
 }
 
-/// <summary>Particles that pop in, fly and fade, in the node's own space.</summary>
+/// <summary>Particles that pop in, fly and fade, in the node's own space unless their style says otherwise.</summary>
 public sealed class ParticleEmitter(ParticleStyle style) : Renderer
 {
     private const float PopInSeconds = 0.1f;
@@ -63,7 +66,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
             var bounds = default(Rect);
             foreach (var particle in particles)
                 bounds = bounds.Union(Rect.Around(particle.Position, particle.Sprite.Bounds.Size * particle.Scale * 2));
-            return bounds;
+            return style.InWorld && Matrix3x2.Invert(Node.WorldMatrix, out var inverse) ? bounds.Transformed(inverse) : bounds;
         }
     }
 
@@ -114,7 +117,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
             float alpha = Math.Min(1, (1 - particle.Age / particle.Life) / FadeShare);
             var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(particle.Angle));
             pose.Translation = particle.Position;
-            painter.Draw(particle.Sprite, pose * world, particle.Tint * Tint * new Rgba(1, 1, 1, alpha));
+            painter.Draw(particle.Sprite, style.InWorld ? pose : pose * world, particle.Tint * Tint * new Rgba(1, 1, 1, alpha));
         }
     }
 
@@ -129,7 +132,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
     private void Emit() => particles.Add(new Particle(
         Rng.Pick(style.Sprites),
         Rng.Pick(style.Tints),
-        Position: new Vector2(Rng.Float(-0.5f, 0.5f), Rng.Float(-0.5f, 0.5f)) * style.Area,
+        Position: new Vector2(Rng.Float(-0.5f, 0.5f), Rng.Float(-0.5f, 0.5f)) * style.Area + (style.InWorld ? Node.Position : default),
         Velocity: Maths.Direction(Rng.Float(style.DirectionRange)) * Rng.Float(style.SpeedRange),
         Rng.Float(style.ScaleRange),
         Angle: style.SpinRange == default ? 0 : Rng.Float(0, 360),
