@@ -37,9 +37,12 @@ public static class AppTemplates
 
     /// <summary>The standard button, as large to the touch as its picture.</summary>
     public static AppDefaultButton Button(
-        this Node parent, string name, string picture, float x, float y, Action? onClick, float scale = 1)
+        this Node parent, string name, string picture, float x, float y, Action? onClick, float scale = 1) =>
+        parent.Child(name, x, y, scale).MakeButton(picture, onClick);
+
+    /// <summary>Turns a node that has no children yet into the standard button.</summary>
+    public static AppDefaultButton MakeButton(this Node node, string picture, Action? onClick)
     {
-        var node = parent.Child(name, x, y, scale);
         var face = node.Child("Face").Picture(picture);
         node.Particles(Sparkles);
         node.Add(BoxCollider.Over(face.LocalBounds));

@@ -1,9 +1,10 @@
+using static Game.CharacterDialoguesConfig;
 using static Game.CharacterId;
 using static Game.GameId;
 
 namespace Game;
 
-internal static class CharacterTables
+public static class CharacterTables
 {
     /// <summary>A friend's first game must end on "FinishScreen", or the friend's sticker would never be given.</summary>
     private static readonly (CharacterId Character, GameId[] Games)[] Games =
@@ -18,9 +19,32 @@ internal static class CharacterTables
         (NIMSOLY, [CARROS, MEMORY]),
     ];
 
+    /// <summary>How the scripts of a friend's dialogues are called, in the order of <see cref="CharacterProgressStatus"/>.</summary>
+    private static readonly string[] Friendship = ["meet", "friend", "best_friend"];
+
+    internal static readonly ColorByCharacter[] Colors =
+    [
+        new(VELMORA, Palette.Teal), new(AUNT_QUISTEL, Rgba.Hex(0xa97be0)), new(DALVINTH, Palette.Leaf), new(TOBRIAN, Palette.Blue),
+        new(SORVELL, Palette.Pink), new(PELANDRIX, Palette.Orange), new(GREVIKK, Palette.Sun), new(NIMSOLY, Palette.Coral),
+    ];
+
     /// <summary>A game that has no scene is left out, and so has no button anywhere.</summary>
-    public static CharacterDialoguesConfig Create() => new()
+    public static CharacterDialoguesConfig Create() => Create(SceneCatalog.Has);
+
+    public static CharacterDialoguesConfig Create(Func<GameId, bool> included) => new()
     {
-        CharacterGamesList = [.. Games.Select(row => new CharacterDialoguesConfig.GamesIdsByCharacter(row.Character, [.. row.Games.Where(SceneCatalog.Has)]))],
+        CharacterDialogues = [.. Cast.Friends.Select(DialoguesOf)],
+        GameButtonsList = [.. Enum.GetValues<GameId>().Where(included).Select(id => new GameButtonsById(id, LaunchTemplates.ButtonOf(id)))],
+        CharacterGamesList = [.. Games.Select(row => new GamesIdsByCharacter(row.Character, [.. row.Games.Where(included)]))],
+        CharacterSpineList = [.. Games.Select(row => SpineOf(row.Character))],
     };
+
+    private static DialoguesByCharacter DialoguesOf(CharacterId friend) => new(friend,
+    [
+        .. from status in Enum.GetValues<CharacterProgressStatus>()
+           select new DialoguesByStatus(status, Dialogue.Load($"{Cast.FileName(friend)}_{Friendship[(int)status]}")),
+    ]);
+
+    private static CharacterSpines SpineOf(CharacterId character) =>
+        new(character, new Template<SkeletonAnimation>(character.ToString(), node => node.Add(Cast.Skeleton(character))));
 }

@@ -31,6 +31,16 @@ public static class ManagerGameProgress
         _ => NOT_FRIEND,
     };
 
+    public static Dialogue? GetCharacterDialog(CharacterId character) =>
+        CharactersDialoguesConfig.GetDialogue(character, GetCharacterStatus(character));
+
+    /// <summary>The buttons of the games that a character offers now; null for one who has no games.</summary>
+    public static Template<GamePlayButton>?[]? GetButtonsByCharacter(CharacterId character) => GamesOf(character) is [_, ..] games
+        ? [.. games.Take(GetCharacterStatus(character) == NOT_FRIEND ? 1 : games.Length).Select(GetButtonByGameId)]
+        : null;
+
+    public static Template<GamePlayButton>? GetButtonByGameId(GameId game) => CharactersDialoguesConfig.GetGameButtonById(game);
+
     /// <summary>NONE for a game that is in no row.</summary>
     public static CharacterId GetCharacterByGameID(GameId game) =>
         Array.Find(CharactersDialoguesConfig.CharacterGamesList, row => row.GameIds.Contains(game))?.CharacterId ?? CharacterId.NONE;

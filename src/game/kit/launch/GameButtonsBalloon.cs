@@ -1,0 +1,79 @@
+namespace Game;
+
+/// <summary>The speech balloon in which a friend offers games.</summary>
+public sealed class GameButtonsBalloon : Component
+{
+    private const float Spacing = 1.2f;
+    private const int SmallCapacity = 2;
+
+    /// <summary>The first child of either frame takes the character's colour.</summary>
+    public required Node _smallBaloon, _bigBalloon;
+
+    public required Node _smallCenterPoint, _bigCenterPoint;
+    public required ColorByCharacter[] _characterColors;
+
+    private readonly List<GamePlayButton> _gameButtons = [];
+    private RoutineHandle? popping;
+
+    /// <param name="forcedGames">Shown in place of the character's own.</param>
+    public void ShowBalloon(CharacterId characterId, GameId[]? forcedGames = null)
+    {
+        Node.Active = true;
+        Reset();
+        var templates = forcedGames?.Select(ManagerGameProgress.GetButtonByGameId)
+            ?? ManagerGameProgress.GetButtonsByCharacter(characterId) ?? [];
+        _gameButtons.AddRange(templates.OfType<Template<GamePlayButton>>().Select(template => template.Instantiate(Node)));
+        if (_gameButtons.Count == 0)
+            return;
+        DisableButtons();
+        LayOut(GetColorByCharacterId(characterId));
+        popping = CodeAnimation.Animate(Node, 1, OUT_ELASTIC, scale: 1);
+        Run(EnableOnceOpen());
+    }
+
+    public void HideBalloon()
+    {
+        if (!Node.Active)
+            return;
+        StopPopping();
+        DisableButtons();
+        popping = CodeAnimation.Animate(Node, 0.2f, IN_QUAD, scale: 0);
+    }
+
+    public void DisableButtons() => _gameButtons.ForEach(button => button.EnabledButton(false));
+
+    public void Reset()
+    {
+        StopPopping();
+        _gameButtons.ForEach(button => button.Node.Destroy());
+        _gameButtons.Clear();
+        Node.LocalScale = Vector2.Zero;
+        _smallBaloon.Active = _bigBalloon.Active = false;
+    }
+
+    public Rgba GetColorByCharacterId(CharacterId character) => ColorByCharacter.Find(_characterColors, character);
+
+    protected override void OnCreate() => Reset();
+
+    private void LayOut(Rgba color)
+    {
+        var (frame, center) = _gameButtons.Count <= SmallCapacity ? (_smallBaloon, _smallCenterPoint) : (_bigBalloon, _bigCenterPoint);
+        frame.Active = true;
+        frame.Children[0].Get<SpriteRenderer>().Tint = color;
+        foreach (var (i, button) in _gameButtons.Index())
+            button.Node.LocalPosition = center.LocalPosition + new Vector2(Spacing * (i - (_gameButtons.Count - 1) / 2f), 0);
+    }
+
+    private Routine EnableOnceOpen()
+    {
+        yield return Wait.Seconds(1);
+        _gameButtons.ForEach(button => button.EnabledButton(true));
+    }
+
+    /// <summary>Popping in takes longer than popping out, and would otherwise reopen a balloon that was closed early.</summary>
+    private void StopPopping()
+    {
+        CodeAnimation.Stop(popping);
+        StopAllRoutines();
+    }
+}
