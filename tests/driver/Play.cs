@@ -51,6 +51,15 @@ public sealed class Play : Rehearsal
 
     public bool Logged(string text) => Log.Exists(line => line.Contains(text));
 
+    /// <summary>Waits, and answers whether anything came out of the speakers meanwhile.</summary>
+    public bool Hears(float seconds)
+    {
+        var heard = Recording = [];
+        Wait(seconds);
+        Recording = null;
+        return heard.Exists(sample => sample != Vector2.Zero);
+    }
+
     // Waiting
 
     public void WaitUntil(Func<bool> condition, float patience = UsualPatience, [CallerArgumentExpression(nameof(condition))] string what = "")

@@ -24,6 +24,9 @@ public sealed record RunSetup
     /// <summary>Builds <see cref="Scene"/>, for one that is not the game's.</summary>
     public Action<Node>? Builder { get; init; }
 
+    /// <summary>Scenes to replace by an empty stage, for a run that is only about the ways between them.</summary>
+    public IReadOnlyList<string> Emptied { get; init; } = [];
+
     public Runtime Start(DataFolder data, TimeProvider clock, Action<string> log)
     {
         var platform = new Platform
@@ -38,7 +41,11 @@ public sealed record RunSetup
         if (Progress == Progress.All || Language is not null)
             WriteSaves(platform with { Logger = NullLogger.Instance });
 
-        var scenes = Builder is null ? null : new Dictionary<string, Action<Node>>(SceneCatalog.Builders) { [Scene] = Builder };
+        var scenes = new Dictionary<string, Action<Node>>(SceneCatalog.Builders);
+        foreach (string scene in Emptied)
+            scenes[scene] = root => root.FittedCamera();
+        if (Builder is not null)
+            scenes[Scene] = Builder;
         return VelmoraApp.Start(platform, Size, Scene, scenes);
     }
 

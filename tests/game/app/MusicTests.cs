@@ -1,0 +1,73 @@
+namespace Tests;
+
+/// <summary>These listen to what the mixer puts out.</summary>
+public sealed class MusicTests : IDisposable
+{
+    private readonly Play game = Play.Fixture();
+    private readonly AudioClip title = AudioClip.Load("app/title");
+    private readonly AudioClip street = AudioClip.Load("hub/street");
+
+    public MusicTests() => ManagerSound.PlayMusic(title);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Muted_music_stays_silent_through_a_crossfade_and_after_a_fade_out()
+    {
+        ManagerSound.MuteMusic();
+        ManagerSound.PlayMusic(street, crossfade: true);
+        Assert.False(game.Hears(2));
+
+        ManagerSound.StopMusic(fadeOut: true);
+        Assert.False(game.Hears(2));
+        ManagerSound.PlayMusic(title);
+        Assert.False(game.Hears(1));
+
+        ManagerSound.UnmuteMusic();
+        Assert.True(game.Hears(1));
+    }
+
+    [Fact]
+    public void Muting_in_the_middle_of_a_crossfade_silences_both_tunes_but_no_effect()
+    {
+        ManagerSound.PlayMusic(street, crossfade: true);
+        Assert.True(game.Hears(0.5f));
+        ManagerSound.MuteMusic();
+        game.Wait(0.1f);
+        Assert.False(game.Hears(2));
+
+        ManagerSound.PlaySound(AudioClip.Load("app/pop"));
+        Assert.True(game.Hears(0.2f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fade_out_ends_its_own_music_and_not_one_that_started_later(bool crossfade)
+    {
+        ManagerSound.StopMusic(fadeOut: true);
+        game.Wait(0.7f);
+        ManagerSound.PlayMusic(street, crossfade);
+        game.Wait(2);
+        Assert.Equal(1, Assert.Single(game.All<AudioSource>(), source => source.IsPlaying).Volume);
+
+        ManagerSound.StopMusic(fadeOut: true);
+        Assert.True(game.Hears(1.5f));
+        Assert.False(game.Hears(1));
+    }
+
+    [Fact]
+    public void A_narration_follows_the_language_and_a_once_only_one_is_not_repeated()
+    {
+        var line = Narrations.Clip("lobby_title");
+        game.Sounds.Clear();
+        ManagerUser.ChangeLanguage("la");
+        ManagerSound.PlayNarration(line, playOnlyOnce: true);
+        ManagerSound.PlayNarration(line, playOnlyOnce: true);
+        ManagerSound.PlayNarration(line, translate: false);
+        ManagerSound.PlayNarration(title);
+
+        Assert.Equal(["Narrations/la/lobby_title", "Narrations/en/lobby_title"], game.Sounds);
+        Assert.True(game.Logged("Warning: Narration not found!"));
+    }
+}
