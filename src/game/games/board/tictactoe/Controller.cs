@@ -10,6 +10,9 @@ public sealed class Controller : Level
     private const float WinSeconds = 1.9f, LoseSeconds = 1.75f;
     private const float DanceSeconds = 1, FallSeconds = 2;
 
+    /// <summary>About every other mark earns a coin.</summary>
+    private const int CoinThreshold = 50;
+
     /// <summary>The sparkles run along a winning line, cell by cell.</summary>
     private static readonly float[] SparkleDelays = [0.1f, 0.25f, 0.4f];
 
@@ -43,6 +46,8 @@ public sealed class Controller : Level
         if (_enemyTurn || !_cells.IsFree(index))
             return;
         _handInvoker.Hide();
+        if (Rng.Int(1, 100) > CoinThreshold)
+            SpecialRewardProgressBar.Instance?.AddCoins(1, PlaceOf(index));
         Mark(index, Board.Child, _player, _playerMovement);
         if (_cells.CheckWinner(Board.Child))
         {

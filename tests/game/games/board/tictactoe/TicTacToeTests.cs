@@ -64,6 +64,7 @@ public class TicTacToeTests
 
         Assert.True(won);
         Assert.Equal(level.iterations + 1, boards);
+        Assert.InRange(SpecialRewardProgressBar.Instance!.Data.CurrentValue, 1, 5 * boards - 1);
         Assert.Equal(boards, game.Log.Count(line => line == "BOARD IS FULL"));
     }
 
@@ -90,11 +91,13 @@ public class TicTacToeTests
         int wins = Enumerable.Range(1, 100).Count(seed =>
         {
             using var game = Play.Scene("TicTacToe", seed);
-            return PlayOut(game, tray => Closers(tray, Ring).Where(_ => seesOwnLines).Append(Rng.Pick([.. FreeCells(tray)])).First());
+            return PlayOut(game, tray => seesOwnLines ? Closers(tray, Ring).FirstOrDefault(Anywhere(tray)) : Anywhere(tray));
         });
 
         Assert.InRange(wins, leastWins, mostWins);
     }
+
+    private static int Anywhere(string tray) => Rng.Pick([.. FreeCells(tray)]);
 
     /// <summary>Steers clear of every cell that matters.</summary>
     private static int Absently(string tray) =>
