@@ -45,13 +45,13 @@ public static class Progression
 
     internal static Achievement[] Achievements()
     {
-        var secondIntro = new DialogueCompletedAchievement("intro_2")
+        var secondIntro = new DialogueCompletedAchievement(Dialogue.Load("intro_2"))
         {
             Name = SecondIntroPlayed, _sceneName = Street, _rewardType = [CHARACTER_DALVINTH_REWARD],
         };
         return
         [
-            new DialogueCompletedAchievement("intro")
+            new DialogueCompletedAchievement(Dialogue.Load("intro"))
             {
                 Name = IntroPlayed, _sceneName = Street, _rewardType = [BIG_DIRECT_SPECIAL_REWARD],
             },

@@ -8,14 +8,18 @@ internal static class RewardTemplates
     private static CoinTemplate[] SmallCoins =>
         [.. new[] { "star", "heart", "flower" }.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
 
+    private static CoinTemplate BigCoin => new(Sprite.Load(Art + "big_coin"), scale: 0.7f);
+
     public static ManagerRewards Manager()
     {
-        var bigCoin = new CoinTemplate(Sprite.Load(Art + "big_coin"), scale: 0.7f);
         var templates = new Dictionary<RewardType, Template<Reward>>
         {
-            [RewardType.DIRECT_SPECIAL_REWARD] = new("Coin", node => Coin(node, SmallCoins, Progression.SmallCoin, isBig: false)),
-            [RewardType.BIG_DIRECT_SPECIAL_REWARD] = new("Big coin", node => Coin(node, [bigCoin], Progression.BigCoin, isBig: true)),
+            [RewardType.DIRECT_SPECIAL_REWARD] = new("Coin", node => Coin(node, SmallCoins, isBig: false)),
+            [RewardType.BIG_DIRECT_SPECIAL_REWARD] = new("Big coin", node => Coin(node, [BigCoin], isBig: true)),
+            [RewardType.TIMER_SPECIAL_REWARD] = new("Chest", Chest),
         };
+        foreach (var row in Progression.Rows)
+            templates[row.Present] = new("Present", node => Present(node, row));
         return new ManagerRewards { _achievements = Progression.Achievements(), _rewardTemplates = templates };
     }
 
@@ -40,7 +44,7 @@ internal static class RewardTemplates
 
     private static string PresentPicture(CharacterId friend) => Art + "presents#" + Cast.FileName(friend);
 
-    private static void Coin(Node node, CoinTemplate[] looks, int coins, bool isBig)
+    private static void Coin(Node node, CoinTemplate[] looks, bool isBig)
     {
         float radius = isBig ? 0.85f : 0.5f;
         var button = Touchable(node, radius);
@@ -53,12 +57,74 @@ internal static class RewardTemplates
         {
             TouchableObject = closed,
             _hand = HandOn(node, radius),
-            _coins = coins,
+            _coins = isBig ? Progression.BigCoin : Progression.SmallCoin,
             _coinTemplates = looks,
             _image = image,
             _isPersistent = true,
             _isBig = isBig,
         }).OnClick;
+    }
+
+    private static void Chest(Node node)
+    {
+        var parts = TwoTaps(node, radius: 0.5f, Art + "chest#closed");
+        parts.Unlocked.Picture(Art + "chest#open");
+        Bind(node, new TimerSpecialReward
+        {
+            TouchableObject = parts.Closed,
+            _hand = HandOn(node, 0.4f),
+            _rewardObject = parts.Inner,
+            _timer = parts.Timer,
+            _lockedReward = parts.Locked,
+            _unlockedReward = parts.Unlocked,
+            _coins = Progression.Chest,
+            _coinTemplate = BigCoin,
+        });
+    }
+
+    private static void Present(Node node, Progression.Row row)
+    {
+        var parts = TwoTaps(node, radius: 0.7f, PresentPicture(row.Friend));
+        var present = parts.Unlocked.Add(new SkeletonAnimation(Art + "presents", "idle"));
+        present.SetSkins(Cast.FileName(row.Friend));
+        Bind(node, new CharacterReward
+        {
+            TouchableObject = parts.Closed,
+            _hand = HandOn(node, 0.5f),
+            _rewardObject = parts.Inner,
+            _timer = parts.Timer,
+            _lockedReward = parts.Locked,
+            _unlockedReward = parts.Unlocked,
+            _characterId = row.Friend,
+            _rewardType = row.Present,
+            _present = present,
+            _idleAnimation = "idle",
+            _openAnimation = "open",
+            _endAnimation = "end",
+            _chestOpeningFX = AudioClip.Load(Art + "present_opens"),
+            _characterAppearsFX = AudioClip.Load(Art + "friend_appears"),
+        });
+    }
+
+    /// <summary>A button for each tap, the second inside the first. What the unlocked reward looks like is left to the caller.</summary>
+    private static (Node Closed, Node Inner, TimerWithBar Timer, Node Locked, Node Unlocked) TwoTaps(
+        Node node, float radius, string closedPicture)
+    {
+        Touchable(node, radius);
+        var closed = node.Children[0].Child("Closed");
+        closed.Picture(closedPicture, y: -radius);
+
+        var inner = node.Child("Woken");
+        Touchable(inner, radius).Enable(false);
+        var face = inner.Children[0];
+        var locked = face.Picture(closedPicture, y: -radius).Node;
+        return (closed, inner, inner.TimerBar(0, 2 * radius + 0.3f, scale: 0.7f), locked, face.Child("Unlocked", y: -radius));
+    }
+
+    private static void Bind(Node node, TimerReward reward)
+    {
+        node.Get<AppDefaultButton>()._onClick = node.Add(reward).OnClick;
+        reward._rewardObject.Get<AppDefaultButton>()._onClick = reward.OnClickReward;
     }
 
     /// <summary>Makes the node a button that stands on its origin, with an empty face about the middle.</summary>

@@ -21,6 +21,11 @@ public sealed class FirstOpenAchievement : OnceOnlyAchievement
     protected override bool Holds => true;
 }
 
+public sealed class DialogueCompletedAchievement(Dialogue _dialogue) : OnceOnlyAchievement
+{
+    protected override bool Holds => _dialogue.AlreadyPlayed;
+}
+
 public sealed class GameStateAchievement(GameId _gameId, GameState _gameState) : OnceOnlyAchievement
 {
     protected override bool Holds => ManagerGameProgress.GetGameState(_gameId) == _gameState;
@@ -44,12 +49,4 @@ public sealed class SpecialRewardAchievement(CharacterId _characterId) : OnceOnl
         SpecialRewardProgressBar.Instance?.NextReward();
         return true;
     }
-}
-
-public sealed class DialogueCompletedAchievement(string dialogue) : OnceOnlyAchievement
-{
-    public string Dialogue => dialogue;
-
-    /// <summary>No scene plays dialogues yet.</summary>
-    protected override bool Holds => false;
 }
