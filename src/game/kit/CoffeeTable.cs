@@ -47,7 +47,9 @@ public static class CoffeeTable
     public static InGameCharacter TablePlayer(this Node root, CharacterId character)
     {
         bool onRight = character != CharacterId.VELMORA;
-        return root.Companion(character, onRight ? PlayerX : -PlayerX, PlayerY, PlayerScale, facesLeft: onRight);
+        var player = root.Companion(character, onRight ? PlayerX : -PlayerX, PlayerY, PlayerScale, facesLeft: onRight);
+        player._loseAnimations = ["oops", "surprised"]; // One of the two loses every trick, which is no cause for tears.
+        return player;
     }
 
     private static ParticleStyle Steam => new()

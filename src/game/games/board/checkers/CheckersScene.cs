@@ -32,7 +32,7 @@ internal static class CheckersScene
             _queenSpriteBlack = Sprite.Load(Purple + "_king"),
             _deadPurplePlace = Dish(root, x: -3.79f),
             _deadWhitePlace = Dish(root, x: 3.79f),
-            _fichaOptionColor = Palette.Sun,
+            _fichaOptionColor = Palette.Orange,
             _fichaSelectedColor = Palette.Pink,
             _fichaMovementColor = Palette.Pink,
             Drag = AudioClip.Load(Art + "slide"),

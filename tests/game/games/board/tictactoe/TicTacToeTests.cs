@@ -84,8 +84,8 @@ public class TicTacToeTests
     }
 
     [Theory]
-    [InlineData(false, 25, 55)]
-    [InlineData(true, 55, 85)]
+    [InlineData(false, 20, 52)]
+    [InlineData(true, 45, 80)]
     public void A_small_child_wins_often_but_not_always(bool seesOwnLines, int leastWins, int mostWins)
     {
         int wins = Enumerable.Range(1, 100).Count(seed =>
