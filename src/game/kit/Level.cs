@@ -56,8 +56,7 @@ public class Level : Component
     {
         Log.Info("End Level");
         ManagerSound.StopNarration();
-        if (SceneCatalog.Describe("FinishScreen") is not null)
-            ManagerScenes.LoadSceneAdditive("FinishScreen");
+        ManagerScenes.LoadSceneAdditive("FinishScreen");
     }
 
     public void Restart()

@@ -12,7 +12,7 @@ public class CheckersTests
 
         new CheckersPlayer().Win(game);
 
-        Assert.True(game.Logged("End Level"));
+        game.WaitForScene("FinishScreen");
         var level = game.Get<Controller>();
         Assert.All(level._blackFichas.Where(ficha => !ficha.Alive), ficha => AssertLiesIn(level._deadPurplePlace, ficha));
     }
@@ -59,7 +59,7 @@ public class CheckersTests
 
         game.WaitUntil(() => level.gameFinished);
         Assert.Equal((won, coins), (level.victory, SpecialRewardProgressBar.Instance!.Data.CurrentValue));
-        Assert.True(game.Logged("End Level"));
+        game.WaitForScene("FinishScreen");
     }
 
     [Fact]

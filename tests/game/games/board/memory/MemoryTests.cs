@@ -17,7 +17,7 @@ public class MemoryTests
 
         child.Win(game);
 
-        Assert.True(game.Logged("End Level"));
+        game.WaitForScene("FinishScreen");
         Assert.Equal([4, 6, 8, 12], child.Deals);
         Assert.Equal(child.Deals.Sum(), game.Sounds.Count(clip => clip.EndsWith("memory/appear")));
     }

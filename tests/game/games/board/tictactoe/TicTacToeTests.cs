@@ -12,7 +12,7 @@ public class TicTacToeTests
 
         new TicTacToePlayer().Win(game);
 
-        Assert.True(game.Logged("End Level"));
+        game.WaitForScene("FinishScreen");
         Assert.True(game.Sounded("en/tictactoe_instruction"));
         Assert.False(game.Sounded("kit/wrong"));
     }
@@ -25,7 +25,7 @@ public class TicTacToeTests
 
         Assert.False(PlayOut(game, Absently));
 
-        Assert.True(game.Logged("End Level"));
+        game.WaitForScene("FinishScreen");
         Assert.True(game.Sounded("kit/wrong"));
     }
 
