@@ -145,5 +145,5 @@ public class NavigationTests
     }
 
     private static void BuildOverlay(Node root) =>
-        root.Add(new OverlayScene { SceneName = root.Name, _overlayBackground = root.Dimmer(0), _sceneParent = root.Child("Contents") });
+        root.Add(new OverlayScene { SceneName = root.Name, _overlayBackground = root.Dimmer(0), _sceneParent = root.Child("Box") });
 }

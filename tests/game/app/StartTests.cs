@@ -8,7 +8,8 @@ public class StartTests
         using var game = new Play(new RunSetup { Culture = "es-MX", Emptied = ["CityMenu"] });
         var splash = game.Get<Game.Menu.Splash>();
         game.Wait(0.6f);
-        Assert.Equal((0, "llegada", true), (splash.foreground.Alpha, splash.spine.CurrentAnimation(), game.Sounded("app/jingle")));
+        Assert.Equal((0, "llegada"), (splash.foreground.Alpha, splash.spine.CurrentAnimation()));
+        Assert.True(game.Sounded("app/jingle"));
         game.WaitUntil(() => Transition.IsUnderWay);
         Assert.Equal(4.5, game.Seconds, 0.1);
 

@@ -79,7 +79,9 @@ public sealed class TweenTests : IDisposable
     public void A_fade_rises_holds_and_falls_and_stays_only_if_it_began_visible(Fade.Option option, float start, bool stays)
     {
         var fade = Fade.Instance;
-        var (image, other) = option == Fade.Option.Standard ? (fade.imageStandard, fade.imageAdditive) : (fade.imageAdditive, fade.imageStandard);
+        var (image, other) = option == Fade.Option.Standard
+            ? (fade.imageStandard, fade.imageAdditive)
+            : (fade.imageAdditive, fade.imageStandard);
         double began = game.Seconds;
         List<(double When, float Alpha, bool OtherShows)> turns = [];
         void Note() => turns.Add((Math.Round(game.Seconds - began, 1), image.Alpha, other.Enabled));

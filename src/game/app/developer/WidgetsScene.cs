@@ -8,7 +8,8 @@ internal static class WidgetsScene
     {
         root.FittedCamera();
         root.Backdrop("app/splash/stage");
-        root.Anchored("Bunting", AnchorX.Center, AnchorY.Top, 0, 0).Picture("app/developer/bunting").Node.Add(new HorizontalBackground());
+        var ceiling = root.Anchored("Ceiling", AnchorX.Center, AnchorY.Top, 0, 0);
+        ceiling.Picture("app/developer/bunting").Node.Add(new HorizontalBackground());
         BuildFlyingStars(root);
         BuildCutOut(root);
 
@@ -56,7 +57,8 @@ internal static class WidgetsScene
             _bouncingRight = Wall("Right wall", thickness, length),
         });
 
-        Node Wall(string name, float width, float height) => root.Child(name).Add(new BoxCollider(width, height) { TakesPointer = false }).Node;
+        Node Wall(string name, float width, float height) =>
+            root.Child(name).Add(new BoxCollider(width, height) { TakesPointer = false }).Node;
     }
 
     private static void AddDropDown(Node root, Node items)

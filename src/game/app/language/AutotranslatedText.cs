@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Puts the text of the user's language into the label beside it. With none for that language, the label keeps its own.</summary>
+/// <summary>Puts the text of the user's language into the label beside it. With none, the label keeps its own.</summary>
 public sealed class AutotranslatedText : Component
 {
     /// <summary>By language code.</summary>

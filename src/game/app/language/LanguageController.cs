@@ -70,7 +70,8 @@ public sealed class LanguageController : Component
 
     private void PutUsersLanguageFirst()
     {
-        if (Array.Find(_languageButtons, entry => entry.Language == ManagerUser.UserInfo.Language).Button?.Node is not { } current)
+        string code = ManagerUser.UserInfo.Language;
+        if (Array.Find(_languageButtons, entry => entry.Language == code).Button?.Node is not { } current)
             return;
         var first = _languageButtons[0].Button.Node;
         (first.LocalPosition, current.LocalPosition) = (current.LocalPosition, first.LocalPosition);

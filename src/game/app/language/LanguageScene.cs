@@ -84,7 +84,8 @@ internal static class LanguageScene
         var greeting = balloon.Child("Greeting", y: -0.02f).Add(new Label(size: 0.42f) { Tint = Palette.Ink });
         greeting.Node.Add(new AutotranslatedText { translations = Languages.ToDictionary(it => it.Code, it => it.Greeting) });
         var flag = balloon.Child("Flag", y: 0.58f, scale: 0.5f).Add(new SpriteRenderer());
-        flag.Node.Add(new AutotranslatedImage { translations = Main.Languages.ToDictionary(code => code, code => Sprite.Load(Flag(code))) });
+        var flags = Languages.ToDictionary(it => it.Code, it => Sprite.Load(Flag(it.Code)));
+        flag.Node.Add(new AutotranslatedImage { translations = flags });
     }
 
     private static string Flag(string code) => "app/language/flags#" + code;

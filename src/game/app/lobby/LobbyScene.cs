@@ -20,6 +20,9 @@ internal static class LobbyScene
         (VELMORA, "hi", 0, -0.7f, 1.05f),
     ];
 
+    private static readonly (float X, float Y, float Scale)[] Clouds =
+        [(-7.4f, 2.3f, 0.9f), (-2.9f, 3.2f, 0.7f), (0.8f, 4.1f, 1), (3.9f, 3.1f, 1.1f), (7.6f, 2.2f, 0.8f)];
+
     [Scene("Lobby")]
     public static void Build(Node root)
     {
@@ -65,7 +68,7 @@ internal static class LobbyScene
 
         var clouds = root.Child("Clouds");
         clouds.Add(new Parallax { _speedRanges = new(0.1f, 0.3f) });
-        foreach (var (x, y, scale) in new[] { (-7.4f, 2.3f, 0.9f), (-2.9f, 3.2f, 0.7f), (0.8f, 4.1f, 1), (3.9f, 3.1f, 1.1f), (7.6f, 2.2f, 0.8f) })
+        foreach (var (x, y, scale) in Clouds)
             clouds.Picture(Sky + "cloud", x, y, scale);
 
         Afloat(root.Picture(Sky + "airship", 5.6f, top - 1.05f, 0.85f), reach: 0.15f, speed: 0.015f, sway: 4);
@@ -75,7 +78,7 @@ internal static class LobbyScene
         Afloat(root.Picture(Sky + "balloon_teal", 4.3f, 0.95f, 0.7f), reach: 0.12f, speed: 0.027f, sway: 8);
     }
 
-    private static void Afloat(SpriteRenderer picture, float reach, float speed, float sway) => picture.Node.Add(new FloatingMovement
+    private static void Afloat(Renderer thing, float reach, float speed, float sway) => thing.Node.Add(new FloatingMovement
     {
         _xMaxAmplitude = reach,
         _yMinAmplitude = reach / 2,

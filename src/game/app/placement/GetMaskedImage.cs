@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Shows the part of a picture that a mask covers when the two are laid on each other by their bottom left corners.</summary>
+/// <summary>Shows the part of a picture that a mask covers when their bottom left corners lie together.</summary>
 public sealed class GetMaskedImage : Component
 {
     private const float Cutoff = 0.5f;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Sizes a grid's cells to fill its width while they keep their shape, and can size the grid to hold its children.</summary>
+/// <summary>Sizes a grid's cells to fill its width and keep their shape, and can size the grid to its children.</summary>
 public sealed class GridLayoutResize : Component
 {
     public required GridLayout layout;
