@@ -5,7 +5,7 @@ public class StartTests
     [Fact]
     public void A_first_start_shows_the_splash_and_the_title_and_reaches_the_street_in_the_systems_language()
     {
-        using var game = new Play(new RunSetup { Culture = "es-MX", Emptied = ["CityMenu"] });
+        using var game = new Play(new RunSetup { Culture = "es-MX" });
         var splash = game.Get<Game.Menu.Splash>();
         game.Wait(0.6f);
         Assert.Equal((0, "llegada"), (splash.foreground.Alpha, splash.spine.CurrentAnimation()));
