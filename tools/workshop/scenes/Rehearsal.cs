@@ -21,6 +21,9 @@ public class Rehearsal : IDisposable
         Run = Boot(setup);
     }
 
+    /// <summary>Raised in the middle of whatever logs the line.</summary>
+    public event Action<string>? Logging;
+
     public Runtime Run { get; private set; }
     public DataFolder Data { get; } = new();
 
@@ -94,7 +97,11 @@ public class Rehearsal : IDisposable
 
     private Runtime Boot(RunSetup how)
     {
-        var run = how.Start(Data, clock, Log.Add);
+        var run = how.Start(Data, clock, line =>
+        {
+            Log.Add(line);
+            Logging?.Invoke(line);
+        });
         run.Mixer.Started += clip => Sounds.Add(clip.Path);
         return run;
     }

@@ -51,6 +51,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
                 file.Flush(flushToDisk: true);
             }
             File.Move(temporary, Path, overwrite: true);
+            Log.Info("Saved " + Path);
         });
     }
 

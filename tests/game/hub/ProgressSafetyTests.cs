@@ -1,0 +1,150 @@
+using Saves = System.Collections.Generic.Dictionary<string, byte[]>;
+
+namespace Tests;
+
+/// <summary>Nothing that befalls the save files may lose a present, skip a row or leave the child with nothing to do.</summary>
+public sealed class ProgressSafetyTests : IDisposable
+{
+    private readonly Play game = Play.Scene("CityMenu");
+
+    private string Folder => Path.Combine(game.Data.Path, "Saves");
+    private int Presents => game.All<CharacterReward>().Count();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_kill_after_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
+    {
+        // Files are replaced whole, so these are all the states of the disk that a kill can leave.
+        var moments = new List<(Saves Files, int Joined, int RowsFilled)>();
+        int rowsFilled = 0;
+        void Note(string line)
+        {
+            if (!line.StartsWith("Saved ", StringComparison.Ordinal))
+                return;
+            var bar = RewardFiles.Bar.Load() ?? new();
+            bool isFull = bar.CurrentReward < Progression.Rows.Length && bar.CurrentValue >= Progression.Rows[bar.CurrentReward].Coins;
+            bool dalvinthIsDue = RewardFiles.LoadRewards()?.Exists(it => it.Type == RewardType.CHARACTER_DALVINTH_REWARD) ?? false;
+            rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
+            moments.Add((Snapshot(), Shortcuts.FriendsJoined, rowsFilled));
+        }
+        game.Logging += Note;
+        while (Shortcuts.FriendsJoined < Cast.Friends.Count)
+            EarnNextFriend();
+        game.Logging -= Note;
+
+        foreach (var (files, joined, earned) in moments)
+        {
+            RestartWith(files);
+            Assert.Equal((joined, earned - joined), (Shortcuts.FriendsJoined, Presents));
+            AssertBarIsOnRow(earned);
+            if (joined < Cast.Friends.Count)
+                AssertNextFriendCanBeEarned();
+        }
+    }
+
+    [Theory]
+    [InlineData("UserInfo_")]
+    [InlineData("Achievements_")]
+    [InlineData("Rewards_")]
+    [InlineData("SpecialRewards_")]
+    public void With_one_file_damaged_friends_stay_and_the_next_can_be_earned(string prefix)
+    {
+        var stages = new List<(Saves Files, int Joined, int Presents)>();
+        game.WaitUntil(() => game.Shows("Big coin(Clone)"));
+        Note();
+        while (Shortcuts.FriendsJoined < Cast.Friends.Count)
+        {
+            BringNextPresent();
+            Note();
+            game.OpenPresent();
+            Note();
+        }
+
+        foreach (var (files, joined, presents) in stages)
+        {
+            RestartWith(new Saves(files) { [prefix + "Velmora.binary"] = "damaged"u8.ToArray() });
+            Assert.Single(Directory.GetFiles(Folder, prefix + "*.damaged"));
+            Assert.Equal((joined, presents), (Shortcuts.FriendsJoined, Presents));
+            AssertBarIsOnRow(joined + presents);
+            if (joined < Cast.Friends.Count)
+                AssertNextFriendCanBeEarned();
+        }
+
+        void Note() => stages.Add((Snapshot(), Shortcuts.FriendsJoined, Presents));
+    }
+
+    [Fact]
+    public void Leaving_between_the_last_line_of_the_second_dialogue_and_its_close_moves_the_bar_once()
+    {
+        game.SkipToFriends(1);
+        SpecialRewardProgressBar.Instance!.AddCoins(100, Vector2.Zero);
+        game.WaitUntil(() => Dialogue.Load("intro_2").AlreadyPlayed);
+        game.PressKey(Key.Back);
+        game.WaitForScene("Lobby");
+        Assert.False(ManagerRewards.Instance.IsAchievementCompleted(Progression.SecondIntroPlayed));
+
+        game.WaitForScene("CityMenu");
+        game.Reenter();
+        AssertBarIsOnRow(2);
+        Assert.Equal(CharacterId.DALVINTH, game.OpenPresent());
+        Assert.Equal(0, Presents);
+    }
+
+    [Fact]
+    public void A_present_keeps_its_first_tap_over_a_restart_and_opens_only_once()
+    {
+        game.SkipToFriends(2);
+        game.FillTheBar();
+        game.Tap("Present(Clone)");
+        game.Restart("CityMenu");
+
+        game.Wait(1.5f);
+        var point = game.Get<CharacterReward>().Node.Position + new Vector2(0, 0.5f);
+        game.Tap(point);
+        game.Tap(point);
+        game.Wait(1.5f);
+        Assert.Single(game.Sounds, clip => clip.EndsWith("friend_appears", StringComparison.Ordinal));
+
+        game.Reenter();
+        Assert.Equal((3, 0), (Shortcuts.FriendsJoined, Presents));
+    }
+
+    private static void AssertBarIsOnRow(int row) =>
+        Assert.Equal(row, SpecialRewardProgressBar.Instance?.Data.CurrentReward ?? Progression.Rows.Length);
+
+    private void AssertNextFriendCanBeEarned()
+    {
+        int joined = Shortcuts.FriendsJoined;
+        Assert.Equal(Cast.Friends[joined], EarnNextFriend());
+        Assert.Equal((joined + 1, 0), (Shortcuts.FriendsJoined, Presents));
+        AssertBarIsOnRow(joined + 1);
+    }
+
+    private CharacterId EarnNextFriend()
+    {
+        if (Presents == 0)
+            BringNextPresent();
+        return game.OpenPresent();
+    }
+
+    private void BringNextPresent()
+    {
+        if (Shortcuts.FriendsJoined == 0)
+            game.Tap("Big coin(Clone)");
+        else if (Shortcuts.FriendsJoined == 1)
+            game.SkipShapeGame();
+        else
+            game.FillTheBar();
+        game.WaitUntil(() => Presents > 0);
+    }
+
+    private Saves Snapshot() => Directory.GetFiles(Folder).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+
+    private void RestartWith(Saves files) => game.Restart("CityMenu", killed: true, () =>
+    {
+        Array.ForEach(Directory.GetFiles(Folder), File.Delete);
+        foreach (var (name, bytes) in files)
+            File.WriteAllBytes(Path.Combine(Folder, name), bytes);
+    });
+}
