@@ -3,6 +3,7 @@ namespace Game.Language;
 internal static class LanguageScene
 {
     private static readonly Vector2 CardSize = new(2.08f, 2);
+    private static readonly Rgba Dusk = Rgba.Hex(0x3d3690, alpha: 0);
 
     /// <summary>Each in its own words and script.</summary>
     private static readonly (string Code, string Name, string Heading, string Greeting)[] Languages =
@@ -22,7 +23,7 @@ internal static class LanguageScene
     {
         var page = root.Child("Language page");
         page.Layer = Layers.Page;
-        var dimmer = page.Dimmer(0);
+        var dimmer = page.Dimmer(0).Tinted(Dusk);
         var window = page.Child("Window", y: LanguageController.AwayY);
         window.Add(new Entrance { Dimmer = dimmer });
         BuildGreeter(window);
