@@ -48,9 +48,7 @@ internal static class RewardTemplates
     {
         float radius = isBig ? 0.85f : 0.5f;
         var button = Touchable(node, radius);
-        var closed = node.Children[0];
-        closed.Picture("kit/shadow", y: -radius, scale: radius * 0.8f);
-        closed.Picture("kit/glow", y: 0.1f, scale: radius * 1.6f).Tinted(Palette.Sun);
+        var closed = Spotlight(node.Children[0], radius);
         var image = closed.Child("Coin face", y: 0.1f).Add(new SpriteRenderer());
         button._mustPlayIdleAnimation = true;
         button._onClick = node.Add(new DirectSpecialReward
@@ -69,6 +67,7 @@ internal static class RewardTemplates
     {
         var parts = TwoTaps(node, radius: 0.5f, Art + "chest#closed");
         parts.Unlocked.Picture(Art + "chest#open");
+        node.Get<AppDefaultButton>()._mustPlayIdleAnimation = true;
         Bind(node, new TimerSpecialReward
         {
             TouchableObject = parts.Closed,
@@ -112,7 +111,7 @@ internal static class RewardTemplates
     {
         Touchable(node, radius);
         var closed = node.Children[0].Child("Closed");
-        closed.Picture(closedPicture, y: -radius);
+        Spotlight(closed, radius).Picture(closedPicture, y: -radius);
 
         var inner = node.Child("Woken");
         Touchable(inner, radius).Enable(false);
@@ -133,6 +132,14 @@ internal static class RewardTemplates
         node.Child("Face", y: radius);
         node.Add(new BoxCollider(2.2f * radius, 2.2f * radius) { Offset = new Vector2(0, radius) });
         return node.Add(new AppDefaultButton { _soundFX = AudioClip.Load("app/pop") });
+    }
+
+    /// <summary>A shadow and a glow, which set a reward off from the scenery.</summary>
+    private static Node Spotlight(Node middle, float radius)
+    {
+        middle.Picture("kit/shadow", y: -radius, scale: radius);
+        middle.Picture("kit/glow", y: 0.1f, scale: radius * 1.8f).Tinted(Palette.Sun);
+        return middle;
     }
 
     private static Hand HandOn(Node node, float height)

@@ -22,7 +22,7 @@ internal static class CityMenuScene
         (AUNT_QUISTEL, 7.3f, 6.3f, 7.7f),
         (DALVINTH, 16.9f, 16.5f, 18.4f),
         (PELANDRIX, 21.9f, 21.5f, 23.4f),
-        (TOBRIAN, 26.4f, 25.6f, 28.8f),
+        (TOBRIAN, 26.4f, 26.7f, 28.8f),
         (GREVIKK, 34, 33.2f, 35.4f),
         (SORVELL, 39.3f, 39, 40.6f),
         (NIMSOLY, 42.1f, 42, 43.6f),
@@ -105,6 +105,12 @@ internal static class CityMenuScene
         float size = CharacterSize * street.SizeAt(place.Home);
         var body = Figure(street, place.Friend, place.Home, CityScenario.FriendsPath, size);
         var node = body.Node.Parent!;
+        var marker = Marker(node, body.LocalBounds.Max.Y * size);
+
+        // Drawn behind the heroine but touched before her, so that she can never stand in the way of a game.
+        node.Depth = -0.1f;
+        body.Node.Depth = marker.Depth = 0.2f;
+
         var hand = place.Friend == AUNT_QUISTEL ? KitTemplates.HintHand.Instantiate(node).Hidden() : null;
         hand?.Node.LocalPosition = new Vector2(0.15f, size);
         return node.Add(new CityScenarioCharacter
@@ -114,7 +120,7 @@ internal static class CityMenuScene
             _walkSpeed = 1.3f,
             _walkPoints = [.. new[] { place.Left, place.Right }.Select(x => new Vector2(x, street.PathY(x, CityScenario.FriendsPath)))],
             _idleAnimations = ["look_around", "stretch", "hum", "hi", place.Friend == GREVIKK ? "guitar_calm" : "think"],
-            _characterUI = Marker(node, body.LocalBounds.Max.Y * size),
+            _characterUI = marker,
             _newCharacterNarration = Narrations.Clip("street_new_" + Cast.FileName(place.Friend)),
             _hand = hand,
         });
