@@ -23,8 +23,8 @@ public sealed class ProgressSafetyTests : IDisposable
             if (!line.StartsWith("Saved ", StringComparison.Ordinal))
                 return;
             var bar = RewardFiles.Bar.Load() ?? new();
-            bool isFull = bar.CurrentReward < Progression.Rows.Length && bar.CurrentValue >= Progression.Rows[bar.CurrentReward].Coins;
-            bool dalvinthIsDue = RewardFiles.LoadRewards()?.Exists(it => it.Type == RewardType.CHARACTER_DALVINTH_REWARD) ?? false;
+            bool isFull = bar.CurrentValue >= Progression.Rows.ElementAtOrDefault(bar.CurrentReward)?.Coins;
+            bool dalvinthIsDue = RewardFiles.LoadRewards()?.Exists(it => it.Type == Progression.Rows[1].Present) ?? false;
             rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
             moments.Add((Snapshot(), Shortcuts.FriendsJoined, rowsFilled));
         }

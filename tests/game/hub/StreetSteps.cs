@@ -27,7 +27,7 @@ public static class StreetSteps
         game.OpenPresentAsTold(CharacterId.AUNT_QUISTEL);
     }
 
-    /// <summary>Knows nothing of the scene: waits to hear the line and to see the one hand, and taps under its fingertip.</summary>
+    /// <summary>Knows nothing of the scene: waits to hear the line and see the one hand, and taps under its fingertip.</summary>
     public static void FollowTheHand(this Play game, string line)
     {
         game.WaitUntil(() => game.Sounded(line) && game.All<Hand>().Any(), patience: 60, $"\"{line}\" and a hand");

@@ -30,7 +30,9 @@ public sealed class ManagerRewards : Component
         var granted = new List<Reward>();
         foreach (var achievement in _achievements.Where(it => it.GetSceneName() == sceneName && it.JustCompleted()))
         {
-            granted.AddRange(achievement.GetRewardType().Select(type => CreateNewReward(type, sceneName, parent)).OfType<Reward>());
+            foreach (var type in achievement.GetRewardType())
+                if (CreateNewReward(type, sceneName, parent) is { } reward)
+                    granted.Add(reward);
 
             // In this order, a saved achievement proves that its rewards reached the disk. ProgressRepair counts on it.
             SaveRewards();

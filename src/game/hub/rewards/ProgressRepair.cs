@@ -19,8 +19,8 @@ public static class ProgressRepair
             if (saved is not null && Granting(row.Present).Completed && !Waits(row.Present) && !HasJoined(row))
                 ManagerUser.ActivateCharacter(row.Friend);
 
-        int lastTraced = Array.FindLastIndex(rows, row => HasJoined(row) || Waits(row.Present) || Granting(row.Present).Completed);
-        int earned = Math.Max(lastTraced + 1, bar.CurrentReward);
+        int furthest = Array.FindLastIndex(rows, row => HasJoined(row) || Waits(row.Present) || Granting(row.Present).Completed);
+        int earned = Math.Max(furthest + 1, bar.CurrentReward);
         var due = new List<Achievement>();
         foreach (var row in rows[..earned])
         {

@@ -5,8 +5,10 @@ internal static class RewardTemplates
 {
     private const string Art = "hub/rewards/";
 
+    private static readonly string[] CoinLooks = ["star", "heart", "flower"];
+
     private static CoinTemplate[] SmallCoins =>
-        [.. new[] { "star", "heart", "flower" }.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
+        [.. CoinLooks.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
 
     private static CoinTemplate BigCoin => new(Sprite.Load(Art + "big_coin"), scale: 0.7f);
 
@@ -105,7 +107,7 @@ internal static class RewardTemplates
         });
     }
 
-    /// <summary>A button for each tap, the second inside the first. What the unlocked reward looks like is left to the caller.</summary>
+    /// <summary>A button for each tap, the second inside the first. The caller fills in the unlocked look.</summary>
     private static (Node Closed, Node Inner, TimerWithBar Timer, Node Locked, Node Unlocked) TwoTaps(
         Node node, float radius, string closedPicture)
     {

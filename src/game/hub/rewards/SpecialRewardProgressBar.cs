@@ -45,7 +45,7 @@ public sealed class SpecialRewardProgressBar : Component
 
     private int CoinsToUnlock => _specialRewards[_currentReward].CoinsToUnlock;
 
-    /// <summary>The coins count, and are saved, at once; the bar shows them when the one that flies for them has landed.</summary>
+    /// <summary>The coins count, and are saved, at once; the bar shows them when the flying coin has landed.</summary>
     /// <param name="origin">In the world.</param>
     public void AddCoins(int amount, Vector2 origin, Template? template = null)
     {

@@ -5,6 +5,8 @@ namespace Game.CityMenu;
 /// <summary>Lays out the street's life: the heroine, her friends, the places for rewards, and the buttons.</summary>
 internal static class CityMenuScene
 {
+    private sealed record Place(CharacterId Friend, float Home, float Left, float Right);
+
     private const string Art = "hub/street/";
 
     /// <summary>Before the street's own scale.</summary>
@@ -17,15 +19,15 @@ internal static class CityMenuScene
     /// Where each friend's present lands, which its scroll must bring into view at 4:3, and how far the friend strolls to
     /// either side: never in front of a key.
     /// </summary>
-    private static readonly (CharacterId Friend, float Home, float Left, float Right)[] Homes =
+    private static readonly Place[] Homes =
     [
-        (AUNT_QUISTEL, 7.3f, 6.3f, 7.7f),
-        (DALVINTH, 16.9f, 16.5f, 18.4f),
-        (PELANDRIX, 21.9f, 21.5f, 23.4f),
-        (TOBRIAN, 26.4f, 26.7f, 28.8f),
-        (GREVIKK, 34, 33.2f, 35.4f),
-        (SORVELL, 39.3f, 39, 40.6f),
-        (NIMSOLY, 42.1f, 42, 43.6f),
+        new(AUNT_QUISTEL, 7.3f, 6.3f, 7.7f),
+        new(DALVINTH, 16.9f, 16.5f, 18.4f),
+        new(PELANDRIX, 21.9f, 21.5f, 23.4f),
+        new(TOBRIAN, 26.4f, 26.7f, 28.8f),
+        new(GREVIKK, 34, 33.2f, 35.4f),
+        new(SORVELL, 39.3f, 39, 40.6f),
+        new(NIMSOLY, 42.1f, 42, 43.6f),
     ];
 
     [Scene(Progression.Street)]
@@ -40,6 +42,7 @@ internal static class CityMenuScene
         CityScenarioCharacter[] friends = [.. Homes.Select(home => Friend(street, home))];
         var heroine = Heroine(street, mark.Add(new TouchScenarioEffect()));
         var rewards = main.Child("Rewards");
+        var chestPlace = rewards.Child("Chest place", ChestPlace, street.PathY(ChestPlace, CityScenario.HeroinePath));
         var buttons = root.Anchored("Street buttons", AnchorX.Left, AnchorY.Top, Hud.Inset, -Hud.Inset);
 
         var hub = root.Child("Hub").Add(new Controller
@@ -57,7 +60,7 @@ internal static class CityMenuScene
             _intro4Dialogue = Narrations.Clip("street_all_friends"),
             _rewardsParent = rewards,
             _firstRewardPosition = new Vector2(1.2f, -2.95f),
-            _specialTimerRewardPosition = rewards.Child("Chest place", ChestPlace, street.PathY(ChestPlace, CityScenario.HeroinePath)),
+            _specialTimerRewardPosition = chestPlace,
             _hand = KitTemplates.HintHand.Instantiate(root).Hidden(),
             _uiButtons = buttons,
         });
@@ -76,8 +79,8 @@ internal static class CityMenuScene
     private static void Buttons(Node corner, Controller hub)
     {
         corner.Layer = Layers.Foreground;
-        var map = corner.Button("Map", "app/buttons/map", 0, 0, hub.OpenNavigationPopUp);
-        map.Node.Children[0].Child("Games won").Add(new CircleDrawer { _color = Palette.Teal, _radius = 0.5f, _lineWidth = 0.09f });
+        var map = corner.Button("Map", "app/buttons/map", 0, 0, hub.OpenNavigationPopUp).Node;
+        map.Children[0].Child("Games won").Add(new CircleDrawer { _color = Palette.Teal, _radius = 0.5f, _lineWidth = 0.09f });
 
         var album = corner.Button("Album", "app/buttons/album", 1.2f, 0, hub.OpenSelfieCollection).Node;
         var badge = album.Children[0].Picture("kit/emojis#star", 0.4f, 0.36f, scale: 0.42f, name: "New photo");
@@ -100,7 +103,7 @@ internal static class CityMenuScene
         });
     }
 
-    private static CityScenarioCharacter Friend(CityScenario street, (CharacterId Friend, float Home, float Left, float Right) place)
+    private static CityScenarioCharacter Friend(CityScenario street, Place place)
     {
         float size = CharacterSize * street.SizeAt(place.Home);
         var body = Figure(street, place.Friend, place.Home, CityScenario.FriendsPath, size);
@@ -118,12 +121,14 @@ internal static class CityMenuScene
             _characterId = place.Friend,
             _spine = body,
             _walkSpeed = 1.3f,
-            _walkPoints = [.. new[] { place.Left, place.Right }.Select(x => new Vector2(x, street.PathY(x, CityScenario.FriendsPath)))],
+            _walkPoints = [OnPath(place.Left), OnPath(place.Right)],
             _idleAnimations = ["look_around", "stretch", "hum", "hi", place.Friend == GREVIKK ? "guitar_calm" : "think"],
             _characterUI = marker,
             _newCharacterNarration = Narrations.Clip("street_new_" + Cast.FileName(place.Friend)),
             _hand = hand,
         });
+
+        Vector2 OnPath(float x) => new(x, street.PathY(x, CityScenario.FriendsPath));
     }
 
     /// <summary>The size is the body's, which leaves the holder's scale to the street and to the arrival show.</summary>

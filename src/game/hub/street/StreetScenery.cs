@@ -7,7 +7,7 @@ internal static class StreetScenery
 {
     private const string Art = "hub/street/";
 
-    /// <summary>The height of the main layer's origin. It brings the promenade's back edge to the line under which taps count.</summary>
+    /// <summary>The main layer's origin: it brings the promenade's back edge to the line under which taps count.</summary>
     private const float MainLayerY = 4.9f;
 
     /// <summary>Long pictures come in pieces of this width, so that those off the screen cost nothing.</summary>
@@ -109,12 +109,14 @@ internal static class StreetScenery
         float[] heights = [2.7f, 3.3f, 2.1f, 4.1f, 2.9f];
         layer.Add(new CloudsManager
         {
-            _clouds = [.. Enumerable.Range(0, count).Select(i =>
-                layer.Picture(Art + "clouds#" + shapes[i % shapes.Length], (i - 0.7f) * spacing, heights[i % heights.Length]).Node)],
+            _clouds = [.. Enumerable.Range(0, count).Select(Cloud)],
             _cloudsSpeed = 0.003f,
             _leftBound = -spacing,
             _rightBound = (count - 1) * spacing,
         });
+
+        Node Cloud(int i) =>
+            layer.Picture(Art + "clouds#" + shapes[i % shapes.Length], (i - 0.7f) * spacing, heights[i % heights.Length]).Node;
     }
 
     private static CityBuilding Building(Node layer, (BuildingId Id, string Picture, float X, float Hinge) plan, float y)

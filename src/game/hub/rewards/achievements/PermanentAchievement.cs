@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>A timer whose rewards are drawn by lot each time, and which gives nothing before its trigger has been completed.</summary>
+/// <summary>A timer whose rewards are drawn by lot each time. It gives nothing until its trigger is completed.</summary>
 public sealed class PermanentAchievement(int timeInSeconds) : RecursiveTimerAchievement(timeInSeconds)
 {
     /// <param name="Probability">Chances in 99.</param>

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Never completes, but fires whenever it is asked more than a period after it last did, or after the run began.</summary>
+/// <summary>Never completes, but fires when it is asked more than a period after it last did, or the run began.</summary>
 public class RecursiveTimerAchievement(int _timeInSeconds) : Achievement
 {
     private float _baseTime;

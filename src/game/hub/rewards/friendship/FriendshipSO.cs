@@ -9,7 +9,7 @@ public sealed record Friendship(Character Character, IReadOnlyList<UnlockableGam
     public string Name => Character.ToString();
 }
 
-/// <summary>Which board games each friend offers. The rules of friendship are not here but in <see cref="ManagerGameProgress"/>.</summary>
+/// <summary>Which board games each friend offers. The rules of friendship are in <see cref="ManagerGameProgress"/>.</summary>
 public sealed class FriendshipSO(IReadOnlyList<Friendship> _friends)
 {
     public static readonly FriendshipSO BoardGames = new(

@@ -14,7 +14,7 @@ public sealed class ParallaxLayer(Node layerTransform)
     public float InitialPosition { get; set; }
 }
 
-/// <summary>The street that scrolls under the finger. It runs downhill, and draws back as it goes so as to stay on the screen.</summary>
+/// <summary>The street that scrolls under the finger. It runs downhill, and shrinks as it goes to stay on the screen.</summary>
 public sealed class CityScenario : Component
 {
     /// <summary>The heights of the two paths at the left end, in the main layer.</summary>
