@@ -109,7 +109,7 @@ public class FinishScreenTests
                 Performance.Lost(who, MATH), Performance.Lost(who, CARROS),
             ];
             var animations = acts.SelectMany(act => new[] { act.Gait, act.Reaction, act.Then }).Append(Performance.Dance(who));
-            Assert.Empty(animations.Except(Cast.Skeleton(who).Skeleton.Animations.Keys));
+            Assert.All(animations, name => Assert.True(Cast.Skeleton(who).HasAnimation(name), name));
         }
     }
 

@@ -30,7 +30,9 @@ internal static class FinishScene
         var lose = Lose(page);
         var (wellDone, playAgain) = (WellDone(page), PlayAgain(page));
         var cast = page.Child("Cast", y: CastLift);
-        var (heroineHolder, friendHolder) = (Holder(cast, "Heroine", side: -1), Holder(cast, "Friend", side: 1));
+
+        // The friend is behind, or the arm that holds out the phone would cover the heroine's face.
+        var (friendHolder, heroineHolder) = (Holder(cast, "Friend", side: 1), Holder(cast, "Heroine", side: -1));
         var heroine = heroineHolder.Child("Body", scale: BodyScale).Add(Cast.Skeleton(CharacterId.VELMORA));
 
         var finish = page.Add(new NewFinishScreen
@@ -106,7 +108,7 @@ internal static class FinishScene
         body.Picture("kit/finish/phone_screen");
         body.Child("Glass").Add(new SpriteMask("kit/finish/phone_screen"));
         var shot = phone.Child("Shot", -0.13f, 1.75f, scale: 1.25f);
-        var (heroinePlace, friendPlace) = (shot.Child("Heroine", scale: 0.19f), shot.Child("Friend", scale: 0.19f));
+        var (friendPlace, heroinePlace) = (shot.Child("Friend", scale: 0.19f), shot.Child("Heroine", scale: 0.19f));
         body.Picture("kit/finish/viewfinder").InFront(1);
 
         var album = screen.Child("Album", x: -5.3f);
@@ -136,7 +138,7 @@ internal static class FinishScene
         var rosette = prize.Child("Rosette");
         rosette.Picture("kit/finish/rosette");
         prize.Add(new FloatingMovement { _canRotate = true, _maxRotation = 4, _rotationSpeed = 1.6f });
-        var (back, again) = Buttons(screen);
+        var (back, again) = Buttons(screen, y: -1.5f);
         return screen.Add(new PlayAgainScreen
         {
             BackButton = back,
@@ -167,13 +169,13 @@ internal static class FinishScene
         var screen = Screen(page, "Lose screen");
         Scenery(screen, "kit/finish/evening");
         screen.Particles(FinishParticles.Drizzle, y: AboveTheScreen, autoPlay: true);
-        var (back, again) = Buttons(screen);
+        var (back, again) = Buttons(screen, y: 0.3f);
         return screen.Add(new LoseScreen
         {
             BackButton = back,
             PlayAgainButton = again,
-            _playerPos = screen.Child("Heroine's place", -4.4f, FloorY),
-            _characterPos = screen.Child("Friend's place", 4.4f, FloorY),
+            _playerPos = screen.Child("Heroine's place", -4.2f, FloorY),
+            _characterPos = screen.Child("Friend's place", 4.2f, FloorY),
             _youLostNarration = Narrations.Clip("finish_lost"),
             _playAgainNarration = Narrations.Clip("finish_try_again"),
             _music = AudioClip.Load("kit/game_lost"),
@@ -187,9 +189,9 @@ internal static class FinishScene
         return screen;
     }
 
-    private static (AppDefaultButton Back, AppDefaultButton Again) Buttons(Node screen)
+    private static (AppDefaultButton Back, AppDefaultButton Again) Buttons(Node screen, float y)
     {
-        var row = screen.Child("Buttons", y: -1.5f);
+        var row = screen.Child("Buttons", y: y);
         row.Order = InFrontOfTheCast;
         return (Button("Go back", "app/buttons/home"), Button("Play again", "app/buttons/replay"));
 
