@@ -18,7 +18,8 @@ public class CharacterTests
         voices.PlayCharacterExpression(LAUGH, VELMORA, forcePlay: true);
         voices.PlayCharacterExpression(HEY, WEMBELIN);
 
-        Assert.Equal(["velmora/win", "tobrian/hey", "velmora/laugh"], game.Sounds.Select(clip => clip["cast/voices/".Length..^2]));
+        Assert.Equal(["velmora/win", "tobrian/hey", "velmora/laugh"],
+            game.Sounds.Select(clip => clip["cast/voices/".Length..^2]));
         Assert.Equal(2, game.All<AudioSource>().Count(source => source.IsPlaying));
         Assert.True(game.Logged("Character ID does not exist."));
         game.Wait(4);

@@ -18,7 +18,8 @@ public class DialogueTests
         using var game = Open(language);
         bool wasNarrating = false;
         List<bool> interruptions = [];
-        game.Run.Mixer.Started += clip => interruptions.AddRange(clip.Path.StartsWith($"Narrations/{language}/") ? [wasNarrating] : []);
+        game.Run.Mixer.Started += clip =>
+            interruptions.AddRange(clip.Path.StartsWith($"Narrations/{language}/") ? [wasNarrating] : []);
         Player.PlayDialog(Dialogue.Load("intro"));
 
         game.WaitUntil(() =>
@@ -67,7 +68,8 @@ public class DialogueTests
 
         Assert.True(dialogue.AlreadyPlayed);
         Assert.False(ManagerSound.IsNarrating);
-        Assert.DoesNotContain(game.All<SkeletonAnimation>(), body => body.Bounds.Width > 0 && body.Bounds.Overlaps(Camera.Main.Bounds));
+        Assert.DoesNotContain(game.All<SkeletonAnimation>(),
+            body => body.Bounds.Width > 0 && body.Bounds.Overlaps(Camera.Main.Bounds));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public class FinishScreenTests
     [InlineData(1024, 768)]
     public void A_first_win_is_saved_and_its_photo_flies_into_the_album(int width, int height)
     {
-        using var game = Ended(SHAPES, won: true, new Vector2(width, height), before: () => Main.Instance.SelfieCollectionChecked = true);
+        using var game = Ended(SHAPES, won: true, new Vector2(width, height),
+            before: () => Main.Instance.SelfieCollectionChecked = true);
         Assert.Equal(UIController.UIState.HIDE, Main.Instance.UIController.GetState());
 
         game.WaitUntil(() => game.Shows("Sticker"));
@@ -47,7 +48,8 @@ public class FinishScreenTests
     [InlineData(MATH, true, "dance4", "pelandrix/good_action")]
     [InlineData(TICTACTOE, false, "jump2", "pelandrix/good_action")]
     [InlineData(RHYTHM, false, "sad", "grevikk/bad_action")]
-    public void An_opponent_feels_the_opposite_of_the_child_and_a_helper_the_same(GameId id, bool won, string reaction, string voice)
+    public void An_opponent_feels_the_opposite_of_the_child_and_a_helper_the_same(
+        GameId id, bool won, string reaction, string voice)
     {
         using var game = Ended(id, won);
         game.Wait(1.3f);

@@ -39,5 +39,6 @@ internal static class KitFixture
 
     public static bool HasPicture(GameId game) => AssetFolder.Has(LaunchTemplates.PictureOf(game) + ".svg");
 
-    public static void Complete(params GameId[] games) => Array.ForEach(games, game => ManagerUser.SetGameState(game, GameState.COMPLETED));
+    public static void Complete(params GameId[] games) =>
+        Array.ForEach(games, game => ManagerUser.SetGameState(game, GameState.COMPLETED));
 }

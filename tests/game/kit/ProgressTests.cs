@@ -13,7 +13,8 @@ public class ProgressTests
     [InlineData(new[] { TRACING }, FIRST_INTERACTION_COMPLETED, 3, "tobrian_friend", 0)]
     [InlineData(new[] { PUZZLE }, SECOND_INTERACTION_COMPLETED, 3, "tobrian_best_friend", 0)]
     [InlineData(new[] { TRACING, PUZZLE, ICECREAMS }, SECOND_INTERACTION_COMPLETED, 3, "tobrian_best_friend", 1)]
-    public void A_friendship_follows_the_first_two_games(GameId[] won, CharacterProgressStatus status, int offered, string says, float allWon)
+    public void A_friendship_follows_the_first_two_games(
+        GameId[] won, CharacterProgressStatus status, int offered, string says, float allWon)
     {
         using var game = KitFixture.Open(games: _ => true);
         KitFixture.Complete(won);

@@ -52,9 +52,10 @@ public sealed class FullScreenCountDownDrumSticks : Component
         foreach (int beats in BeatsPerHit)
         {
             float interval = beats * 60f / _songBPM;
-            CodeAnimation.Animate(
-                _rightStick, Swing, IN_QUAD, position: _impactPosition, rotation: _originalRotation + 10, onComplete: () => Strike(leftRest));
-            CodeAnimation.Animate(_rightStick, Swing, OUT_QUAD, interval - Swing, position: _originalPosition, rotation: _originalRotation);
+            CodeAnimation.Animate(_rightStick, Swing, IN_QUAD,
+                position: _impactPosition, rotation: _originalRotation + 10, onComplete: () => Strike(leftRest));
+            CodeAnimation.Animate(_rightStick, Swing, OUT_QUAD, interval - Swing,
+                position: _originalPosition, rotation: _originalRotation);
             yield return Wait.Seconds(interval);
         }
         _onEndCountDown?.Invoke();

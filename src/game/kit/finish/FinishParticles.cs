@@ -46,6 +46,9 @@ internal static class FinishParticles
         Drag = 2.2f,
     };
 
+    public static ParticleStyle StarFountain =>
+        KitTemplates.Stars(burst: 30, speed: 16) with { Rate = 14, ScaleRange = new(0.7f, 1.5f) };
+
     public static ParticleStyle Twinkles(float size, float rate) => new()
     {
         Sprites = Load("sparkle", "star"),

@@ -87,7 +87,7 @@ internal static class FinishScene
             Background = rays.Node,
             Text = screen.Child("Title", y: 0.9f, scale: 1.12f).Picture("kit/finish/trophy").Node,
             _miniWin = balloons,
-            _stars = page.Particles(KitTemplates.Stars(burst: 30, speed: 16) with { Rate = 14, ScaleRange = new(0.7f, 1.5f) }, y: 1),
+            _stars = page.Particles(FinishParticles.StarFountain, y: 1),
             _ingredients = page.Particles(FinishParticles.Confetti(rate: 50), y: AboveTheScreen).InFront(InFrontOfTheCast),
             _poppers = [Popper(x: -1, direction: 120), Popper(x: 1, direction: 60)],
             Narrations = [.. Enumerable.Range(1, 4).Select(take => Narrations.Clip($"finish_well_done_{take}"))],
@@ -113,11 +113,11 @@ internal static class FinishScene
 
         var album = screen.Child("Album", x: -5.3f);
         album.Picture("app/buttons/album", scale: 1.55f);
-        var sticker = screen.Child("Print", scale: 1.7f).Child("Sticker").Add(new SpriteRenderer());
+        var sticker = screen.Child("Print", scale: 1.7f).Child("Sticker").Add(new SpriteRenderer()).InFront(2);
         return screen.Add(new GiveStickerScreen
         {
             Sticker = sticker,
-            StarParticles = sticker.Node.Particles(FinishParticles.Twinkles(size: 3.4f, rate: 16), autoPlay: true).Node,
+            StarParticles = sticker.Node.Particles(FinishParticles.Twinkles(size: 4, rate: 40), autoPlay: true).InFront(1).Node,
             PhotoButton = album,
             _selfies = [.. Cast.Friends.Select(SelfieOf)],
             _characterPos1 = heroinePlace,
@@ -127,8 +127,10 @@ internal static class FinishScene
         });
     }
 
-    private static SelfieCharacterID SelfieOf(CharacterId friend) =>
-        new(friend, Sprite.Load("kit/photos/" + Cast.FileName(friend)), Narrations.Clip("finish_selfie_" + Cast.FileName(friend)));
+    private static SelfieCharacterID SelfieOf(CharacterId friend) => new(
+        friend,
+        Sprite.Load("kit/photos/" + Cast.FileName(friend)),
+        Narrations.Clip("finish_selfie_" + Cast.FileName(friend)));
 
     private static PlayAgainScreen PlayAgain(Node page)
     {

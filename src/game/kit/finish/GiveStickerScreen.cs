@@ -57,7 +57,7 @@ public sealed class GiveStickerScreen : Component
         CodeAnimation.Animate(_relativePhone, 0.75f, OUT_QUAD, y: _mobileEndPos.Y);
         yield return Wait.Seconds(0.8f);
 
-        Fade.Instance.FadeTo(Rgba.White with { A = 0 }, Rgba.White with { A = 0.7f }, Fade.Option.Standard, raise: 0.1f, duration: 0.2f);
+        Fade.Instance.FadeTo(new Rgba(1, 1, 1, 0), new Rgba(1, 1, 1, 0.7f), Fade.Option.Standard, raise: 0.1f, duration: 0.2f);
         ManagerSound.PlaySound(SoundFX);
         yield return Wait.Seconds(0.2f);
         yield return Wait.For(SendPhotoToAlbum());

@@ -29,8 +29,7 @@ public sealed class NewFinishScreen : Component
     public static NewFinishScreen Instance => Stage.Get<NewFinishScreen>();
 
     /// <summary>The game that has ended. Opened without one, the screen stands in a won game of its own.</summary>
-    public Level Level { get; } = Main.Instance.Level
-        ?? new Level { gameId = GameId.MULTITRACK, victory = true, backgroundSound = null, instructionSound = null };
+    public Level Level { get; } = Main.Instance.Level ?? StandIn(victory: true);
 
     /// <summary>Whose game it was.</summary>
     public CharacterId CharacterID => ManagerGameProgress.GetCharacterByGameID(Level.gameId);
@@ -55,6 +54,9 @@ public sealed class NewFinishScreen : Component
         LostScreen.Reset();
     }
 
+    internal static Level StandIn(bool victory) =>
+        new() { gameId = GameId.MULTITRACK, victory = victory, backgroundSound = null, instructionSound = null };
+
     protected override void OnCreate()
     {
         // Asked before the win is recorded, since it is this win that makes the friend.
@@ -66,7 +68,8 @@ public sealed class NewFinishScreen : Component
 
     protected override void OnStart()
     {
-        if (CharacterID != CharacterId.VELMORA && ManagerGameProgress.CharactersDialoguesConfig.GetSpinePrefab(CharacterID) is { } friend)
+        if (CharacterID != CharacterId.VELMORA
+            && ManagerGameProgress.CharactersDialoguesConfig.GetSpinePrefab(CharacterID) is { } friend)
         {
             GameCharacter = new FinishActor(CharacterID, friend.Instantiate(_parentCharacter));
             GameCharacter.Skeleton.Node.LocalScale = Velmora.Skeleton.Node.LocalScale;

@@ -3,7 +3,7 @@ using static Game.CharacterId;
 
 namespace Game;
 
-/// <summary>How a character takes the end of a game: the gait of the entrance, a reaction, what follows it, and a voice.</summary>
+/// <summary>How a character takes the end of a game: the gait to enter with, a reaction, what follows it, and a voice.</summary>
 public sealed record Performance(string Gait, string Reaction, string Then, ExpressionType Voice)
 {
     public static Performance WellDone(CharacterId who, GameId game)

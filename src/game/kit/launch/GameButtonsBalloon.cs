@@ -57,7 +57,8 @@ public sealed class GameButtonsBalloon : Component
 
     private void LayOut(Rgba color)
     {
-        var (frame, center) = _gameButtons.Count <= SmallCapacity ? (_smallBaloon, _smallCenterPoint) : (_bigBalloon, _bigCenterPoint);
+        bool small = _gameButtons.Count <= SmallCapacity;
+        var (frame, center) = small ? (_smallBaloon, _smallCenterPoint) : (_bigBalloon, _bigCenterPoint);
         frame.Active = true;
         frame.Children[0].Get<SpriteRenderer>().Tint = color;
         foreach (var (i, button) in _gameButtons.Index())

@@ -23,9 +23,10 @@ public sealed class GamePlayButton : Component
 
     private HandInvoker _handInvoker => field ??= new HandInvoker(_hand);
 
-    private bool IsCompleted => TickedByLevel.Contains(GameId) && Main.Instance.UserInfo.CartLevels.TryGetValue(GameId, out int level)
-        ? level != 0
-        : ManagerGameProgress.GetGameState(GameId) == GameState.COMPLETED;
+    private bool IsCompleted =>
+        TickedByLevel.Contains(GameId) && Main.Instance.UserInfo.CartLevels.TryGetValue(GameId, out int level)
+            ? level != 0
+            : ManagerGameProgress.GetGameState(GameId) == GameState.COMPLETED;
 
     public void Click()
     {

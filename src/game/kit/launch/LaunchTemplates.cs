@@ -37,7 +37,8 @@ public static class LaunchTemplates
     }
 
     /// <summary>Centred on the point, 2.8 by 1.6 units (4 wide for three games), its tail hanging from the speaker's side.</summary>
-    public static GameButtonsBalloon GamesBalloon(this Node parent, float x, float y, float scale = 1, bool speakerOnLeft = false)
+    public static GameButtonsBalloon GamesBalloon(
+        this Node parent, float x, float y, float scale = 1, bool speakerOnLeft = false)
     {
         var balloon = parent.Child("Games balloon", x, y, scale).Child("Balloon");
         var center = balloon.Child("Centre");

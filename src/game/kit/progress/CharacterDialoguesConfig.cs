@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Who has which games, and says what. <see cref="CharacterTables"/> fills it in. The first row that matches wins.</summary>
+/// <summary>Who has which games, and says what. <see cref="CharacterTables"/> fills it in.</summary>
 public sealed class CharacterDialoguesConfig
 {
     public sealed record DialoguesByStatus(CharacterProgressStatus CharacterProgressStatus, Dialogue Dialogue);
@@ -27,7 +27,8 @@ public sealed class CharacterDialoguesConfig
         .SelectMany(row => row.Dialogues)
         .FirstOrDefault(row => row.CharacterProgressStatus == status)?.Dialogue;
 
-    public Template<GamePlayButton>? GetGameButtonById(GameId game) => Array.Find(GameButtonsList, row => row.GameId == game)?.GameButton;
+    public Template<GamePlayButton>? GetGameButtonById(GameId game) =>
+        Array.Find(GameButtonsList, row => row.GameId == game)?.GameButton;
 
     public GameId[]? GetGamesIdsByCharacterId(CharacterId character) =>
         Array.Find(CharacterGamesList, row => row.CharacterId == character)?.GameIds;

@@ -19,12 +19,12 @@ public static class CharacterTables
         (NIMSOLY, [CARROS, MEMORY]),
     ];
 
-    /// <summary>How the scripts of a friend's dialogues are called, in the order of <see cref="CharacterProgressStatus"/>.</summary>
+    /// <summary>The endings of a friend's scripts' names, in the order of <see cref="CharacterProgressStatus"/>.</summary>
     private static readonly string[] Friendship = ["meet", "friend", "best_friend"];
 
     internal static readonly ColorByCharacter[] Colors =
     [
-        new(VELMORA, Palette.Teal), new(AUNT_QUISTEL, Rgba.Hex(0xa97be0)), new(DALVINTH, Palette.Leaf), new(TOBRIAN, Palette.Blue),
+        new(VELMORA, Palette.Teal), new(AUNT_QUISTEL, Palette.Violet), new(DALVINTH, Palette.Leaf), new(TOBRIAN, Palette.Blue),
         new(SORVELL, Palette.Pink), new(PELANDRIX, Palette.Orange), new(GREVIKK, Palette.Sun), new(NIMSOLY, Palette.Coral),
     ];
 
@@ -34,7 +34,8 @@ public static class CharacterTables
     public static CharacterDialoguesConfig Create(Func<GameId, bool> included) => new()
     {
         CharacterDialogues = [.. Cast.Friends.Select(DialoguesOf)],
-        GameButtonsList = [.. Enum.GetValues<GameId>().Where(included).Select(id => new GameButtonsById(id, LaunchTemplates.ButtonOf(id)))],
+        GameButtonsList =
+            [.. Enum.GetValues<GameId>().Where(included).Select(id => new GameButtonsById(id, LaunchTemplates.ButtonOf(id)))],
         CharacterGamesList = [.. Games.Select(row => new GamesIdsByCharacter(row.Character, [.. row.Games.Where(included)]))],
         CharacterSpineList = [.. Games.Select(row => SpineOf(row.Character))],
     };

@@ -22,6 +22,7 @@ public static class TimerTemplates
         var face = watch.Picture("kit/timers/watch_face");
         face.Masking = Masking.Outside;
         watch.Picture("kit/timers/watch_marks");
-        return watch.Add(new Watch { _fill = face, _gradientMask = watch.Child("Sweep").Add(new SpriteMask("kit/timers/watch_sweep")) }).Hidden();
+        var sweep = watch.Child("Sweep").Add(new SpriteMask("kit/timers/watch_sweep"));
+        return watch.Add(new Watch { _fill = face, _gradientMask = sweep }).Hidden();
     }
 }

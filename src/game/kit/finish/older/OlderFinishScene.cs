@@ -6,8 +6,7 @@ internal static class OlderFinishScene
     [Scene("OlderFinishScreen")]
     public static void Build(Node root)
     {
-        var level = Main.Instance.Level
-            ?? new Level { gameId = GameId.MULTITRACK, victory = Rng.Int(0, 2) == 0, backgroundSound = null, instructionSound = null };
+        var level = Main.Instance.Level ?? NewFinishScreen.StandIn(victory: Rng.Int(0, 2) == 0);
         root.FittedCamera();
         root.Child("Backdrop").Add(new Veil { Picture = Sprite.Load(level.victory ? "kit/finish/party" : "kit/finish/evening") });
 
@@ -40,6 +39,7 @@ internal static class OlderFinishScene
             panel.Button("Play again", "app/buttons/replay", 2.8f, -1.9f, screen.RestartCallback, scale: 1.4f);
         }
 
-        Node Falling(ParticleStyle style) => page.Particles(style, y: Camera.Main.HalfHeight + 0.5f, autoPlay: true).Hidden().Node;
+        Node Falling(ParticleStyle style) =>
+            page.Particles(style, y: Camera.Main.HalfHeight + 0.5f, autoPlay: true).Hidden().Node;
     }
 }
