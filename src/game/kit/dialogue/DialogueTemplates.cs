@@ -35,7 +35,7 @@ public static class DialogueTemplates
         var holder = stage.Child("Speaker", 4.2f * side, -3.45f);
         holder.LocalScale = new Vector2(-side * size, size);
 
-        var place = stage.Child("Emoji balloon", 2.5f * side, 2.1f, scale: 1.25f);
+        var place = stage.Child("Emoji balloon", 1.7f * side, 2.3f, scale: 1.25f);
         var group = place.Child("Group");
         var balloon = place.Add(new EmojiBalloon
         {

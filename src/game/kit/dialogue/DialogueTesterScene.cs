@@ -6,8 +6,7 @@ internal static class DialogueTesterScene
     [Scene("DialogueTester")]
     public static void Build(Node root)
     {
-        root.FittedCamera();
-        root.Child("Backdrop").Add(new Veil { Picture = Sprite.Load("kit/finish/party") });
+        root.EmptyStage("kit/finish/party");
         root.Add(new ControllerDialogueTester
         {
             _dialogue = ManagerGameProgress.GetCharacterDialog(Rng.Pick(Cast.Friends))!,

@@ -19,7 +19,7 @@ internal static class FinishScene
     {
         bool overAGame = Stage.Root != root;
         if (!overAGame)
-            root.FittedCamera();
+            root.EmptyStage("kit/finish/party");
         if (Stage.Find<ProgressEffects>() is null)
             root.Effects();
 
@@ -50,6 +50,15 @@ internal static class FinishScene
         foreach (var screen in new ChoiceScreen[] { playAgain, lose })
             (screen.BackButton._onClick, screen.PlayAgainButton._onClick) = (finish.GoBack, finish.RestartGame);
         Emblem(playAgain._rosette, finish.Level.gameId);
+    }
+
+    /// <summary>Stands in for the game or the street under a screen that a maker has opened by itself.</summary>
+    public static void EmptyStage(this Node root, string backdrop)
+    {
+        root.FittedCamera();
+        root.Child("Backdrop").Add(new Veil { Picture = Sprite.Load(backdrop) });
+        root.Anchored("Corner", AnchorX.Left, AnchorY.Top, 0.7f, -0.7f)
+            .Button("Leave", "app/buttons/back", 0, 0, Main.Instance.OnClickBack);
     }
 
     private static Node Holder(Node cast, string name, int side) => cast.Child(name, 20 * side, FloorY - CastLift, scale: 0.36f);

@@ -7,8 +7,7 @@ internal static class OlderFinishScene
     public static void Build(Node root)
     {
         var level = Main.Instance.Level ?? NewFinishScreen.StandIn(victory: Rng.Int(0, 2) == 0);
-        root.FittedCamera();
-        root.Child("Backdrop").Add(new Veil { Picture = Sprite.Load(level.victory ? "kit/finish/party" : "kit/finish/evening") });
+        root.EmptyStage(level.victory ? "kit/finish/party" : "kit/finish/evening");
 
         var page = root.Child("End screen");
         var (won, lost) = (page.Child("Well-done panel"), page.Child("Lose panel"));
