@@ -1,0 +1,32 @@
+namespace Game.Shapes;
+
+/// <summary>The crystal ball that presents one shape. Its potion drains as the time runs out; it turns to gold when drawn.</summary>
+public sealed class ShapeCard : Component
+{
+    public required Node completedLook;
+    public required Node waitingLook;
+    public required SpriteRenderer shape;
+    public required SpriteMask fillerMask;
+
+    public ShapeConfig Config { get; private set; } = null!;
+    public bool IsDone { get; private set; }
+
+    /// <summary>Hides the card, and gets it ready to ask for a shape.</summary>
+    public void Prepare(ShapeConfig config)
+    {
+        Node.Active = false;
+        Config = config;
+        shape.Sprite = config.template;
+        fillerMask.Cutoff = 0;
+        SetDone(false);
+    }
+
+    public void Complete() => SetDone(true);
+
+    public bool Accepts(IReadOnlyList<float> angles, float tolerance) => !IsDone && Config.Accepts(angles, tolerance);
+
+    /// <param name="spent">The share of the time that has gone.</param>
+    public void ShowTime(float spent) => fillerMask.Cutoff = IsDone ? 0 : spent;
+
+    private void SetDone(bool done) => (IsDone, completedLook.Active, waitingLook.Active) = (done, done, !done);
+}

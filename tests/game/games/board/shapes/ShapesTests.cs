@@ -1,0 +1,92 @@
+using Game.Shapes;
+using static Tests.Shapes.ShapesPlayer;
+
+namespace Tests.Shapes;
+
+public class ShapesTests
+{
+    private const string Hint = "Hand(Clone)";
+    private const string TimeOut = "Time out :(";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FiveShapesWinTheGame(int seed)
+    {
+        using var game = Play.Scene("Shapes", seed);
+        var controller = game.Get<Controller>();
+
+        new ShapesPlayer().Win(game);
+
+        Assert.True(controller.victory);
+        Assert.True(game.Sounded("en/shapes_instruction"));
+        Assert.False(game.Logged(TimeOut));
+        game.WaitForScene("FinishScreen");
+        Assert.Equal(GameState.COMPLETED, ManagerUser.GetGameState(GameId.SHAPES));
+    }
+
+    [Fact]
+    public void ATimeOutRepeatsTheRoundAndTheHintStaysUntilTheFirstStroke()
+    {
+        using var game = Play.Scene("Shapes");
+        var controller = game.Get<Controller>();
+        game.WaitUntil(() => game.Shows(Hint));
+        game.WaitUntil(() => game.Logged(TimeOut), patience: 4.5f);
+        Assert.False(game.Shows(Hint));
+
+        game.WaitUntil(() => game.Shows(Hint));
+        Assert.True(game.Sounded("shapes/hit"));
+        Scribble(game);
+        Assert.False(game.Shows(Hint));
+
+        Trace(game, controller.template, seconds: 0.5f);
+        Assert.False(controller.template.IsDone, "A stroke blocks drawing for a second.");
+        AwaitTurn(game);
+        Trace(game, controller.template, seconds: 1);
+        game.Wait(1);
+        Assert.Equal(0.2f, controller.progressBar.Amount, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(4.5f, true)]
+    [InlineData(4.8f, false)]
+    public void ALateStrokeEitherWinsTheRoundOrLosesIt(float endsAfter, bool wins)
+    {
+        using var game = Play.Scene("Shapes");
+        var controller = game.Get<Controller>();
+        AwaitTurn(game);
+
+        game.Wait(endsAfter - 1);
+        Trace(game, controller.template, seconds: 1);
+        game.Wait(4);
+
+        Assert.Equal(wins ? 0.2f : 0, controller.progressBar.Amount, 0.001f);
+        Assert.Equal(wins, game.Sounded("shapes/slice"));
+        Assert.Equal(!wins, game.Sounded("shapes/hit"));
+        Assert.Equal(wins ? 1 : 0, SpecialRewardProgressBar.Instance!.Data.CurrentValue);
+    }
+
+    [Fact]
+    public void ARoundOfTwoShapesNeedsBothEvenWhenTheyAreAlike()
+    {
+        using var game = Play.Scene("Shapes");
+        var controller = game.Get<Controller>();
+        controller.nShapes = 2;
+        controller.template2.Prepare(controller.template.Config);
+
+        AwaitTurn(game);
+        Trace(game, controller.template2, seconds: 1);
+        AwaitTurn(game);
+        Assert.Equal((true, false), (controller.template.IsDone, controller.template2.IsDone));
+        Assert.Equal(0, controller.template.fillerMask.Cutoff);
+        Assert.InRange(controller.template2.fillerMask.Cutoff!.Value, 0.45f, 0.52f);
+
+        Trace(game, controller.template2, seconds: 1);
+        Assert.False(controller.waitingForUser);
+        game.WaitUntil(() => game.Sounded("shapes/slice"), patience: 2);
+    }
+
+    /// <summary>Too many corners for any shape.</summary>
+    private static void Scribble(Play game) =>
+        game.Stroke([.. Enumerable.Range(0, 7).Select(i => new Vector2(i % 2 * 4, i * 0.1f))], seconds: 1);
+}
