@@ -110,6 +110,15 @@ public sealed class SkeletonAnimation : Renderer
         posed = false;
     }
 
+    /// <summary>Tints a bone wherever no animation does, until the skins change.</summary>
+    public void SetTint(string bone, Rgba tint)
+    {
+        rest = [.. rest];
+        ReadOnlySpan<float> channels = [tint.R, tint.G, tint.B, tint.A];
+        channels.CopyTo(rest.AsSpan(BoneChannels.Index(Skeleton.BoneIndex(bone), BoneChannel.Red)));
+        posed = false;
+    }
+
     /// <summary>Becomes another skeleton, without skins, and starts again as after <see cref="Reset"/>.</summary>
     public void SetSkeleton(string skeleton)
     {
