@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 
 namespace Workshop.Bake;
 
@@ -49,6 +50,14 @@ public sealed class Baker(TextWriter report, Func<Recipe, byte[]>? make = null)
     {
         try
         {
+            if (recipe.Transcribe is { } transcribe)
+            {
+                using var tools = new Tools();
+                ledger.Store(recipe, Encoding.UTF8.GetBytes(transcribe(tools)));
+                outcome = "written";
+                return true;
+            }
+
             byte[] ogg = _make(recipe);
             var heard = Ogg.Decode(ogg);
             if (Meter.FaultOf(heard, recipe.Loops) is { } fault)

@@ -34,7 +34,7 @@ public sealed class Ledger
 
     public List<string> Clips => [.. _entries.Select(entry => entry.Clip).Distinct()];
 
-    public string PathOf(string clip) => Path.Combine(_root, clip + ".ogg");
+    public string PathOf(string clip) => Path.Combine(_root, Path.HasExtension(clip) ? clip : clip + ".ogg");
 
     public ClipState StateOf(Recipe recipe)
     {

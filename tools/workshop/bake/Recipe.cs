@@ -10,4 +10,7 @@ public sealed record Recipe(string Clip, SoundKind Kind, string Text, Func<Tools
 
     /// <summary>Decibels above the loudness of its kind.</summary>
     public double Gain { get; init; }
+
+    /// <summary>Set when what is baked is not the sound but a text that lists its notes. Such a clip's name has its extension.</summary>
+    public Func<Tools, string>? Transcribe { get; init; }
 }

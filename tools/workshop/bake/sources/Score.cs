@@ -4,6 +4,7 @@ namespace Workshop.Bake;
 public static class Score
 {
     private const string Directive = "%%clip";
+    private const string NotesDirective = "%%notes";
 
     public static IEnumerable<Recipe> Read(SourceFile file)
     {
@@ -15,8 +16,8 @@ public static class Score
         {
             string[] tune = file.Lines[start..end];
             var clips = tune.Where(IsDirective).DefaultIfEmpty($"{Directive} {Path.GetFileNameWithoutExtension(file.Name)}");
-            foreach (string clip in clips)
-                yield return Read(file, new Row(clip), tune, start);
+            foreach (var row in clips.Select(clip => new Row(clip)))
+                yield return row[0] == NotesDirective ? ReadNotes(file, row, tune, start) : Read(file, row, tune, start);
         }
     }
 
@@ -28,14 +29,15 @@ public static class Score
         bool loops = !clip.Words.Skip(2).Contains("once");
         int[]? only = VoicesIn(clip, "only"), without = VoicesIn(clip, "without");
 
-        string text = string.Join('\n', tune.Where(line => !IsComment(line) && !IsDirective(line)).Prepend(clip.Text));
-        return new Recipe(file.Beside(clip[1]), SoundKind.Music, text, Render) { Loops = loops, Gain = clip.Number("gain", 0) };
+        return new Recipe(file.Beside(clip[1]), SoundKind.Music, TextOf(clip, tune), Render)
+        {
+            Loops = loops,
+            Gain = clip.Number("gain", 0),
+        };
 
         Pcm Render(Tools tools)
         {
-            // An empty line would end the tune unnoticed. The padding keeps the line numbers of complaints true.
-            var lines = Enumerable.Repeat("%", firstLine).Concat(tune.Select(line => IsComment(line) ? "%" : line));
-            var midi = Orchestra.Compile(string.Join('\n', lines), tools);
+            var midi = Compile(tune, firstLine, tools);
             if ((only ?? []).Concat(without ?? []).Any(voice => voice < 1 || voice > midi.Voices))
                 throw clip.Fault($"the tune has {midi.Voices} voices");
 
@@ -47,10 +49,35 @@ public static class Score
         }
     }
 
+    private static Recipe ReadNotes(SourceFile file, Row row, string[] tune, int firstLine)
+    {
+        row.Allow(2, "voice", "lanes", "sounds");
+        int voice = (int)row.Positive(Needed("voice")), lanes = (int)row.Positive(Needed("lanes"));
+        string sounds = Needed("sounds");
+        return new Recipe(file.Beside(row[1]) + ".json", SoundKind.Music, TextOf(row, tune), Render)
+        {
+            Transcribe = tools => SongFile.Write([.. Melody(tools).Notes], lanes, sounds),
+        };
+
+        string Needed(string option) => row.Option(option) ?? throw row.Fault($"{option}= is missing");
+        Midi Melody(Tools tools) => Compile(tune, firstLine, tools).Keeping(each => each == voice);
+        Pcm Render(Tools tools) => Orchestra.Play(Melody(tools), reverb: true, tools);
+    }
+
+    private static string TextOf(Row directive, string[] tune) =>
+        string.Join('\n', tune.Where(line => !IsComment(line) && !IsDirective(line)).Prepend(directive.Text));
+
+    private static Midi Compile(string[] tune, int firstLine, Tools tools)
+    {
+        // An empty line would end the tune unnoticed. The padding keeps the line numbers of complaints true.
+        var lines = Enumerable.Repeat("%", firstLine).Concat(tune.Select(line => IsComment(line) ? "%" : line));
+        return Orchestra.Compile(string.Join('\n', lines), tools);
+    }
+
     private static int[]? VoicesIn(Row clip, string option) =>
         clip.Option(option)?.Split(',').Select(voice => (int)clip.Positive(voice)).ToArray();
 
-    private static bool IsDirective(string line) => line.StartsWith(Directive);
+    private static bool IsDirective(string line) => line.StartsWith(Directive) || line.StartsWith(NotesDirective);
 
     private static bool IsComment(string line) => line.Trim() == "" || (line.StartsWith('%') && !line.StartsWith("%%"));
 }

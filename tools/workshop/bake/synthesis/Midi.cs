@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Workshop.Bake;
 
-/// <summary>A MIDI file as abc2midi writes it, read just far enough to time it and to leave voices out.</summary>
+/// <summary>A MIDI file as abc2midi writes it, read just far enough to time it, list its notes and leave voices out.</summary>
 public sealed record Midi(byte[] Header, List<byte[]> Tracks)
 {
     private const int HeaderBytes = 14, TrackCountAt = 10, ChunkHeaderBytes = 8;
@@ -14,21 +14,11 @@ public sealed record Midi(byte[] Header, List<byte[]> Tracks)
     public int Voices => Math.Max(1, Tracks.Skip(1).Count(IsVoice));
 
     /// <summary>The written length, closing rests included.</summary>
-    public double Seconds
-    {
-        get
-        {
-            var events = Tracks.SelectMany(Events).OrderBy(e => e.Tick).ToList();
-            int end = events[^1].Tick / Grid * Grid, tick = 0;
-            double microseconds = 0, tempo = 500_000;
-            foreach (var change in events.Where(e => e.Tempo > 0 && e.Tick < end).Append((Tick: end, Tempo: 0)))
-            {
-                microseconds += (change.Tick - tick) * tempo / TicksPerQuarter;
-                (tick, tempo) = change;
-            }
-            return microseconds / 1e6;
-        }
-    }
+    public double Seconds => SecondsAt(Tracks.SelectMany(Events).Max(e => e.Tick) / Grid * Grid);
+
+    /// <summary>When each note begins, and its MIDI number.</summary>
+    public IEnumerable<(double Seconds, int Pitch)> Notes =>
+        Tracks.SelectMany(Events).Where(e => e.Pitch > 0).OrderBy(e => e.Tick).Select(e => (SecondsAt(e.Tick), e.Pitch));
 
     public static Midi Read(byte[] file)
     {
@@ -52,12 +42,24 @@ public sealed record Midi(byte[] Header, List<byte[]> Tracks)
         return file;
     }
 
+    private double SecondsAt(int end)
+    {
+        int tick = 0;
+        double microseconds = 0, tempo = 500_000;
+        foreach (var change in Tracks.SelectMany(Events).Where(e => e.Tempo > 0 && e.Tick < end).OrderBy(e => e.Tick))
+        {
+            microseconds += (change.Tick - tick) * tempo / TicksPerQuarter;
+            (tick, tempo) = (change.Tick, change.Tempo);
+        }
+        return (microseconds + (end - tick) * tempo / TicksPerQuarter) / 1e6;
+    }
+
     private static bool IsVoice(byte[] track) => track.AsSpan().IndexOf("note track"u8) >= 0;
 
-    /// <summary>When each event falls and, if it sets the tempo, the microseconds of a quarter note.</summary>
-    private static IEnumerable<(int Tick, int Tempo)> Events(byte[] track)
+    /// <summary>When each event falls, with the microseconds of a quarter note or the pitch that it sets, if any.</summary>
+    private static IEnumerable<(int Tick, int Tempo, int Pitch)> Events(byte[] track)
     {
-        const int Meta = 0xFF, SetTempo = 0x51, ProgramChange = 0xC, ChannelPressure = 0xD;
+        const int Meta = 0xFF, SetTempo = 0x51, NoteOn = 0x9, ProgramChange = 0xC, ChannelPressure = 0xD;
         int at = ChunkHeaderBytes, tick = 0;
         while (at < track.Length)
         {
@@ -65,7 +67,8 @@ public sealed record Midi(byte[] Header, List<byte[]> Tracks)
             int status = track[at++];
             int type = status == Meta ? track[at++] : 0;
             int length = status == Meta ? Number() : status >> 4 is ProgramChange or ChannelPressure ? 1 : 2;
-            yield return (tick, type == SetTempo ? track[at] << 16 | track[at + 1] << 8 | track[at + 2] : 0);
+            int tempo = type == SetTempo ? track[at] << 16 | track[at + 1] << 8 | track[at + 2] : 0;
+            yield return (tick, tempo, status >> 4 == NoteOn && track[at + 1] > 0 ? track[at] : 0);
             at += length;
         }
 
