@@ -110,9 +110,9 @@ internal static class CityMenuScene
         var node = body.Node.Parent!;
         var marker = Marker(node, body.LocalBounds.Max.Y * size);
 
-        // Drawn behind the heroine but touched before her, so that she can never stand in the way of a game.
-        node.Depth = -0.1f;
-        body.Node.Depth = marker.Depth = 0.2f;
+        // Touched before the heroine, so that she never stands in the way of a game, but drawn in the order of the tree.
+        node.Depth = -0.25f;
+        body.Node.Depth = marker.Depth = -node.Depth;
 
         var hand = place.Friend == AUNT_QUISTEL ? KitTemplates.HintHand.Instantiate(node).Hidden() : null;
         hand?.Node.LocalPosition = new Vector2(0.15f, size);
