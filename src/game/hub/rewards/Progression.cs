@@ -22,16 +22,19 @@ public static class Progression
     public const int Chest = 3;
     public const int BigCoin = 10;
 
-    /// <summary>The big coin fills the first row, and the shape game the second, which the second dialogue then passes.</summary>
+    /// <summary>
+    /// The big coin fills the first row, and the shape game the second, which the second dialogue then passes. Most games pay
+    /// four to twelve coins and a few next to none, so the rest take one or two games, and three with bad luck.
+    /// </summary>
     public static readonly Row[] Rows =
     [
         new(AUNT_QUISTEL, BigCoin, CHARACTER_QUISTEL_REWARD),
         new(DALVINTH, 5, CHARACTER_DALVINTH_REWARD),
         new(PELANDRIX, 6, CHARACTER_PELANDRIX_REWARD),
-        new(SORVELL, 8, CHARACTER_SORVELL_REWARD),
+        new(SORVELL, 7, CHARACTER_SORVELL_REWARD),
         new(TOBRIAN, 8, CHARACTER_TOBRIAN_REWARD),
-        new(GREVIKK, 9, CHARACTER_GREVIKK_REWARD),
-        new(NIMSOLY, 9, CHARACTER_NIMSOLY_REWARD),
+        new(GREVIKK, 8, CHARACTER_GREVIKK_REWARD),
+        new(NIMSOLY, 8, CHARACTER_NIMSOLY_REWARD),
     ];
 
     private const int StreetCoinSeconds = 180;
