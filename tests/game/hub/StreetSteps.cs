@@ -14,8 +14,7 @@ public static class StreetSteps
         game.MeetTheAunt();
         game.FollowTheHand("street_new_quistel");
         game.FollowTheHand("dialogue_quistel_meet_2");
-        PlayerOf(GameId.SHAPES).Win(game);
-        game.GoBackToTheStreet();
+        game.WinAndComeBack(GameId.SHAPES);
         game.OpenPresentAsTold(CharacterId.DALVINTH);
     }
 
@@ -71,6 +70,16 @@ public static class StreetSteps
             game.Tap(timed._rewardObject);
     }
 
+    /// <summary>Goes round the street's coins and chests, unless there is a present to open first.</summary>
+    public static void PickUpCoins(this Play game)
+    {
+        while (!game.All<CharacterReward>().Any() && game.All<Reward>().FirstOrDefault() is { } reward)
+        {
+            game.Collect(reward);
+            game.Wait(2); // Until it has landed in the bar.
+        }
+    }
+
     /// <summary>Taps the friend, and then the game in the balloon.</summary>
     public static void AskToPlay(this Play game, GameId id)
     {
@@ -88,11 +97,20 @@ public static class StreetSteps
         game.WaitForScene(scene);
     }
 
-    /// <summary>From the end of a game, through its end screens.</summary>
+    /// <summary>From the tap on a game's button.</summary>
+    public static void WinAndComeBack(this Play game, GameId id)
+    {
+        game.WaitForScene(Transition.GetGameScene(id));
+        PlayerOf(id).Win(game);
+        game.GoBackToTheStreet();
+    }
+
+    /// <summary>From a game that has been won: through its end screens, or by the back button from one that never ends.</summary>
     public static void GoBackToTheStreet(this Play game)
     {
-        game.WaitUntil(() => game.CanTouch("Go back"), patience: 60);
-        game.Tap("Go back");
+        string button = game.Get<Level>().gameFinished ? "Go back" : "Back";
+        game.WaitUntil(() => game.CanTouch(button), patience: 60);
+        game.Tap(button);
         game.WaitForScene("CityMenu");
     }
 
