@@ -1,0 +1,3 @@
+namespace Game.SubmenuDress;
+
+public sealed class Controller() : OneFriendMenu("MenuDress");

@@ -1,0 +1,3 @@
+namespace Game.SubmenuGarden;
+
+public sealed class Controller() : OneFriendMenu("MenuGarden");

@@ -1,0 +1,3 @@
+namespace Game.SubmenuSupermarket;
+
+public sealed class Controller() : OneFriendMenu("MenuSupermarket");
