@@ -50,7 +50,7 @@ internal static class OneFriendScenes
         root.Add(new SubmenuPetShop.Controller
         {
             _character = Host(root, PELANDRIX),
-            _frog = root.Resident(FROG, -1.4f, FloorY, HostScale, facesLeft: false),
+            _frog = root.Resident(FROG, -1.1f, FloorY, HostScale, facesLeft: false),
             _gamebuttons = Balloon(root),
             _narration = Narrations.Clip("building_pet_shop"),
             _music = Music,
@@ -101,10 +101,10 @@ internal static class OneFriendScenes
         });
     }
 
-    private static CharacterReaction Host(Node root, CharacterId friend, float x = 0.8f) =>
+    private static CharacterReaction Host(Node root, CharacterId friend, float x = 1.2f) =>
         root.Resident(friend, x, FloorY, HostScale, facesLeft: true);
 
-    private static GameButtonsBalloon Balloon(Node root, float x = -0.6f) => root.GamesBalloon(x, 2.2f, scale: 1.3f);
+    private static GameButtonsBalloon Balloon(Node root, float x = -0.4f) => root.GamesBalloon(x, 2.25f, scale: 1.2f);
 
     private static Node[] FloorSlots(Node root) => root.RewardSlots((3.9f, -2.85f), (-3.9f, -2.85f), (-5.3f, -2.95f));
 }

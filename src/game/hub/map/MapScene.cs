@@ -9,7 +9,7 @@ internal static class MapScene
     private const float RoadY = -2.32f;
 
     /// <summary>The part of the map that the trails share: room for eight of them, with three games on each.</summary>
-    private const float Width = 10.5f, GameStep = 1.38f;
+    private const float Width = 10.5f, GameStep = 1.42f;
 
     [Scene(Name, Over = "CityMenu", IsOverlay = true)]
     public static void Build(Node root)

@@ -27,9 +27,9 @@ internal static class CarrosScene
         "fish", "grapes", "honey", "ice_cream", "juice", "milk", "pineapple", "watermelon",
     ];
 
-    /// <summary>Where the shopping lies in a basket, the upper layer first.</summary>
+    /// <summary>Where the shopping lies in a basket, from back to front.</summary>
     private static readonly (float X, float Y, float Tilt)[] Load =
-        [(-0.22f, 0.22f, 14), (0.24f, 0.2f, -18), (-0.38f, -0.08f, -8), (0, -0.1f, 4), (0.38f, -0.08f, -12)];
+        [(-0.2f, 0.02f, 14), (0.22f, 0.02f, -18), (-0.36f, -0.13f, -8), (0, -0.15f, 4), (0.36f, -0.13f, -12)];
 
     private static readonly Template<ItemPlace> Item = new("Item", item =>
     {
@@ -111,8 +111,7 @@ internal static class CarrosScene
         end.Active = false;
         end.Picture(Art + "finish");
         var counter = end.Child("Checkout", 4.95f, -1.45f, scale: 1.05f);
-        var till = counter.Add(new SkeletonAnimation(Art + "checkout", "idle"));
-        return (end, till);
+        return (end, counter.Add(new SkeletonAnimation(Art + "checkout", "idle")));
     }
 
     private static (SkeletonAnimation Spine, Node Load) Runner(Node side, CharacterId who, float x, int order)

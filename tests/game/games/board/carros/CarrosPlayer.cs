@@ -1,0 +1,41 @@
+using Game.Carros;
+
+namespace Tests;
+
+/// <summary>Looks at the balloon, and taps the same picture when it rolls into view.</summary>
+public sealed class CarrosPlayer : IGamePlayer
+{
+    private const float RaceSeconds = 90;
+
+    public GameId Game => GameId.CARROS;
+
+    public void Win(Play game)
+    {
+        Start(game);
+        var race = game.Get<Controller>();
+        for (int pick = 0; pick < race.iterations; pick++)
+            game.Tap(WaitForWanted(game).Node);
+        game.WaitUntil(() => race.gameFinished, RaceSeconds);
+        Assert.True(race.victory);
+    }
+
+    public static void Start(Play game)
+    {
+        game.WaitForScene("Carros");
+        game.Tap("Play");
+    }
+
+    /// <summary>Until the open balloon's picture can be seen whole on the newest shelf, clear of the progress bar.</summary>
+    public static ItemPlace WaitForWanted(Play game)
+    {
+        const float progressBarWidth = 0.9f;
+        var race = game.Get<Controller>();
+        ItemPlace? wanted = null;
+        game.WaitUntil(() => race.balloonTransform.LocalScale.X == 1 && (wanted = Matches().SingleOrDefault()) is not null);
+        return wanted!;
+
+        IEnumerable<ItemPlace> Matches() => race.currentStand!.items.Where(item => item.Node.Active
+            && item.spriteRenderer.Sprite == race.balloonItemRenderer.Sprite
+            && item.spriteRenderer.Bounds.Max.X < Camera.Main.Bounds.Max.X - progressBarWidth);
+    }
+}

@@ -1,0 +1,92 @@
+using Game.Carros;
+using static Tests.CarrosPlayer;
+
+namespace Tests;
+
+public class CarrosTests
+{
+    [Fact]
+    public void Five_right_picks_fill_the_cart_and_win_at_the_checkout()
+    {
+        using var game = Play.Scene("Carros");
+        var race = game.Get<Controller>();
+
+        new CarrosPlayer().Win(game);
+
+        Assert.Equal(5, Load(race._carro).Count());
+        Assert.Empty(Load(race._carroNimsoly));
+        Assert.Equal(0, race.sceneParentFinal.X);
+        Assert.True(game.Sounded("en/carros_instruction") && game.Sounded("carros/till"));
+        Assert.False(game.Sounded("kit/wrong"));
+        game.WaitForPlayAgainScreen();
+        Assert.Equal(GameState.COMPLETED, ManagerUser.GetGameState(GameId.CARROS));
+        Assert.DoesNotContain(game.All<AudioSource>(), source => source.Clip?.Name == "footsteps");
+    }
+
+    [Fact]
+    public void The_rival_takes_what_the_child_lets_pass_but_the_race_goes_on()
+    {
+        using var game = Play.Scene("Carros");
+        var race = game.Get<Controller>();
+        Start(game);
+
+        var missed = WaitForWanted(game);
+        game.WaitUntil(() => Load(race._carroNimsoly).Any());
+
+        Assert.Equal([missed.spriteRenderer.Sprite], Load(race._carroNimsoly));
+        Assert.True(game.Sounded("kit/wrong"));
+        Assert.Equal(0, race.progressBar.Amount);
+
+        // More misses than her cart has slots.
+        game.Wait(70);
+        Assert.False(race.gameFinished);
+        Assert.InRange(game.All<Estanteria>().Count(), 1, 2);
+    }
+
+    [Fact]
+    public void A_wrong_tap_costs_nothing_and_the_hand_stays_until_the_first_right_one()
+    {
+        using var game = Play.Scene("Carros");
+        var race = game.Get<Controller>();
+        Start(game);
+        var wanted = WaitForWanted(game);
+        var other = wanted.estanteria!.items.First(item => item != wanted).Node;
+
+        game.Tap(other);
+        Assert.True(game.Sounded("kit/wrong"));
+        Assert.Equal(wanted.Node, game.Get<Hand>().Node.Parent);
+
+        game.Tap(wanted.Node);
+        game.Sounds.Clear();
+        game.Tap(other);
+        game.Wait(1);
+        Assert.False(game.Sounded("kit/wrong"));
+        Assert.Equal([wanted.spriteRenderer.Sprite], Load(race._carro));
+        Assert.Equal(0.2f, race.progressBar.Amount, 0.01f);
+
+        WaitForWanted(game);
+        Assert.Empty(game.All<Hand>());
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void Every_target_can_be_seen_and_tapped_for_four_seconds_before_the_rival_has_it(int width, int height)
+    {
+        using var game = new Play(new RunSetup { Scene = "Carros", Size = new Vector2(width, height), Seed = width });
+        Start(game);
+
+        for (int shelf = 0; shelf < 30; shelf++)
+        {
+            var wanted = WaitForWanted(game);
+            double seen = game.Seconds;
+            for (; wanted.Node.Active; game.Step())
+                Assert.True(wanted.estanteria!.estanteriaActive && Pointer.NodeAt(wanted.Node.Position) == wanted.Node);
+            Assert.InRange(game.Seconds - seen, 4, 9);
+        }
+    }
+
+    private static IEnumerable<Sprite?> Load(Node cart) =>
+        cart.AllBelow<SpriteRenderer>().Select(slot => slot.Sprite).Where(sprite => sprite is not null);
+}
