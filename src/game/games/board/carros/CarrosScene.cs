@@ -29,7 +29,7 @@ internal static class CarrosScene
 
     /// <summary>Where the shopping lies in a basket, from back to front.</summary>
     private static readonly (float X, float Y, float Tilt)[] Load =
-        [(-0.2f, 0.02f, 14), (0.22f, 0.02f, -18), (-0.36f, -0.13f, -8), (0, -0.15f, 4), (0.36f, -0.13f, -12)];
+        [(-0.2f, 0.13f, 14), (0.22f, 0.11f, -18), (-0.38f, 0, -8), (0, -0.04f, 4), (0.4f, -0.02f, -12)];
 
     private static readonly Template<ItemPlace> Item = new("Item", item =>
     {
@@ -110,7 +110,7 @@ internal static class CarrosScene
         var end = root.Child("End of the aisle", x: FloorSpeed * Controller.FinalRunSeconds * 2 / MathF.PI);
         end.Active = false;
         end.Picture(Art + "finish");
-        var counter = end.Child("Checkout", 4.95f, -1.45f, scale: 1.05f);
+        var counter = end.Child("Checkout", 4.8f, -1.45f, scale: 1.05f);
         return (end, counter.Add(new SkeletonAnimation(Art + "checkout", "idle")));
     }
 
@@ -121,7 +121,7 @@ internal static class CarrosScene
         var load = runner.Child("Load", x + 1.8f * RunnerScale, 1.05f * RunnerScale);
         foreach (var place in Load)
         {
-            var slot = load.Child("Slot", place.X, place.Y, scale: 0.55f);
+            var slot = load.Child("Slot", place.X, place.Y, scale: 0.62f);
             slot.LocalRotation = place.Tilt;
             slot.Add(new SpriteRenderer());
         }
