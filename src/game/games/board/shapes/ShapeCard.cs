@@ -1,6 +1,6 @@
 namespace Game.Shapes;
 
-/// <summary>The crystal ball that presents one shape. Its potion drains as the time runs out; it turns to gold when drawn.</summary>
+/// <summary>The crystal ball that presents one shape. Its potion drains with the time; once drawn, it is a sun.</summary>
 public sealed class ShapeCard : Component
 {
     public required Node completedLook;

@@ -1,6 +1,6 @@
 namespace Game.Shapes;
 
-/// <summary>Aunt Quistel's garden at dusk. It is two screens wide: the heroine's lawn, and the cottage to the right of it.</summary>
+/// <summary>Aunt Quistel's garden at dusk. It is two screens wide: the heroine's lawn, and the cottage to its right.</summary>
 internal static class ShapesScene
 {
     public const string Art = "games/board/shapes/";
@@ -158,8 +158,8 @@ internal static class ShapesScene
         var marker = Sprite.Load(Art + "marker");
         return drawer.Add(new ShapeDrawer
         {
-            // A small hand wobbles a lot and draws short sides: only a clear turn is a corner, but it may come soon.
-            _corners = new CornerFinder { _maxAngleVariance = 50, _minPointDistance = 1.1f },
+            // A small hand rests, wobbles and draws short sides: only a clear turn is a corner, but it may come soon.
+            _corners = new CornerFinder { _segCount = 90, _maxAngleVariance = 50, _minPointDistance = 1.1f },
             _trail = [Ink(0.44f, Palette.Pink with { A = 0.35f }), Ink(0.24f, Rgba.Hex(0xff5fa8)), Ink(0.09f, Starlight)],
             _sparkles = tip.Add(new ParticleEmitter(Sparkles(rate: 70))),
             linesParent = drawer.Child("Lines"),

@@ -1,6 +1,6 @@
 namespace Game.Tracing;
 
-/// <summary>Two views, one shown at a time: the yard of Tobrian's workshop, and his workbench with a blueprint to trace on.</summary>
+/// <summary>Two views, one shown at a time: the yard of Tobrian's workshop, and the workbench to trace on.</summary>
 internal static class TracingScene
 {
     public const string Art = "games/board/tracing/";

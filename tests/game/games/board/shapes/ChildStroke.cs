@@ -22,7 +22,7 @@ internal sealed class ChildStroke(int seed)
         var phase = new Vector2(Between(0, MathF.Tau), Between(0, MathF.Tau));
         var hertz = new Vector2(Between(1, 4), Between(1, 4));
         float wavelength = Between(0.8f, 2.5f);
-        return [.. Enumerable.Range(0, steps + 1).Select(step =>
+        List<Vector2> stroke = [.. Enumerable.Range(0, steps + 1).Select(step =>
         {
             float distance = length * step / steps;
             var (point, heading) = Along(path, distance);
@@ -30,6 +30,12 @@ internal sealed class ChildStroke(int seed)
                 ? new Vector2(-heading.Y, heading.X) * MathF.Sin(MathF.Tau * distance / wavelength + phase.X)
                 : Vector2.Sin(MathF.Tau * hertz * step * Time.Step + phase));
         })];
+
+        // Many rest on the last point before they lift the finger, and not quite still.
+        var end = stroke[^1];
+        for (int rest = random.Next(2) * random.Next(45); rest > 0; rest--)
+            stroke.Add(end + 0.005f * Maths.Direction(Between(0, 360)));
+        return stroke;
     }
 
     private Vector2[] AnyWayRound(Vector2[] outline)
