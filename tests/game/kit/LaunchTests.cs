@@ -37,6 +37,20 @@ public class LaunchTests
     }
 
     [Fact]
+    public void The_hand_keeps_off_the_map_and_is_back_once_the_map_has_closed()
+    {
+        using var game = KitFixture.Open();
+        ManagerUser.ActivateCharacter(PELANDRIX);
+        ManagerScenes.LoadSceneOverlay("MenuNavigation");
+        game.Wait(2);
+        Assert.Equal("math", Looks(game, MATH));
+
+        game.PressKey(Key.Back);
+        game.WaitUntil(() => !Stage.IsLoaded("MenuNavigation"));
+        Assert.Equal("math hand", Looks(game, MATH));
+    }
+
+    [Fact]
     public void Even_a_question_mark_announces_its_game_once_and_starts_it_a_second_later()
     {
         using var game = KitFixture.Open(root => root.GameButton(TICTACTOE));
