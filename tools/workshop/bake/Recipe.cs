@@ -11,6 +11,6 @@ public sealed record Recipe(string Clip, SoundKind Kind, string Text, Func<Tools
     /// <summary>Decibels above the loudness of its kind.</summary>
     public double Gain { get; init; }
 
-    /// <summary>Set when what is baked is not the sound but a text that lists its notes. Such a clip's name has its extension.</summary>
+    /// <summary>Set to bake a list of the sound's notes in its place. Such a clip's name has an extension.</summary>
     public Func<Tools, string>? Transcribe { get; init; }
 }

@@ -7,7 +7,7 @@ public static class SongFile
 {
     private static readonly string[] NoteNames = ["c", "cs", "d", "ds", "e", "f", "fs", "g", "gs", "a", "as", "b"];
 
-    /// <summary>The pitches are shared out evenly among the lanes, so that the child's hand follows the tune up and down.</summary>
+    /// <summary>The lanes share the pitches out from low to high, so that the child's hand follows the tune.</summary>
     /// <param name="sounds">How the names of the notes' clips begin.</param>
     public static string Write(IReadOnlyList<(double Seconds, int Pitch)> melody, int lanes, string sounds)
     {

@@ -60,7 +60,7 @@ public sealed class Controller : Level
         }));
     }
 
-    /// <summary>Starts a pattern in step with the others and unheard. It is to be handed back to <see cref="StopPattern"/>.</summary>
+    /// <summary>Starts a pattern in step with the others and unheard. Hand it back to <see cref="StopPattern"/>.</summary>
     public AudioSource PlayPattern(AudioClip pattern, Vector2 buttonPosition)
     {
         OfferCoin(buttonPosition);

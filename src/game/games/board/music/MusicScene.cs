@@ -92,6 +92,13 @@ internal static class MusicScene
         var gauge = node.Child("Highlight").Add(new SpriteMask(Art + "button#gauge"));
         var lit = gauge.Node.Child("Lit").Add(new SpriteRenderer(Art + "button#lit") { Masking = Masking.Outside });
         node.Picture(Art + "button#" + look);
-        return node.Add(new PatternButton { Color = color, Highlight = gauge, _effect = glow, _mask = lit, _watchColorMask = light });
+        return node.Add(new PatternButton
+        {
+            Color = color,
+            Highlight = gauge,
+            _effect = glow,
+            _mask = lit,
+            _watchColorMask = light,
+        });
     }
 }

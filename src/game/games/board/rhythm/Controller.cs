@@ -111,6 +111,7 @@ public sealed class Controller : Level
     protected override void Start2()
     {
         ManagerSound.StopMusic();
+        _grevikk._spine.SetAnimation(0, "guitar_calm", loop: true);
 
         // Loaded ahead, or the first press of each pitch would sound late.
         noteSounds = _soGuitar.AllKeys.Select(key => key.Clip).Distinct()
@@ -150,7 +151,7 @@ public sealed class Controller : Level
         }
     }
 
-    /// <summary>Placed by the song's clock: a tween starts a step or two late, and the note would arrive behind its beat.</summary>
+    /// <summary>Placed by the song's clock: a tween starts a step or two late, and would arrive behind the beat.</summary>
     private Routine NewPiece(Keys key)
     {
         var button = _buttonsPos[key.Index];

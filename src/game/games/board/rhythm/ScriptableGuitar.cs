@@ -10,7 +10,7 @@ public sealed class ScriptableGuitar
     public List<Keys> AllKeys { get; private set; } = [];
 
     /// <summary>A missing or empty file is a song without notes.</summary>
-    /// <exception cref="InvalidDataException">A note could not be played on this many lanes, or with the sounds there are.</exception>
+    /// <exception cref="InvalidDataException">A note names a lane or a sound that does not exist.</exception>
     public void Load(int lanes)
     {
         var keys = JSONUtils.ReadFromJSON<Keys>(Path.Combine(AssetFolder.Root, LoadSong));

@@ -139,5 +139,6 @@ public class LoopMixerTests
     private static IEnumerable<AudioSource> Loops(Play game) =>
         game.All<AudioSource>().Where(it => it is { IsPlaying: true, Loop: true });
 
-    private static List<string> Heard(Play game) => [.. Loops(game).Where(it => it.Volume > 0).Select(it => it.Clip!.Name).Order()];
+    private static List<string> Heard(Play game) =>
+        [.. Loops(game).Where(it => it.Volume > 0).Select(it => it.Clip!.Name).Order()];
 }

@@ -14,7 +14,8 @@ public class RhythmTests
         new RhythmPlayer().Win(game);
         var level = game.Get<Controller>();
 
-        Assert.Equal(level._soGuitar.AllKeys.Select(key => "Notes/" + key.Clip), game.Sounds.Where(it => it.StartsWith("Notes/")));
+        var melody = level._soGuitar.AllKeys.Select(key => "Notes/" + key.Clip);
+        Assert.Equal(melody, game.Sounds.Where(it => it.StartsWith("Notes/")));
         Assert.Equal(0, level._currentFailPoints);
         Assert.True(SpecialRewardProgressBar.Instance!.Data.CurrentValue > 0);
         game.WaitForScene("FinishScreen");
@@ -99,7 +100,7 @@ public class RhythmTests
         Assert.InRange(SecondsBehindItsBeat(game, keys[^1]), -0.03, 0.03);
     }
 
-    /// <summary>From the sharpest attack in the mixer's output to the step in which the note is drawn nearest to its drum.</summary>
+    /// <summary>From the sharpest attack in the mixer's output to the step that draws the note nearest to its drum.</summary>
     private static double SecondsBehindItsBeat(Play game, Keys key)
     {
         const int window = Mixer.SampleRate / 200, steps = 16;

@@ -14,7 +14,8 @@ public class SongFileTests
     {
         using var game = Play.Fixture();
         string file = Path.Combine(game.Data.Path, "song");
-        File.WriteAllText(file, $$"""{"Items":[{"Index":0,"Time":1,"Clip":"lead_c5"},{"Index":{{lane}},"Time":2,"Clip":{{clip}}}]}""");
+        File.WriteAllText(file,
+            $$"""{"Items":[{"Index":0,"Time":1,"Clip":"lead_c5"},{"Index":{{lane}},"Time":2,"Clip":{{clip}}}]}""");
 
         var fault = Assert.Throws<InvalidDataException>(() => new ScriptableGuitar { LoadSong = file }.Load(lanes: 3));
         Assert.StartsWith("Note 2 ", fault.Message);
