@@ -3,7 +3,8 @@ namespace Tests;
 /// <summary>Starts a test part of the way through the friendships.</summary>
 public static class Friendships
 {
-    public static GameId[] GamesOf(CharacterId friend) => ManagerGameProgress.CharactersDialoguesConfig.GetGamesIdsByCharacterId(friend)!;
+    public static GameId[] GamesOf(CharacterId friend) =>
+        ManagerGameProgress.CharactersDialoguesConfig.GetGamesIdsByCharacterId(friend)!;
 
     /// <summary>A child who has won the first game of each of these friends, and of no other, comes into a scene.</summary>
     public static Play Visit(string scene, params CharacterId[] friends)

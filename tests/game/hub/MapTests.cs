@@ -9,7 +9,7 @@ public class MapTests
     [InlineData(1280, 720)]
     public void Every_game_has_its_own_place_on_the_screen_and_starts_from_there(int width, int height)
     {
-        using var game = new Play(new RunSetup { Scene = "CityMenu", Progress = Progress.All, Size = new Vector2(width, height) });
+        using var game = new Play(new RunSetup { Scene = "CityMenu", Progress = Progress.All, Size = new(width, height) });
         game.Tap("Map");
         game.WaitUntil(() => game.CanTouch("Close"));
 
@@ -36,7 +36,8 @@ public class MapTests
         game.Wait(0.5f);
         Assert.False(game.CanTouch("Close") || game.CanTouch("Play MEMORY"));
 
-        var shown = Cast.Friends.Where(friend => !game.Find($"Token {friend}").Get<SpriteRenderer>().Sprite!.Name.EndsWith("_hidden"));
+        var shown = Cast.Friends
+            .Where(friend => !game.Find($"Token {friend}").Get<SpriteRenderer>().Sprite!.Name.EndsWith("_hidden"));
         Assert.Equal([CharacterId.SORVELL], shown);
 
         game.Tap("Close");

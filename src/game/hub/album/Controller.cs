@@ -12,7 +12,7 @@ public sealed class Controller : Component
             ManagerSound.PlayMusic(_music);
         Main.Instance.SelfieCollectionChecked = true;
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.IN_GAME);
-        this.CommentOnFriends(
-            ManagerGameProgress.GetFriendshipPercent(), _collectionEmptyNarration, _collectionHalfNarration, _collectionFullNarration);
+        float share = ManagerGameProgress.GetFriendshipPercent();
+        this.CommentOnFriends(share, _collectionEmptyNarration, _collectionHalfNarration, _collectionFullNarration);
     }
 }

@@ -2,7 +2,7 @@ using static Game.CharacterId;
 
 namespace Game;
 
-/// <summary>The six buildings in which one friend lives. Every room keeps its middle clear for the friend and the balloon.</summary>
+/// <summary>The buildings in which one friend lives. Each keeps its middle clear for the friend and the balloon.</summary>
 internal static class OneFriendScenes
 {
     private const float FloorY = -3.2f;

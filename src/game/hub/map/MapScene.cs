@@ -54,5 +54,6 @@ internal static class MapScene
         return trail;
     }
 
-    private static GameId[] GamesOf(CharacterId host) => ManagerGameProgress.CharactersDialoguesConfig.GetGamesIdsByCharacterId(host) ?? [];
+    private static GameId[] GamesOf(CharacterId host) =>
+        ManagerGameProgress.CharactersDialoguesConfig.GetGamesIdsByCharacterId(host) ?? [];
 }

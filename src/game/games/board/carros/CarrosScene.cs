@@ -18,7 +18,7 @@ internal static class CarrosScene
 
     private const float RivalX = -4.75f;
 
-    /// <summary>The rival takes the target when it is right over her head: five seconds after it shows on the narrowest screen.</summary>
+    /// <summary>The rival takes the target right over her head, over four seconds after it shows on any screen.</summary>
     private const float GrabX = -4.3f;
 
     private static readonly string[] Groceries =
@@ -42,7 +42,8 @@ internal static class CarrosScene
     {
         root.FittedCamera();
         root.Effects();
-        ScrollingStrip[] scenery = [Strip(root, "wall", WallSpeed, period: 18, copies: 2), Strip(root, "floor", FloorSpeed, period: 2.4f)];
+        ScrollingStrip[] scenery =
+            [Strip(root, "wall", WallSpeed, period: 18, copies: 2), Strip(root, "floor", FloorSpeed, period: 2.4f)];
         var (end, till) = Checkout(root);
 
         var wolf = root.Child("Rival", GrabX - Controller.RivalReach, -2.75f);

@@ -1,3 +1,5 @@
+using static Game.CharacterProgressStatus;
+
 namespace Game.SumbenuCoffeeShop;
 
 /// <summary>Each of five friends has a table and a board game here, once the child has befriended them.</summary>
@@ -32,7 +34,7 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
     {
         PlayMusic();
         foreach (var table in _tables)
-            table.Group.Active = ManagerGameProgress.GetCharacterStatus(table.Friend.CharacterId) != CharacterProgressStatus.NOT_FRIEND;
+            table.Group.Active = ManagerGameProgress.GetCharacterStatus(table.Friend.CharacterId) != NOT_FRIEND;
 
         float share = (float)_tables.Count(table => table.Group.Active) / _tables.Length;
         this.CommentOnFriends(share, _emptyNarration, _halfNarration, _fullNarration);
