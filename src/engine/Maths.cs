@@ -4,6 +4,16 @@ public static class Maths
 {
     public static float Clamp01(float value) => Math.Clamp(value, 0, 1);
 
+    /// <summary>One step of a critically damped spring, which gets most of the way in <paramref name="smoothTime"/>.</summary>
+    public static Vector2 SmoothDamp(Vector2 from, Vector2 to, ref Vector2 velocity, float smoothTime, float seconds)
+    {
+        float stiffness = 2 / Math.Max(smoothTime, 1e-4f);
+        float decay = MathF.Exp(-stiffness * seconds);
+        var drift = (velocity + stiffness * (from - to)) * seconds;
+        velocity = (velocity - stiffness * drift) * decay;
+        return to + (from - to + drift) * decay;
+    }
+
     /// <summary>The unit vector at an angle in degrees, anticlockwise from +x.</summary>
     public static Vector2 Direction(float degrees)
     {

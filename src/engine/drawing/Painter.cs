@@ -17,6 +17,7 @@ public sealed class Painter : IDisposable
     private SKCanvas canvas = null!;
     private Matrix3x2 worldToScreen;
     private Rect visible;
+    private Rect? clip;
 
     internal Painter(TextureStore textures) => this.textures = textures;
 
@@ -36,6 +37,21 @@ public sealed class Painter : IDisposable
         Flush();
         canvas.SetMatrix((world * worldToScreen).ToSkia());
         return canvas;
+    }
+
+    /// <summary>Keeps what is drawn from now on inside an area of the world; null lifts that.</summary>
+    internal void ClipTo(Rect? area)
+    {
+        if (area == clip)
+            return;
+        Flush();
+        if (clip is not null)
+            canvas.Restore();
+        clip = area;
+        if (area is not { } window)
+            return;
+        canvas.Save();
+        Canvas(Matrix3x2.Identity).ClipRect(window.ToSkia());
     }
 
     /// <summary>A paint that is good until the next call. It strokes if it has a width, and fills if not.</summary>

@@ -38,6 +38,27 @@ public sealed class Sprite
         return sprite;
     }
 
+    /// <summary>The part of this picture that a shape covers when its pivot is put at a point, about the shape's pivot.</summary>
+    public Sprite Cut(Sprite shape, Vector2 at)
+    {
+        var corner = new SKPoint(pivot.X + at.X * SvgUnitsPerUnit, pivot.Y - at.Y * SvgUnitsPerUnit) - shape.pivot;
+        return new Sprite($"{Name} cut by {shape.Name}", Record, _ => shape.area.Value, shape.pivot);
+
+        SKPicture Record()
+        {
+            using var recorder = new SKPictureRecorder();
+            using var keepCovered = new SKPaint { BlendMode = SKBlendMode.DstIn };
+            var canvas = recorder.BeginRecording(shape.area.Value);
+            canvas.SaveLayer();
+            canvas.DrawPicture(picture.Value, -corner.X, -corner.Y);
+            canvas.SaveLayer(keepCovered);
+            canvas.DrawPicture(shape.picture.Value);
+            canvas.Restore();
+            canvas.Restore();
+            return recorder.EndRecording();
+        }
+    }
+
     public override string ToString() => Name;
 
     /// <summary>Paints on a canvas whose coordinates are world units about the pivot, y up.</summary>

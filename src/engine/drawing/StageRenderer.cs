@@ -79,7 +79,8 @@ public sealed class StageRenderer : IDisposable
 
         for (var rest = all[Math.Max(first, 0)..]; !rest.IsEmpty;)
         {
-            var (renderer, world, _) = rest[0];
+            var (renderer, world, group) = rest[0];
+            painter.ClipTo(group?.FindAbove<ScrollView>()?.Bounds);
             int drawn = 1;
             if (renderer.Masking != Masking.None)
                 drawn = masks.DrawMaskedRun(rest);
@@ -87,6 +88,7 @@ public sealed class StageRenderer : IDisposable
                 renderer.Draw(painter, world);
             rest = rest[drawn..];
         }
+        painter.ClipTo(null);
     }
 
     private void FollowScene()

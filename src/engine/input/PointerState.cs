@@ -10,6 +10,7 @@ internal sealed class PointerState
     private Vector2 pressedAt;
     private Vector2 draggedTo;
     private bool dragging;
+    private ScrollView? scrollView;
 
     public Vector2 Viewport { get; set; }
     public bool IsDown { get; private set; }
@@ -26,6 +27,8 @@ internal sealed class PointerState
         pressedAt = draggedTo = Pointer.Position;
         dragging = false;
         Pressed = NodeAt(pressedAt);
+        scrollView = Pressed?.FindAbove<ScrollView>();
+        scrollView?.Grab();
         Send(Pressed, static it => it.OnPress());
     }
 
@@ -43,6 +46,8 @@ internal sealed class PointerState
             draggedTo = position;
             Send(Pressed, static it => it.OnDrag());
         }
+        if (dragging && scrollView is { IsRunning: true })
+            scrollView.Follow();
         MoveOver(NodeAt(position));
     }
 
@@ -54,7 +59,8 @@ internal sealed class PointerState
             Send(Pressed, static it => it.OnTap());
         if (dragging)
             Send(Pressed, static it => it.OnDragEnd());
-        Pressed = null;
+        scrollView?.LetGo();
+        (Pressed, scrollView) = (null, null);
         MoveOver(null);
     }
 
@@ -62,10 +68,13 @@ internal sealed class PointerState
     {
         var all = colliders.BackToFront();
         for (int i = all.Length - 1; i >= 0; i--)
-            if (all[i].Item is { TakesPointer: true } collider && collider.Contains(point))
+            if (all[i].Item is { TakesPointer: true } collider && collider.Contains(point) && !IsScrolledAway(collider, point))
                 return collider.Node;
         return null;
     }
+
+    private static bool IsScrolledAway(Collider collider, Vector2 point) =>
+        collider.Node.FindAbove<ScrollView>() is { } view && !view.Bounds.Contains(point);
 
     private void MoveOver(Node? node)
     {

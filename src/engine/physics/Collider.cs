@@ -33,6 +33,9 @@ public abstract class Collider : Component
         return nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine, 0, theirs, 0, ref asItIs, ref asItIs);
     }
 
+    /// <summary>Reports contacts now and not later in the step, for whoever has just moved something and must know.</summary>
+    public static void ReportContacts() => Runtime.Current.Contacts.Report();
+
     protected override void OnCreate() => Runtime.Current.Contacts.Add(this);
 
     protected override void OnDestroy() => Runtime.Current.Contacts.Remove(this);

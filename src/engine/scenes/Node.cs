@@ -78,6 +78,9 @@ public sealed partial class Node
         return found;
     }
 
+    /// <summary>The nearest on this node or above it.</summary>
+    public T? FindAbove<T>() where T : class => Find<T>() ?? Parent?.FindAbove<T>();
+
     public T Get<T>() where T : class => Find<T>() ?? throw Lacks<T>();
 
     public T GetBelow<T>() where T : class => FindBelow<T>() ?? throw Lacks<T>();

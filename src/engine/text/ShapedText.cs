@@ -29,9 +29,12 @@ internal sealed partial class ShapedText
             foreach (var run in Runs(text[markup.Length..].Replace("</mspace>", ""), oneEach: cell is not null))
             {
                 var shaped = run.Face.Shaper.Shape(run.Text.ToString(), run.Face.Font);
-                float left = Width + ((cell ?? shaped.Width) - shaped.Width) / 2;
+                float squeeze = shaped.Width > cell ? cell.Value / shaped.Width : 1; // Or bold digits would run into each other.
+                float left = Width + ((cell ?? shaped.Width) - shaped.Width * squeeze) / 2;
+                run.Face.Font.ScaleX = squeeze;
                 ushort[] glyphs = [.. shaped.Codepoints.Select(glyph => (ushort)glyph)];
                 builder.AddPositionedRun(glyphs, run.Face.Font, [.. shaped.Points.Select(point => point with { X = point.X + left })]);
+                run.Face.Font.ScaleX = 1;
                 Width += cell ?? shaped.Width;
             }
         Glyphs = builder.Build();
@@ -71,6 +74,6 @@ internal sealed partial class ShapedText
             ? face
             : Faces[typeface.FamilyName] = new Face(new SKFont(typeface, Em) { Subpixel = true, Hinting = SKFontHinting.None }, new SKShaper(typeface));
 
-    [GeneratedRegex(@"^<mspace=([0-9.]+)em>")]
+    [GeneratedRegex(@"^ *<mspace=([0-9.]+)em>")]
     private static partial Regex Monospace();
 }
