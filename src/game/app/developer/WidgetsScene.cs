@@ -12,6 +12,7 @@ internal static class WidgetsScene
         ceiling.Picture("app/developer/bunting").Node.Add(new HorizontalBackground());
         BuildFlyingStars(root);
         BuildCutOut(root);
+        BuildScroll(root);
 
         var walls = BuildWalls(root);
         var ball = root.Picture("kit/emojis#happy", name: "Ball").Node;
@@ -45,6 +46,20 @@ internal static class WidgetsScene
         mask = root.Child("Mask").Add(new SpriteMask("kit/emojis#heart")).Hidden(),
         outputImg = root.Child("Cut-out", 5, scale: 2).Add(new SpriteRenderer()),
     });
+
+    private static void BuildScroll(Node root)
+    {
+        var column = root.Child("Scroll", x: 3);
+        foreach (var (i, emoji) in ((string[])["sleepy", "surprised", "cool", "laugh"]).Index())
+            column.Picture("kit/emojis#" + emoji, y: i - 1.5f);
+        column.Add(new BoxCollider(1, 4));
+        column.Add(new SimpleScroll
+        {
+            _scrollObject = column,
+            _clamMinMaxVerticalMovement = new Vector2(-1.5f, 1.5f),
+            _scrollSound = AudioClip.Load("kit/tick"),
+        });
+    }
 
     private static AdaptedBounceColliders BuildWalls(Node root)
     {

@@ -1,0 +1,23 @@
+namespace Game;
+
+/// <summary>The place where a <see cref="DragObject"/> belongs.</summary>
+public sealed class DropObject : Dragable
+{
+    public Node? _objectToAppear;
+
+    /// <summary>It takes one drop, and ignores the rest.</summary>
+    public bool _disableAfterDrop = true;
+
+    private bool _canInteract = true;
+
+    public override void Drop()
+    {
+        if (!_canInteract)
+            return;
+        _objectToAppear?.Active = true;
+        _canInteract = !_disableAfterDrop;
+        OnDrop?.Invoke();
+    }
+
+    public void SetDropObject(bool disableAfterDrop, int id) => (_disableAfterDrop, Id) = (disableAfterDrop, id);
+}
