@@ -29,10 +29,11 @@ public static class CoffeeTable
     private const float PlayerX = 5.3f, PlayerY = -2.95f, PlayerScale = 0.9f;
 
     /// <summary>How a table game's scene begins, in place of <see cref="KitTemplates.Setting"/>.</summary>
-    public static void LayTable(this Node root, Cloth cloth)
+    /// <param name="width">Under 1, a wide table leaves room for a companion on either side.</param>
+    public static void LayTable(this Node root, Cloth cloth, float width = 1)
     {
         root.Setting(Art + "room");
-        root.Picture(Art + FileName(cloth), name: "Table");
+        root.Picture(Art + FileName(cloth), name: "Table").Node.LocalScale = new Vector2(width, 1);
     }
 
     public static Node Serve(this Node root, Prop prop, float x, float y, float scale = 1)
