@@ -1,6 +1,6 @@
 namespace Game.MathBalance;
 
-/// <summary>Keeps a pan level under the tilting beam. It acts after the beam has moved, so the food is never seen to slope.</summary>
+/// <summary>Keeps a pan level under the tilting beam. It acts after the beam has moved, so it never lags.</summary>
 public sealed class FixRot : Component
 {
     public float _rotZ;

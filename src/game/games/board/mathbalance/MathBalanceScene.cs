@@ -55,6 +55,10 @@ internal static class MathBalanceScene
         check._mustPlayIdleAnimation = true;
         var frog = root.Companion(CharacterId.FROG, 4.62f, -1.88f, scale: 1.15f, facesLeft: true);
         frog._idleAnimations = ["croak", "catch_fly", "think"];
+        var panda = root.Companion(CharacterId.PELANDRIX, -4.85f, -3.45f, scale: 1.12f);
+
+        // A wrong sum is nothing to cry over.
+        (panda._loseAnimations, frog._loseAnimations) = (["oops"], ["wrong"]);
 
         var puff = Puff();
         root.Add(new Controller
@@ -66,7 +70,7 @@ internal static class MathBalanceScene
             _pesaPositions = Places(leftPan, WeightKinds),
             _levelMode = 1,
             _progressBar = root.ProgressBar(),
-            Character = root.Companion(CharacterId.PELANDRIX, -4.85f, -3.45f, scale: 1.12f),
+            Character = panda,
             Frog = frog,
             Check = check.Node,
             Spawns = [.. Enumerable.Range(0, Foods.Length).Select(index => Bowl(root, index, puff))],
@@ -81,7 +85,7 @@ internal static class MathBalanceScene
     private static Node Pan(Node beam, string picture, float x) =>
         beam.Picture(Art + "scale#" + picture, x).Node.Add(new FixRot()).Node;
 
-    /// <summary>The dish and then the shelf above it, each from the middle outwards, so that a single thing looks balanced.</summary>
+    /// <summary>The dish and then the shelf, each from the middle outwards, so that a single thing looks balanced.</summary>
     private static Node[] Places(Node pan, int count)
     {
         float[] columns = [0, -0.94f, 0.94f], shelves = [-2.16f, -1.13f];
