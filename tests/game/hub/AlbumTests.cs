@@ -17,6 +17,12 @@ public class AlbumTests
         game.Enter("SelfieCollection");
         Assert.Equal(["Photo quistel_3", "Photo nimsoly"], Photos());
 
+        foreach (var id in Enum.GetValues<GameId>())
+            ManagerUser.SetGameState(id, GameState.COMPLETED);
+        game.Enter("SelfieCollection");
+        Assert.Equal(9, Photos().Count());
+        Assert.True(game.Sounded("album_full"));
+
         IEnumerable<string> Photos() =>
             game.All<SpriteRenderer>().Select(picture => picture.Node.Name).Where(name => name.StartsWith("Photo "));
     }

@@ -7,6 +7,7 @@ public class BuildingTests
 {
     [Theory]
     [InlineData("MenuQuistel", AUNT_QUISTEL, "building_home")]
+    [InlineData("MenuGarden", DALVINTH, "building_garden_shop")]
     [InlineData("MenuPetShop", PELANDRIX, "building_pet_shop")]
     [InlineData("MenuPark", GREVIKK, "building_park")]
     [InlineData("MenuDress", SORVELL, "building_boutique")]
@@ -88,5 +89,14 @@ public class BuildingTests
         Assert.Equal(Vector2.Zero, game.Find("Play MEMORY").LocalScale);
         Assert.False(game.Find("Play CHECKERS").Get<Collider>().Enabled);
         game.WaitForScene("Memory");
+    }
+
+    [Fact]
+    public void With_every_friend_there_all_five_board_games_can_be_reached()
+    {
+        using var game = Play.Scene("MenuCoffeeShop", progress: Progress.All);
+
+        Assert.True(game.Sounded("coffee_shop_full"));
+        game.WaitUntil(() => game.All<GamePlayButton>().Count(button => game.CanTouch(button.Node.Name)) == 5);
     }
 }
