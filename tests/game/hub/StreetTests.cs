@@ -92,6 +92,27 @@ public sealed class StreetTests
     }
 
     [Fact]
+    public void Each_key_leads_into_its_building_and_the_street_is_as_it_was_left()
+    {
+        using var game = Play.Scene("CityMenu", progress: Progress.All);
+        string[] scenes =
+            ["MenuQuistel", "MenuCoffeeShop", "MenuGarden", "MenuPetShop", "MenuPark", "MenuDress", "MenuSupermarket"];
+        foreach (var (building, scene) in Enum.GetValues<BuildingId>().Except([BuildingId.FABRINDLE]).Zip(scenes))
+        {
+            game.BringIntoView(game.Find($"Key of {building}"));
+            game.Wait(1);
+            float scroll = MainLayer.X, before = game.Find("VELMORA").LocalX, door = game.Find($"Key of {building}").X;
+            game.Enter(building, scene);
+            game.Tap("Back");
+            game.WaitForScene("CityMenu");
+
+            Assert.Equal(scroll, MainLayer.X, 0.001f);
+            Assert.NotEqual(before, game.Find("VELMORA").LocalX);
+            Assert.Equal(door, game.Find("VELMORA").X, 2.5f);
+        }
+    }
+
+    [Fact]
     public void A_car_that_is_tapped_twice_jumps_once()
     {
         using var game = Play.Scene("CityMenu", progress: Progress.All);
