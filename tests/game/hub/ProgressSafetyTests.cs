@@ -85,7 +85,7 @@ public sealed class ProgressSafetyTests : IDisposable
         Assert.False(ManagerRewards.Instance.IsAchievementCompleted(Progression.SecondIntroPlayed));
 
         game.WaitForScene("CityMenu");
-        game.Reenter();
+        game.Enter("CityMenu");
         AssertBarIsOnRow(2);
         Assert.Equal(CharacterId.DALVINTH, game.OpenPresent());
         Assert.Equal(0, Presents);
@@ -106,7 +106,7 @@ public sealed class ProgressSafetyTests : IDisposable
         game.Wait(1.5f);
         Assert.Single(game.Sounds, clip => clip.EndsWith("friend_appears", StringComparison.Ordinal));
 
-        game.Reenter();
+        game.Enter("CityMenu");
         Assert.Equal((3, 0), (Shortcuts.FriendsJoined, Presents));
     }
 

@@ -9,7 +9,7 @@ public static class Shortcuts
     public static void SkipShapeGame(this Play game)
     {
         ManagerUser.SetGameState(GameId.SHAPES, GameState.COMPLETED);
-        game.Reenter();
+        game.Enter("CityMenu");
     }
 
     /// <summary>Restarts on the street with the first friends joined, as the start-up makes of such a user record.</summary>
@@ -25,11 +25,5 @@ public static class Shortcuts
     {
         SpecialRewardProgressBar.Instance!.AddCoins(100, Vector2.Zero);
         game.WaitUntil(() => game.All<CharacterReward>().Any());
-    }
-
-    public static void Reenter(this Play game)
-    {
-        Transition.Load("CityMenu");
-        game.WaitForScene("CityMenu");
     }
 }

@@ -89,7 +89,7 @@ public static class StreetSteps
         game.Tap($"Play {id}");
     }
 
-    public static void Enter(this Play game, BuildingId building, string scene)
+    public static void GoInto(this Play game, BuildingId building, string scene)
     {
         var key = game.Find($"Key of {building}");
         game.BringIntoView(key);
@@ -117,13 +117,14 @@ public static class StreetSteps
     /// <summary>A new child who can win the game.</summary>
     public static IGamePlayer PlayerOf(GameId id) => typeof(IGamePlayer).Assembly.GetTypes()
         .Where(type => type.IsClass && type.IsAssignableTo(typeof(IGamePlayer)))
-        .Select(type => (IGamePlayer)Activator.CreateInstance(type)!)
+        .Select(type => type.GetConstructors()[0])
+        .Select(make => (IGamePlayer)make.Invoke([.. make.GetParameters().Select(it => it.DefaultValue)]))
         .First(player => player.Game == id);
 
     private static void OpenPresentAsTold(this Play game, CharacterId friend)
     {
         game.FollowTheHand("street_tap_present");
         game.FollowTheHand("street_open_present");
-        game.WaitUntil(() => ManagerUser.IsCharacterActive(friend));
+        game.WaitUntil(() => ManagerUser.IsCharacterActive(friend) && !game.All<CharacterReward>().Any());
     }
 }

@@ -102,7 +102,7 @@ public sealed class StreetTests
             game.BringIntoView(game.Find($"Key of {building}"));
             game.Wait(1);
             float scroll = MainLayer.X, before = game.Find("VELMORA").LocalX, door = game.Find($"Key of {building}").X;
-            game.Enter(building, scene);
+            game.GoInto(building, scene);
             game.Tap("Back");
             game.WaitForScene("CityMenu");
 
@@ -159,7 +159,7 @@ public sealed class StreetTests
                 Time.Scale = 360 * Time.StepsPerSecond;
                 game.Step();
                 Time.Scale = 1;
-                game.Reenter();
+                game.Enter("CityMenu");
             }
             return game.All<Reward>().Any(reward => reward is not DirectSpecialReward { _isBig: true });
         }
