@@ -15,7 +15,7 @@ internal sealed class Contacts
         for (int i = touching.Count - 1; i >= 0; i--)
         {
             var (sensor, other) = touching[i];
-            if (!sensor.IsRunning || !other.IsRunning || !sensor.Overlaps(other))
+            if (!sensor.SensesContacts || !sensor.IsRunning || !other.IsRunning || !sensor.Overlaps(other))
                 Part(sensor, other);
         }
         for (int i = 0; i < colliders.Count; i++)

@@ -124,7 +124,8 @@ public class DragAndScrollTests
 
     private DropObject AddTarget()
     {
-        var target = Stage.Root.Child("Target", Target.X, Target.Y).Add(new DropObject { Id = 1, OnDrop = () => heard.Add("taken") });
+        var target = Stage.Root.Child("Target", Target.X, Target.Y)
+            .Add(new DropObject { Id = 1, OnDrop = () => heard.Add("taken") });
         target.Col.TakesPointer = false;
         return target;
     }

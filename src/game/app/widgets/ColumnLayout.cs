@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Keeps the content of a <see cref="ScrollView"/> in one column. When a child leaves or comes, the others slide.</summary>
+/// <summary>Keeps the content of a <see cref="ScrollView"/> in one column. Its rows slide to close a gap.</summary>
 public sealed class ColumnLayout : Component
 {
     /// <summary>The share of the way to its place that a child goes in a step.</summary>

@@ -108,7 +108,6 @@ public sealed class DragObject : Dragable
     protected override void OnCreate()
     {
         base.OnCreate();
-        Col.SensesContacts = true;
         RecordStart();
     }
 
@@ -130,6 +129,7 @@ public sealed class DragObject : Dragable
             return;
         isHeld = false;
         Collider.ReportContacts(); // A quick hand arrives and lets go within one step.
+        Col.SensesContacts = false; // Pieces at rest are many, and cost nothing this way.
         if ((_dragableChild ?? this) is { _isWellPlaced: true, CurrentDragable: { } target })
         {
             Drop();
@@ -172,11 +172,12 @@ public sealed class DragObject : Dragable
         Play(_soundPick);
         if (_differentDragObject?.Instantiate(position: Node.Position) is not { } copy)
         {
-            _canStartDrag = false;
+            (_canStartDrag, Col.SensesContacts) = (false, true);
             return;
         }
         _dragableChild = copy.Find<DragObject>() ?? copy.Add(new DragObject());
         _dragableChild.ChangeDragObjectData(this);
+        _dragableChild.Col.SensesContacts = true;
     }
 
     private void GoBack()

@@ -135,7 +135,7 @@ public sealed class Controller : Level
             companion.StopAnsweringTaps();
     }
 
-    /// <summary>The lesson takes only its own token, and lets go of a tile that is walled in, or it could never be finished.</summary>
+    /// <summary>The lesson takes only its own token and lets go of a walled-in tile, or it might never end.</summary>
     private void ChooseFirst(SingleElement single)
     {
         if (!_tutorialCheck && !single.Matches(_pairArea.TutorialFirst))

@@ -50,9 +50,8 @@ internal static class FindPairsScene
     private static PairArea Board(Node root, Node tray, LineRenderer line)
     {
         var board = root.Child("Board", tray.X, tray.Y);
-        for (int row = 0; row < Rows; row++)
-            for (int column = 0; column < Columns; column++)
-                board.Child($"Slot {column + 1} {row + 1}", (column - (Columns - 1) / 2f) * Pitch.X, ((Rows - 1) / 2f - row) * Pitch.Y);
+        for (int i = 0; i < Columns * Rows; i++)
+            board.Child($"Slot {i}", (i % Columns - (Columns - 1) / 2f) * Pitch.X, ((Rows - 1) / 2f - i / Columns) * Pitch.Y);
         return board.Add(new PairArea
         {
             _gridWidth = Columns,

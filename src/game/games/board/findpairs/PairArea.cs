@@ -147,8 +147,11 @@ public sealed class PairArea : Component
     private bool IsValid(int x, int y) =>
         x >= 0 && x <= _gridWidth + 1 && y >= 0 && y <= _gridHeight + 1 && _cells[x, y] is null or { IsPaired: true };
 
-    private IEnumerable<Place> Partners(Place start) => TileAt(start).IsPaired ? [] : Field.Where(place =>
-        place != start && TileAt(place) is { IsPaired: false } tile && tile.Matches(TileAt(start)) && FindPath2(start, place) is not null);
+    private IEnumerable<Place> Partners(Place start) =>
+        from place in Field
+        where place != start && !TileAt(start).IsPaired && !TileAt(place).IsPaired
+        where TileAt(place).Matches(TileAt(start)) && FindPath2(start, place) is not null
+        select place;
 
     /// <summary>A hint never points along a tile's own row or column.</summary>
     private IEnumerable<Place> Offers(Place start) => Partners(start).Where(place => place.X != start.X && place.Y != start.Y);

@@ -32,5 +32,6 @@ public static class RouteSearch
         return null;
     }
 
-    private static List<(int X, int Y)> ChainTo(Node node) => [.. node.Before is null ? [] : ChainTo(node.Before), (node.X, node.Y)];
+    private static List<(int X, int Y)> ChainTo(Node node) =>
+        [.. node.Before is null ? [] : ChainTo(node.Before), (node.X, node.Y)];
 }

@@ -86,7 +86,8 @@ internal static class PuzzleScene
         var place = fromCorner - new Vector2(Columns, Rows) * Pitch / 2;
         var node = places.Child($"Slot {id}", place.X, place.Y);
         var corner = fromCorner + node.Add(new SpriteMask($"{Art}pieces#shape_{id}")).LocalBounds.Min;
-        var slot = node.Add(new PlacedPiece { Left = corner.X, Bottom = corner.Y, EdgeSprite = Sprite.Load($"{Art}pieces#edge_{id}") });
+        var edge = Sprite.Load($"{Art}pieces#edge_{id}");
+        var slot = node.Add(new PlacedPiece { Left = corner.X, Bottom = corner.Y, EdgeSprite = edge });
         node.Add(new BoxCollider(TargetSize, TargetSize) { TakesPointer = false });
         node.Add(new DropObject { Id = id, OnDrop = () => slot.ToogleMask(true) });
     }

@@ -50,7 +50,8 @@ public sealed class FindPairsPlayer(float secondsAPair = 0) : IGamePlayer
         return from first in left
                let reach = Flood(CellOf(first), taken)
                from second in left
-               where second != first && second.Renderer.Sprite == first.Renderer.Sprite && reach.Contains(CellOf(second)) == joined
+               where second != first && second.Renderer.Sprite == first.Renderer.Sprite
+               where reach.Contains(CellOf(second)) == joined
                select (first, second);
     }
 

@@ -65,7 +65,7 @@ public class FindPairsTests
         for (int board = 0; board < 5000; board++)
         {
             double crowding = random.NextDouble();
-            var cells = (from x in Enumerable.Range(1, Columns) from y in Enumerable.Range(1, Rows) select (X: x, Y: y)).ToArray();
+            var cells = (from x in Enumerable.Range(1, Columns) from y in Enumerable.Range(1, Rows) select (x, y)).ToArray();
             random.Shuffle(cells);
             var taken = cells.Where((_, index) => index < 2 || random.NextDouble() < crowding).ToHashSet();
 
