@@ -50,7 +50,9 @@ public static class Progression
     {
         var secondIntro = new DialogueCompletedAchievement(Dialogue.Load("intro_2"))
         {
-            Name = SecondIntroPlayed, _sceneName = Street, _rewardType = [CHARACTER_DALVINTH_REWARD],
+            Name = SecondIntroPlayed,
+            _sceneName = Street,
+            _rewardType = [CHARACTER_DALVINTH_REWARD],
         };
         return
         [
@@ -81,13 +83,17 @@ public static class Progression
         string name = Cast.FileName(row.Friend);
         return new SpecialRewardAchievement(row.Friend)
         {
-            Name = $"SpecialReward{char.ToUpperInvariant(name[0])}{name[1..]}", _sceneName = Street, _rewardType = [row.Present],
+            Name = $"SpecialReward{char.ToUpperInvariant(name[0])}{name[1..]}",
+            _sceneName = Street,
+            _rewardType = [row.Present],
         };
     }
 
     private static Achievement FirstWinOf(GameId game) => new GameStateAchievement(game, GameState.COMPLETED)
     {
-        Name = $"Won{game}", _sceneName = Street, _rewardType = [DIRECT_SPECIAL_REWARD],
+        Name = $"Won{game}",
+        _sceneName = Street,
+        _rewardType = [DIRECT_SPECIAL_REWARD],
     };
 
     private static Achievement[] CoinsOf(string scene, CharacterId resident) =>

@@ -12,8 +12,14 @@ public static class Narration
     /// <summary>The espeak-ng voice for each language of the game. English has a better speaker of its own.</summary>
     private static readonly Dictionary<string, string?> Accents = new()
     {
-        ["es"] = "es", ["en"] = null, ["de"] = "de", ["fr"] = "fr-fr",
-        ["pt"] = "pt-br", ["la"] = "es-419", ["it"] = "it", ["ar"] = "ar",
+        ["es"] = "es",
+        ["en"] = null,
+        ["de"] = "de",
+        ["fr"] = "fr-fr",
+        ["pt"] = "pt-br",
+        ["la"] = "es-419",
+        ["it"] = "it",
+        ["ar"] = "ar",
     };
 
     /// <summary>Words that the French voice takes for English, and would switch its accent for in mid-sentence.</summary>
