@@ -31,10 +31,18 @@ public class CastTests
         }
     }
 
-    [Fact]
-    public void What_is_made_to_loop_ends_as_it_began()
+    [Theory]
+    [InlineData("velmora")]
+    [InlineData("quistel")]
+    [InlineData("dalvinth")]
+    [InlineData("tobrian")]
+    [InlineData("sorvell")]
+    [InlineData("pelandrix")]
+    [InlineData("grevikk")]
+    [InlineData("nimsoly")]
+    public void What_is_made_to_loop_ends_as_it_began(string who)
     {
-        var actor = new SkeletonAnimation("cast/velmora");
+        var actor = new SkeletonAnimation("cast/" + who);
         string[] others =
         [
             "walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run",
@@ -48,7 +56,8 @@ public class CastTests
             actor.SetAnimation(0, name, loop: false);
             var start = Array.ConvertAll(bones, actor.BonePosition);
             actor.Advance(actor.Duration(name));
-            Assert.InRange(start.Zip(bones.Select(actor.BonePosition), Vector2.Distance).Max(), 0, 0.01f);
+            float jump = start.Zip(bones.Select(actor.BonePosition), Vector2.Distance).Max();
+            Assert.True(jump < 0.01f, $"\"{name}\" jumps by {jump:0.000} where it starts again");
         });
     }
 
