@@ -76,6 +76,25 @@ public class CastTests
     }
 
     [Fact]
+    public void The_dressmakers_clothes_are_pieces_that_a_skin_can_change()
+    {
+        string[] clothes = ["top", "bottom", "sleeve_front", "sleeve_back", "hat"];
+        const string Undressed = "\nskin undressed\n  top, bottom, sleeve_front, sleeve_back, hat show none\n";
+        var sorvell = new SkeletonAnimation(SkeletonData.Parse("cast/sorvell",
+            file => AssetFolder.ReadText(file) + (file == "cast/sorvell.skeleton" ? Undressed : "")), "walk");
+        sorvell.Advance(0.5f);
+        Assert.Superset(clothes.ToHashSet(), Worn().ToHashSet());
+
+        sorvell.SetSkins("undressed");
+        sorvell.Advance(0.5f);
+        Assert.Empty(Worn().Intersect(clothes));
+        Assert.Contains("body", Worn());
+
+        IEnumerable<string> Worn() => sorvell.Pieces.ToArray().Select(piece => piece.Sprite.Name)
+            .Where(name => name.StartsWith("cast/sorvell#")).Select(name => name["cast/sorvell#".Length..]);
+    }
+
+    [Fact]
     public void Playing_and_posing_allocate_nothing()
     {
         var actor = new SkeletonAnimation("cast/grevikk");
