@@ -33,6 +33,39 @@ public class CastTests
 
     [Theory]
     [InlineData("velmora")]
+    [InlineData("grevikk")] // He has dances of his own.
+    public void A_foot_on_the_ground_stays_put_where_nobody_goes_anywhere(string who)
+    {
+        string[] going = ["walk", "run", "walk_sad", "shopping_run", "shopping_findobject", "shopping_wrong"];
+        string[] offTheirFeet = ["pickup", "pickup_holding", "defeated", "dance_stumble"];
+        var actor = new SkeletonAnimation("cast/" + who);
+        float ground = actor.BonePosition("foot_front").Y;
+        var sliding = from name in actor.Skeleton.AnimationNames.Except(going).Except(offTheirFeet)
+                      from foot in new[] { "foot_front", "foot_back" }
+                      let slide = SlideOf(name, foot)
+                      where slide > 0.2f
+                      select $"{name} slides its {foot} {slide:0.00} units";
+        Assert.Empty(sliding);
+
+        float SlideOf(string name, string foot)
+        {
+            actor.Reset();
+            var entry = actor.SetAnimation(0, name, loop: false);
+            float slide = 0;
+            while (!entry.IsComplete)
+            {
+                var before = actor.BonePosition(foot);
+                actor.Advance(Step);
+                var after = actor.BonePosition(foot);
+                if (Math.Max(before.Y, after.Y) < ground + 0.01f)
+                    slide += Math.Abs(after.X - before.X);
+            }
+            return slide;
+        }
+    }
+
+    [Theory]
+    [InlineData("velmora")]
     [InlineData("quistel")]
     [InlineData("dalvinth")]
     [InlineData("tobrian")]
