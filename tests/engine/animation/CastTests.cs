@@ -4,6 +4,32 @@ public class CastTests
 {
     private const float Step = 1 / 60f;
 
+    /// <summary>What the eight are asked to act, all of them.</summary>
+    private const string Acts =
+        "idle shy_idle arrogant_idle sit look_around stretch think hum walk run walk_sad " +
+        "talk hi hi_rodalinho point pointing_games_idle games_pointing_idle ok wrong " +
+        "jump jump2 yay yay2 yay_idle clap laugh excited determinated strong " +
+        "surprised oops sad sad_idle defeated defeated_idle desesperate problems_desesperate problems_desesperate_idle " +
+        "dance1_idle dance1 dance2 dance3 dance4 dance5 dance1_bad dance2_bad dance3_bad dance_stumble " +
+        "pickup pickup_holding pickup_drop selfie shopping_run shopping_findobject shopping_wrong " +
+        "wand_ready wand_stop wand_fail_short wand_bowl throw " +
+        "guitar guitar2 guitar3 guitar4 guitar_calm guitar3_idle guitar_finish guitar_finish_idle face_sad face_normal";
+
+    [Theory]
+    [InlineData("cast/velmora", Acts)]
+    [InlineData("cast/quistel", Acts)]
+    [InlineData("cast/dalvinth", Acts)]
+    [InlineData("cast/tobrian", Acts)]
+    [InlineData("cast/sorvell", Acts)]
+    [InlineData("cast/pelandrix", Acts)]
+    [InlineData("cast/grevikk", Acts)]
+    [InlineData("cast/nimsoly", Acts)]
+    [InlineData("cast/frog", "idle talk hi jump jump2 yay ok laugh dance1 clap think croak catch_fly surprised sad wrong")]
+    [InlineData("kit/hand", "click in out")]
+    [InlineData("app/maker_logo", "llegada idle")]
+    public void Everyone_can_act_what_the_game_asks_of_them(string skeleton, string acts) =>
+        Assert.Empty(acts.Split(' ').Except(new SkeletonAnimation(skeleton).Skeleton.AnimationNames));
+
     [Theory]
     [InlineData("walk", 2.4f)]
     [InlineData("walk_sad", 1.2f)]
