@@ -27,7 +27,10 @@ public sealed class SaveTests : IDisposable
         byte[] noise = new byte[good.Length];
         new Random(5).NextBytes(noise);
         byte[] otherRecord = [.. MessagePackSerializer.Serialize("Rewards"), .. MessagePackSerializer.Serialize(new Dictionary<string, int>())];
-        byte[][] damages = [[], good[..3], good[..^1], [.. good, 0], noise, otherRecord, "hello"u8.ToArray()];
+        byte[] user = MessagePackSerializer.Serialize("User");
+        byte[] gameTwice = [.. user, 0x81, .. MessagePackSerializer.Serialize("GameStates"), 0x82, 2, 3, 2, 0];
+        byte[] numberForName = [.. user, 0x81, .. MessagePackSerializer.Serialize("Language"), 5];
+        byte[][] damages = [[], good[..3], good[..^1], [.. good, 0], noise, otherRecord, "hello"u8.ToArray(), gameTwice, numberForName];
 
         foreach (byte[] damaged in damages)
         {
