@@ -62,6 +62,17 @@ public sealed class SaveTests : IDisposable
         Assert.Equal((GameState.UNAVAILABLE, 1), (user.GameStates[GameId.MATH], ManagerUser.GetNumberOfCompletedGames()));
     }
 
+    [Theory]
+    [InlineData(99, 3)]
+    [InlineData(-1, 3)]
+    [InlineData(0, -7)]
+    public void A_reward_bar_on_a_row_that_is_not_there_starts_from_the_first(int row, int coins)
+    {
+        RewardFiles.Bar.Save(new() { CurrentReward = row, CurrentValue = coins });
+        game.Restart("Fixture");
+        Assert.Equal(new(), SpecialRewardProgressBar.Instance!.Data);
+    }
+
     [Fact]
     public void A_save_that_fails_is_logged_and_keeps_the_old_file()
     {
