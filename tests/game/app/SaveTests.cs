@@ -62,6 +62,17 @@ public sealed class SaveTests : IDisposable
         Assert.Equal((GameState.UNAVAILABLE, 1), (user.GameStates[GameId.MATH], ManagerUser.GetNumberOfCompletedGames()));
     }
 
+    [Fact]
+    public void A_kind_of_reward_that_the_game_does_not_know_is_not_made_and_the_others_are_kept()
+    {
+        byte[] known = MessagePackSerializer.Serialize<ISavedReward>(new RewardData { SceneName = "MenuPark" });
+        byte[] unknown = [0x92, 7, .. MessagePackSerializer.Serialize(new Dictionary<string, string> { ["SceneName"] = "CityMenu" })];
+        File.WriteAllBytes(RewardFiles.Rewards.Path,
+            [.. MessagePackSerializer.Serialize("SavedRewards"), 0x81, .. MessagePackSerializer.Serialize("Rewards"), 0x92, .. unknown, .. known]);
+
+        Assert.Equal(["MenuPark"], RewardFiles.LoadRewards()!.Select(reward => reward.SceneName));
+    }
+
     [Theory]
     [InlineData(99, 3)]
     [InlineData(-1, 3)]
