@@ -70,4 +70,28 @@ public sealed class MusicTests : IDisposable
         Assert.Equal(["Narrations/la/lobby_title", "Narrations/en/lobby_title"], game.Sounds);
         Assert.True(game.Logged("Warning: Narration not found!"));
     }
+
+    [Fact]
+    public void Each_spark_that_is_born_or_dies_is_heard_at_a_pitch_of_its_own_from_a_source_that_goes_away()
+    {
+        var sparks = Stage.Root.Child("Sparks");
+        var emitter = sparks.Add(new ParticleEmitter(new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 5 }));
+        sparks.Add(new ParticleSoundSystem
+        {
+            BirthAudioClips = [AudioClip.Load("kit/boing")],
+            DeathAudioClips = [AudioClip.Load("app/pop")],
+            RandomizeAudioPitch = true,
+        });
+        game.Step();
+        game.Sounds.Clear();
+        emitter.Play();
+        game.Step();
+        var voices = game.All<AudioSource>().Where(source => source.Node.Name == "AudioSource").ToArray();
+        Assert.Equal((5, 5), (game.Sounds.Count(clip => clip.EndsWith("boing", StringComparison.Ordinal)), voices.DistinctBy(voice => voice.Pitch).Count()));
+        Assert.All(voices, voice => Assert.InRange(voice.Pitch, 0.9f, 1.1f));
+
+        game.Wait(2);
+        Assert.Equal(5, game.Sounds.Count(clip => clip.EndsWith("pop", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.All<AudioSource>(), source => source.Node.Name == "AudioSource");
+    }
 }

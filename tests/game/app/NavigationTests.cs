@@ -130,6 +130,22 @@ public class NavigationTests
         Assert.Equal((forMakers, forMakers), (game.Sounded("kit/boing"), Stage.IsLoaded("TestOverlay")));
     }
 
+    [Fact]
+    public void A_language_chosen_over_the_title_reloads_the_title_which_then_speaks_it()
+    {
+        using var game = Start("Lobby");
+        var arrivals = Arrivals();
+        Main.Instance.OnClickLanguage();
+        game.Wait(1);
+        game.Tap("Language fr");
+        game.WaitUntil(() => arrivals.Count > 0);
+        game.Wait(2);
+
+        Assert.Equal(["Lobby"], arrivals);
+        Assert.True(game.Sounded("fr/lobby_title"));
+        Assert.Equal(UIState.HIDE, Hud);
+    }
+
     private static Play Start(string scene) => new(new RunSetup { Scene = scene, Emptied = Places });
 
     /// <summary>Fills with the main scenes that are loaded from now on.</summary>

@@ -27,7 +27,10 @@ public sealed class SaveTests : IDisposable
         byte[] noise = new byte[good.Length];
         new Random(5).NextBytes(noise);
         byte[] otherRecord = [.. MessagePackSerializer.Serialize("Rewards"), .. MessagePackSerializer.Serialize(new Dictionary<string, int>())];
-        byte[][] damages = [[], good[..3], good[..^1], [.. good, 0], noise, otherRecord, "hello"u8.ToArray()];
+        byte[] user = MessagePackSerializer.Serialize("User");
+        byte[] gameTwice = [.. user, 0x81, .. MessagePackSerializer.Serialize("GameStates"), 0x82, 2, 3, 2, 0];
+        byte[] numberForName = [.. user, 0x81, .. MessagePackSerializer.Serialize("Language"), 5];
+        byte[][] damages = [[], good[..3], good[..^1], [.. good, 0], noise, otherRecord, "hello"u8.ToArray(), gameTwice, numberForName];
 
         foreach (byte[] damaged in damages)
         {
@@ -57,6 +60,28 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(("en", true, true), (user.Language, ManagerSound.MusicMuted, KeptTheWin));
         Assert.Equal((20, 4, 14), (user.GameStates.Count, user.CartLevels.Count, user.GivenCharacters.Count));
         Assert.Equal((GameState.UNAVAILABLE, 1), (user.GameStates[GameId.MATH], ManagerUser.GetNumberOfCompletedGames()));
+    }
+
+    [Fact]
+    public void A_kind_of_reward_that_the_game_does_not_know_is_not_made_and_the_others_are_kept()
+    {
+        byte[] known = MessagePackSerializer.Serialize<ISavedReward>(new RewardData { SceneName = "MenuPark" });
+        byte[] unknown = [0x92, 7, .. MessagePackSerializer.Serialize(new Dictionary<string, string> { ["SceneName"] = "CityMenu" })];
+        File.WriteAllBytes(RewardFiles.Rewards.Path,
+            [.. MessagePackSerializer.Serialize("SavedRewards"), 0x81, .. MessagePackSerializer.Serialize("Rewards"), 0x92, .. unknown, .. known]);
+
+        Assert.Equal(["MenuPark"], RewardFiles.LoadRewards()!.Select(reward => reward.SceneName));
+    }
+
+    [Theory]
+    [InlineData(99, 3)]
+    [InlineData(-1, 3)]
+    [InlineData(0, -7)]
+    public void A_reward_bar_on_a_row_that_is_not_there_starts_from_the_first(int row, int coins)
+    {
+        RewardFiles.Bar.Save(new() { CurrentReward = row, CurrentValue = coins });
+        game.Restart("Fixture");
+        Assert.Equal(new(), SpecialRewardProgressBar.Instance!.Data);
     }
 
     [Fact]

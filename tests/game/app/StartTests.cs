@@ -38,4 +38,64 @@ public class StartTests
             using var game = new Play(new RunSetup { Culture = culture });
             Assert.Equal(code, ManagerUser.UserInfo.Language);
         });
+
+    [Fact]
+    public void A_refused_language_changes_nothing_and_an_unknown_game_leads_to_the_street_after_a_save()
+    {
+        using var game = new Play(new RunSetup { Scene = "Fixture", Builder = root => root.FittedCamera(), Emptied = ["CityMenu"] });
+        string path = new SaveFile<User>("UserInfo_").Path;
+        byte[] saved = File.ReadAllBytes(path);
+        ManagerUser.ChangeLanguage("EN");
+        Assert.True(game.Logged("Error: Language not found!"));
+        Assert.Equal("en", ManagerUser.UserInfo.Language);
+        Assert.Equal(saved, File.ReadAllBytes(path));
+
+        ManagerUser.UserInfo.CartLevels[GameId.AGILITY] = 3;
+        ManagerAds.LoadGame((GameId)20);
+        Assert.NotEqual(saved, File.ReadAllBytes(path));
+        Assert.True(game.Logged("Warning: Error game ???"));
+        game.WaitForScene("CityMenu");
+    }
+
+    [Theory]
+    [InlineData("offline", null, false, "Error: offline")]
+    [InlineData(null, "no form", true, "Error: no form")]
+    [InlineData(null, null, true, "Warning: YES")]
+    public void The_consent_answers_are_only_logged(string? updateError, string? formError, bool formAsked, string line)
+    {
+        var service = new ConsentStub(updateError, formError);
+        using var game = Play.Fixture(root => root.Add(new ConsentManager { Service = service }));
+        Assert.Equal((formAsked, true), (service.FormAsked, game.Logged(line)));
+        int granted = line == "Warning: YES" ? 2 : 1; // The app asks too, of a service that always grants.
+        Assert.Equal(granted, game.Log.Count(logged => logged.EndsWith("Consent granted", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_second_app_object_removes_itself_before_it_does_anything()
+    {
+        using var game = Play.Fixture(root => root.Add(new Main
+        {
+            HandPrefab = Main.Instance.HandPrefab,
+            CharacterDialogues = Main.Instance.CharacterDialogues,
+            UIController = Main.Instance.UIController,
+        }));
+        game.Step();
+        Assert.Single(game.All<Main>());
+        Assert.Single(game.Log, line => line.Contains("MAIN AWAKE"));
+    }
+
+    private sealed class ConsentStub(string? updateError, string? formError) : IConsentService
+    {
+        public bool FormAsked { get; private set; }
+
+        public bool CanRequest => true;
+
+        public void Update(bool underAgeOfConsent, Action<string?> done) => done(underAgeOfConsent ? updateError : "not for children");
+
+        public void ShowFormIfRequired(Action<string?> done)
+        {
+            FormAsked = true;
+            done(formError);
+        }
+    }
 }
