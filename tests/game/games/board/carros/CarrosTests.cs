@@ -84,9 +84,10 @@ public class CarrosTests(ITestOutputHelper output)
         var seen = new Dictionary<ItemPlace, double>();
         var chances = new Dictionary<ItemPlace, double>();
 
+        // A tenth of a second apart, in which an item moves a fifth of a unit.
         while (asked.Count <= shelves)
         {
-            game.Step();
+            game.Wait(0.1f);
             if (race.currentStand is { } newest && race.balloonTransform.LocalScale.X == 1)
                 asked.Add(newest);
             foreach (var item in asked.Where(shelf => shelf.Node.Exists()).SelectMany(shelf => shelf.items))
