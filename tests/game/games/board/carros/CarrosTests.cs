@@ -1,9 +1,10 @@
 using Game.Carros;
+using Xunit.Abstractions;
 using static Tests.CarrosPlayer;
 
 namespace Tests;
 
-public class CarrosTests
+public class CarrosTests(ITestOutputHelper output)
 {
     [Fact]
     public void Five_right_picks_fill_the_cart_and_win_at_the_checkout()
@@ -68,23 +69,54 @@ public class CarrosTests
         Assert.Empty(game.All<Hand>());
     }
 
+    /// <summary>Any item of a shelf may be its target, so every one is followed from the moment that it can be seen.</summary>
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(1680, 720)]
-    public void Every_target_can_be_seen_and_tapped_for_four_seconds_before_the_rival_has_it(int width, int height)
+    public void Whatever_the_target_it_can_be_seen_and_tapped_for_four_seconds_before_the_rival_has_it(int width, int height)
     {
+        const int shelves = 8;
         using var game = new Play(new RunSetup { Scene = "Carros", Size = new Vector2(width, height), Seed = width });
+        var race = game.Get<Controller>();
         Start(game);
+        var asked = new HashSet<Estanteria>();
+        var seen = new Dictionary<ItemPlace, double>();
+        var chances = new Dictionary<ItemPlace, double>();
 
-        for (int shelf = 0; shelf < 30; shelf++)
+        // A tenth of a second apart, in which an item moves a fifth of a unit.
+        while (asked.Count <= shelves)
         {
-            var wanted = WaitForWanted(game);
-            double seen = game.Seconds;
-            for (; wanted.Node.Active; game.Step())
-                Assert.True(wanted.estanteria!.estanteriaActive && Pointer.NodeAt(wanted.Node.Position) == wanted.Node);
-            Assert.InRange(game.Seconds - seen, 4, 9);
+            game.Wait(0.1f);
+            if (race.currentStand is { } newest && race.balloonTransform.LocalScale.X == 1)
+                asked.Add(newest);
+            foreach (var item in asked.Where(shelf => shelf.Node.Exists()).SelectMany(shelf => shelf.items))
+            {
+                if (chances.ContainsKey(item))
+                    continue;
+                if (item.Node.X <= race.wolf.X + Controller.RivalReach)
+                {
+                    Assert.True(seen.ContainsKey(item), $"An item came to the rival unseen at {game.Seconds:F2} s.");
+                    chances[item] = game.Seconds - seen[item];
+                }
+                else if (seen.ContainsKey(item))
+                    Assert.True(item.estanteria!.estanteriaActive && Pointer.NodeAt(item.Node.Position) == item.Node);
+                else if (CanBeSeen(item) && Pointer.NodeAt(item.Node.Position) == item.Node)
+                    seen[item] = game.Seconds;
+            }
         }
+
+        output.WriteLine($"{width}x{height}: {chances.Count} items, each for {chances.Values.Min():F2} s or more");
+        Assert.True(chances.Count > 10 * shelves);
+        Assert.InRange(chances.Values.Min(), 4, 9);
+    }
+
+    /// <summary>Whole, and clear of the progress bar.</summary>
+    private static bool CanBeSeen(ItemPlace item)
+    {
+        const float progressBarWidth = 0.9f;
+        var (picture, view) = (item.spriteRenderer.Bounds, Camera.Main.Bounds);
+        return picture.Max.X < view.Max.X - progressBarWidth && picture.Min.X > view.Min.X && picture.Max.Y < view.Max.Y;
     }
 
     private static IEnumerable<Sprite?> Load(Node cart) =>

@@ -14,16 +14,21 @@ public class RecognitionTests(ITestOutputHelper output)
         var child = new ChildStroke(seed: 3);
         Assert.Equal(ShapesPlayer.Outlines.Keys, controller.shapes.Select(shape => shape.name));
 
-        var rates = controller.shapes.Select(shape =>
+        // A row for each shape drawn, a column for each shape asked for.
+        float[][] table = [.. controller.shapes.Select(drawnShape =>
         {
             var drawn = Enumerable.Range(0, strokes)
-                .Select(_ => Angles(controller.shapeDrawer._corners, child.Of(ShapesPlayer.Outlines[shape.name]))).ToArray();
-            float Share(ShapeConfig asked) => (float)drawn.Count(angles => asked.Accepts(angles, controller.tolerance)) / strokes;
-            return (shape.name, Own: Share(shape), Other: controller.shapes.Where(other => other != shape).Max(Share));
-        }).ToList();
+                .Select(_ => Angles(controller.shapeDrawer._corners, child.Of(ShapesPlayer.Outlines[drawnShape.name]))).ToArray();
+            return controller.shapes.Select(asked => (float)drawn.Count(angles => asked.Accepts(angles, controller.tolerance)) / strokes)
+                .ToArray();
+        })];
 
-        rates.ForEach(rate => output.WriteLine($"{rate.name}: {rate.Own:P1} accepted, at most {rate.Other:P1} as another shape"));
-        Assert.All(rates, rate => Assert.True(rate.Own >= 0.9f && rate.Other < 0.1f));
+        var names = controller.shapes.Select(shape => shape.name).ToArray();
+        output.WriteLine($"drawn \\ asked {string.Concat(names.Select(name => $"{name,9}"))}");
+        foreach (var (name, row) in names.Zip(table))
+            output.WriteLine($"{name,-13} {string.Concat(row.Select(rate => $"{rate,9:P1}"))}");
+        Assert.All(table.Index(), row => Assert.All(row.Item.Index(), cell =>
+            Assert.True(cell.Index == row.Index ? cell.Item >= 0.9f : cell.Item < 0.1f, $"{names[row.Index]} as {names[cell.Index]}")));
     }
 
     [Theory]
