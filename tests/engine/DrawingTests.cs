@@ -53,6 +53,17 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_picture_grown_from_nothing_does_not_hide_those_drawn_after_it()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("kit/particles/dot", x: -1, scale: 1e-7f).Node.LocalRotation = 10;
+            root.Picture("kit/particles/dot", x: 1);
+        });
+        Assert.NotEqual(SKColors.Black, ColorAt(game, new Vector2(1, 0)));
+    }
+
+    [Fact]
     public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
     {
         Assert.True(new Label("سمك").Width < 0.9f * "سمك".Sum(letter => new Label($"{letter}").Width));

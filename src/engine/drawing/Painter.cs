@@ -7,6 +7,12 @@ public sealed class Painter : IDisposable
 {
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
+    /// <summary>
+    /// In screen pixels across. Skia drops the rest of a batch at a pose it cannot invert, such as that of a particle that is born
+    /// at scale 0 and turned.
+    /// </summary>
+    private const float Speck = 0.05f;
+
     private readonly TextureStore textures;
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
@@ -67,6 +73,8 @@ public sealed class Painter : IDisposable
             return;
         var toScreen = world * worldToScreen;
         float magnification = Math.Max(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
+        if (magnification * Math.Max(sprite.Bounds.Width, sprite.Bounds.Height) < Speck)
+            return;
         var raster = textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
 

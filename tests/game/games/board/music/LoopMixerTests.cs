@@ -33,7 +33,11 @@ public class LoopMixerTests
             game.Wait(2.3f);
             game.Run.Mixer.Skip(137 * (index + 1)); // A real device does not mix in whole steps.
         }
-        game.Wait(600);
+        for (int minute = 0; minute < 10; minute++)
+        {
+            game.Recording = []; // Mixed as a device would, and let go of.
+            game.Wait(60);
+        }
 
         int start = game.Get<Controller>().TimeSamples;
         var output = game.Recording = [];
