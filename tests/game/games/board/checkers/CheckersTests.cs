@@ -96,6 +96,7 @@ public class CheckersTests
         Assert.True(Referee.Turns(end, white: true).Count == 0 || Referee.Turns(end, white: false).Count == 0);
         Assert.All(level._whiteFichas.Where(ficha => !ficha.Alive), ficha => AssertLiesIn(level._deadWhitePlace, ficha));
         Assert.False(game.Logged("Out of board"));
+        game.WaitForScene("FinishScreen");
         return won;
 
         static IEnumerable<string> Replies(Referee.Turn turn) =>
