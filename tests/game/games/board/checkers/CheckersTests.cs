@@ -103,7 +103,7 @@ public class CheckersTests
             Referee.Turns(turn.After, white: false).Select(reply => reply.After).DefaultIfEmpty(turn.After);
     }
 
-    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", with the white one on a square selected.</summary>
+    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", and chooses the white one on a square by a tap.</summary>
     private static Controller Arrange(Play game, string pieces, string selected)
     {
         var level = game.Get<Controller>();
@@ -116,7 +116,8 @@ public class CheckersTests
             if (piece[0] == 'W')
                 ficha.Crown(level._queenSpriteWhite);
         }
-        level.ClickCell(At(selected));
+        At(selected).Select(true, level._fichaOptionColor);
+        game.Tap("Cell " + selected);
         return level;
 
         Cell At(string square) => game.Find("Cell " + square).Get<Cell>();
