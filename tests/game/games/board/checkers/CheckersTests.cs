@@ -103,7 +103,7 @@ public class CheckersTests
             Referee.Turns(turn.After, white: false).Select(reply => reply.After).DefaultIfEmpty(turn.After);
     }
 
-    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", and chooses the white one on a square by a tap.</summary>
+    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", and taps the white one on a square.</summary>
     private static Controller Arrange(Play game, string pieces, string selected)
     {
         var level = game.Get<Controller>();

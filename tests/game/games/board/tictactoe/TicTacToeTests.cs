@@ -86,7 +86,7 @@ public class TicTacToeTests
     [Theory]
     [InlineData(false, 20, 52)]
     [InlineData(true, 45, 80)]
-    public void A_small_child_wins_often_but_not_always_though_most_threats_are_blocked(bool seesOwnLines, int leastWins, int mostWins)
+    public void A_small_child_wins_often_though_most_threats_are_blocked(bool seesOwnLines, int leastWins, int mostWins)
     {
         int threats = 0, blocks = 0;
         int wins = Enumerable.Range(1, 100).Count(seed =>
