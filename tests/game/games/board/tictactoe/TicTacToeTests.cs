@@ -68,6 +68,25 @@ public class TicTacToeTests
         Assert.Equal(boards, game.Log.Count(line => line == "BOARD IS FULL"));
     }
 
+    [Fact]
+    public void A_last_mark_that_makes_a_line_wins_and_is_no_draw()
+    {
+        Assert.Contains(Enumerable.Range(1, 50), seed =>
+        {
+            using var game = Play.Scene("TicTacToe", seed);
+            bool closesTheLastCell = false;
+            bool won = PlayOut(game, tray =>
+            {
+                Assert.False(closesTheLastCell);
+                int cell = ForADraw(tray);
+                closesTheLastCell = tray.Count(Free) == 1 && Closers(tray, Ring).Contains(cell);
+                return cell;
+            });
+            Assert.True(won || !closesTheLastCell);
+            return closesTheLastCell && !game.Logged("BOARD IS FULL");
+        });
+    }
+
     [Theory]
     [InlineData("OO.XX.O..", 5)] // Its own line comes before a block.
     [InlineData("O.O.X....", 1)]
