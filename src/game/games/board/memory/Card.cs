@@ -1,5 +1,6 @@
 namespace Game.Memory;
 
+/// <summary>A card on the table. It turns about its upright middle: up when let go of, down after a wrong pair.</summary>
 public sealed class Card : Component
 {
     private const float EdgeOn = 90;

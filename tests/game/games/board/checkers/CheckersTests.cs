@@ -96,13 +96,14 @@ public class CheckersTests
         Assert.True(Referee.Turns(end, white: true).Count == 0 || Referee.Turns(end, white: false).Count == 0);
         Assert.All(level._whiteFichas.Where(ficha => !ficha.Alive), ficha => AssertLiesIn(level._deadWhitePlace, ficha));
         Assert.False(game.Logged("Out of board"));
+        game.WaitForScene("FinishScreen");
         return won;
 
         static IEnumerable<string> Replies(Referee.Turn turn) =>
             Referee.Turns(turn.After, white: false).Select(reply => reply.After).DefaultIfEmpty(turn.After);
     }
 
-    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", with the white one on a square selected.</summary>
+    /// <summary>Leaves only these pieces on the board, such as "w2,2 b4,4", and taps the white one on a square.</summary>
     private static Controller Arrange(Play game, string pieces, string selected)
     {
         var level = game.Get<Controller>();
@@ -115,7 +116,8 @@ public class CheckersTests
             if (piece[0] == 'W')
                 ficha.Crown(level._queenSpriteWhite);
         }
-        level.ClickCell(At(selected));
+        At(selected).Select(true, level._fichaOptionColor);
+        game.Tap("Cell " + selected);
         return level;
 
         Cell At(string square) => game.Find("Cell " + square).Get<Cell>();

@@ -133,6 +133,29 @@ public class PuzzleTests
         }
     }
 
+    [Fact]
+    public void Every_two_neighbouring_slots_hook_into_each_other()
+    {
+        using var game = Open();
+        var slots = game.All<PlacedPiece>().Select(slot => (slot.Node.Position, slot.Node.Get<SpriteMask>().Bounds)).ToArray();
+        Assert.Equal(12, slots.Length);
+
+        var edges = from a in slots
+                    from b in slots
+                    let apart = b.Position - a.Position
+                    where apart.X is > 1 and < 2 && Math.Abs(apart.Y) < 0.1f || apart.Y is > 1 and < 2 && Math.Abs(apart.X) < 0.1f
+                    select (a, b, Middle: (a.Position + b.Position) / 2, Across: apart.X > 1);
+        Assert.Equal(4 * 2 + 3 * 3, edges.Count());
+        Assert.All(edges, edge =>
+        {
+            const float tab = 0.1f;
+            var ((_, a), (_, b), middle, across) = edge;
+            Assert.True(across
+                ? a.Max.X > middle.X + tab || b.Min.X < middle.X - tab
+                : a.Max.Y > middle.Y + tab || b.Min.Y < middle.Y - tab);
+        });
+    }
+
     private static Play Open([CallerMemberName] string test = "")
     {
         var game = Play.Scene("Puzzle", test: test);

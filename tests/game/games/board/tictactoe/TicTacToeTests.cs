@@ -68,6 +68,25 @@ public class TicTacToeTests
         Assert.Equal(boards, game.Log.Count(line => line == "BOARD IS FULL"));
     }
 
+    [Fact]
+    public void A_last_mark_that_makes_a_line_wins_and_is_no_draw()
+    {
+        Assert.Contains(Enumerable.Range(1, 50), seed =>
+        {
+            using var game = Play.Scene("TicTacToe", seed);
+            bool closesTheLastCell = false;
+            bool won = PlayOut(game, tray =>
+            {
+                Assert.False(closesTheLastCell);
+                int cell = ForADraw(tray);
+                closesTheLastCell = tray.Count(Free) == 1 && Closers(tray, Ring).Contains(cell);
+                return cell;
+            });
+            Assert.True(won || !closesTheLastCell);
+            return closesTheLastCell && !game.Logged("BOARD IS FULL");
+        });
+    }
+
     [Theory]
     [InlineData("OO.XX.O..", 5)] // Its own line comes before a block.
     [InlineData("O.O.X....", 1)]
@@ -86,15 +105,27 @@ public class TicTacToeTests
     [Theory]
     [InlineData(false, 20, 52)]
     [InlineData(true, 45, 80)]
-    public void A_small_child_wins_often_but_not_always(bool seesOwnLines, int leastWins, int mostWins)
+    public void A_small_child_wins_often_though_most_threats_are_blocked(bool seesOwnLines, int leastWins, int mostWins)
     {
+        int threats = 0, blocks = 0;
         int wins = Enumerable.Range(1, 100).Count(seed =>
         {
             using var game = Play.Scene("TicTacToe", seed);
-            return PlayOut(game, tray => seesOwnLines ? Closers(tray, Ring).FirstOrDefault(Anywhere(tray)) : Anywhere(tray));
+            int[] threatened = [];
+            return PlayOut(game, tray =>
+            {
+                threats += threatened.Length > 0 ? 1 : 0;
+                blocks += threatened.Any(cell => tray[cell] == Cross) ? 1 : 0;
+                int cell = seesOwnLines ? Closers(tray, Ring).FirstOrDefault(Anywhere(tray)) : Anywhere(tray);
+                string after = tray[..cell] + Ring + tray[(cell + 1)..];
+                bool opponentCanWin = Closers(after, Cross).Any() || !after.Contains(Free);
+                threatened = opponentCanWin ? [] : [.. Closers(after, Ring)];
+                return cell;
+            });
         });
 
         Assert.InRange(wins, leastWins, mostWins);
+        Assert.InRange(100 * blocks / threats, 55, 80);
     }
 
     private static int Anywhere(string tray) => Rng.Pick([.. FreeCells(tray)]);
