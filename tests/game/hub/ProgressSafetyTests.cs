@@ -43,12 +43,19 @@ public sealed class ProgressSafetyTests : IDisposable
         }
     }
 
+    /// <summary>Each of the four files, as a failing disk or another program may leave it.</summary>
+    public static TheoryData<string, string> Damages()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string prefix in new[] { "UserInfo_", "Achievements_", "Rewards_", "SpecialRewards_" })
+            foreach (string damage in new[] { "cut short", "emptied", "noise" })
+                cases.Add(prefix, damage);
+        return cases;
+    }
+
     [Theory]
-    [InlineData("UserInfo_")]
-    [InlineData("Achievements_")]
-    [InlineData("Rewards_")]
-    [InlineData("SpecialRewards_")]
-    public void With_one_file_damaged_friends_stay_and_the_next_can_be_earned(string prefix)
+    [MemberData(nameof(Damages))]
+    public void With_one_file_damaged_friends_stay_and_the_rest_can_be_earned(string prefix, string damage)
     {
         var stages = new List<(Saves Files, int Joined, int Presents)>();
         game.WaitUntil(() => game.Shows("Big coin(Clone)"));
@@ -63,7 +70,7 @@ public sealed class ProgressSafetyTests : IDisposable
 
         foreach (var (files, joined, presents) in stages)
         {
-            RestartWith(new Saves(files) { [prefix + "Velmora.binary"] = "damaged"u8.ToArray() });
+            RestartDamaged(files);
             Assert.Single(Directory.GetFiles(Folder, prefix + "*.damaged"));
             Assert.Equal((joined, presents), (Shortcuts.FriendsJoined, Presents));
             AssertBarIsOnRow(joined + presents);
@@ -71,7 +78,23 @@ public sealed class ProgressSafetyTests : IDisposable
                 AssertNextFriendCanBeEarned();
         }
 
+        // And from half-way, to the very end.
+        RestartDamaged(stages[stages.Count / 2].Files);
+        while (Shortcuts.FriendsJoined < Cast.Friends.Count)
+            AssertNextFriendCanBeEarned();
+        Assert.Null(SpecialRewardProgressBar.Instance);
+
         void Note() => stages.Add((Snapshot(), Shortcuts.FriendsJoined, Presents));
+
+        void RestartDamaged(Saves files)
+        {
+            string name = prefix + "Velmora.binary";
+            byte[] good = files.GetValueOrDefault(name) ?? "a record"u8.ToArray();
+            byte[] noise = new byte[good.Length];
+            new Random(good.Length).NextBytes(noise);
+            byte[] damaged = damage switch { "cut short" => good[..(good.Length / 2)], "emptied" => [], _ => noise };
+            RestartWith(new Saves(files) { [name] = damaged });
+        }
     }
 
     [Fact]
