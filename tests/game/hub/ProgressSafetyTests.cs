@@ -13,10 +13,11 @@ public sealed class ProgressSafetyTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_kill_after_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
+    public void A_kill_after_or_during_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
     {
-        // Files are replaced whole, so these are all the states of the disk that a kill can leave.
-        var moments = new List<(Saves Files, int Joined, int RowsFilled)>();
+        // A file is written beside its old self and then put in its place, so a kill during a write leaves the disk as it
+        // was after the last one, and a torn new file beside it. Between them, these are all the states that a kill can leave.
+        var moments = new List<(Saves Files, string Written, int Joined, int RowsFilled)>();
         int rowsFilled = 0;
         void Note(string line)
         {
@@ -26,20 +27,29 @@ public sealed class ProgressSafetyTests : IDisposable
             bool isFull = bar.CurrentValue >= Progression.Rows.ElementAtOrDefault(bar.CurrentReward)?.Coins;
             bool dalvinthIsDue = RewardFiles.LoadRewards()?.Exists(it => it.Type == Progression.Rows[1].Present) ?? false;
             rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
-            moments.Add((Snapshot(), Shortcuts.FriendsJoined, rowsFilled));
+            moments.Add((Snapshot(), Path.GetFileName(line["Saved ".Length..]), Shortcuts.FriendsJoined, rowsFilled));
         }
         game.Logging += Note;
         while (Shortcuts.FriendsJoined < Cast.Friends.Count)
             EarnNextFriend();
         game.Logging -= Note;
 
-        foreach (var (files, joined, earned) in moments)
+        foreach (var (i, (files, _, joined, earned)) in moments.Index())
         {
-            RestartWith(files);
-            Assert.Equal((joined, earned - joined), (Shortcuts.FriendsJoined, Presents));
-            AssertBarIsOnRow(earned);
-            if (joined < Cast.Friends.Count)
-                AssertNextFriendCanBeEarned();
+            foreach (var disk in i + 1 < moments.Count ? [files, WithTornWrite(files, moments[i + 1])] : new[] { files })
+            {
+                RestartWith(disk);
+                Assert.Equal((joined, earned - joined), (Shortcuts.FriendsJoined, Presents));
+                AssertBarIsOnRow(earned);
+                if (joined < Cast.Friends.Count)
+                    AssertNextFriendCanBeEarned();
+            }
+        }
+
+        static Saves WithTornWrite(Saves files, (Saves Files, string Written, int, int) next)
+        {
+            byte[] whole = next.Files[next.Written];
+            return new Saves(files) { [next.Written + ".new"] = whole[..(whole.Length / 2)] };
         }
     }
 
