@@ -5,8 +5,8 @@ using static Game.BuildingId;
 namespace Tests;
 
 /// <summary>
-/// One child, from a first start to the end of everything there is to do, by pointer alone. The game is shut at many points
-/// on the way, by turns closed and killed with no chance to save, and started again from its first screen.
+/// One child, from a first start to the end of everything there is to do, by the pointer and the back key. The game is shut at
+/// many points on the way, by turns closed and killed with no chance to save, and started again from its first screen.
 /// </summary>
 public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
 {
