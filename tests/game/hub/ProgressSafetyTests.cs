@@ -13,10 +13,11 @@ public sealed class ProgressSafetyTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_kill_after_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
+    public void A_kill_after_or_during_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
     {
-        // Files are replaced whole, so these are all the states of the disk that a kill can leave.
-        var moments = new List<(Saves Files, int Joined, int RowsFilled)>();
+        // A file is written beside its old self and then put in its place, so a kill during a write leaves the disk as it
+        // was after the last one, and a torn new file beside it. Between them, these are all the states that a kill can leave.
+        var moments = new List<(Saves Files, string Written, int Joined, int RowsFilled)>();
         int rowsFilled = 0;
         void Note(string line)
         {
@@ -26,29 +27,45 @@ public sealed class ProgressSafetyTests : IDisposable
             bool isFull = bar.CurrentValue >= Progression.Rows.ElementAtOrDefault(bar.CurrentReward)?.Coins;
             bool dalvinthIsDue = RewardFiles.LoadRewards()?.Exists(it => it.Type == Progression.Rows[1].Present) ?? false;
             rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
-            moments.Add((Snapshot(), Shortcuts.FriendsJoined, rowsFilled));
+            moments.Add((Snapshot(), Path.GetFileName(line["Saved ".Length..]), Shortcuts.FriendsJoined, rowsFilled));
         }
         game.Logging += Note;
         while (Shortcuts.FriendsJoined < Cast.Friends.Count)
             EarnNextFriend();
         game.Logging -= Note;
 
-        foreach (var (files, joined, earned) in moments)
+        foreach (var (i, (files, _, joined, earned)) in moments.Index())
         {
-            RestartWith(files);
-            Assert.Equal((joined, earned - joined), (Shortcuts.FriendsJoined, Presents));
-            AssertBarIsOnRow(earned);
-            if (joined < Cast.Friends.Count)
-                AssertNextFriendCanBeEarned();
+            foreach (var disk in i + 1 < moments.Count ? [files, WithTornWrite(files, moments[i + 1])] : new[] { files })
+            {
+                RestartWith(disk);
+                Assert.Equal((joined, earned - joined), (Shortcuts.FriendsJoined, Presents));
+                AssertBarIsOnRow(earned);
+                if (joined < Cast.Friends.Count)
+                    AssertNextFriendCanBeEarned();
+            }
+        }
+
+        static Saves WithTornWrite(Saves files, (Saves Files, string Written, int, int) next)
+        {
+            byte[] whole = next.Files[next.Written];
+            return new Saves(files) { [next.Written + ".new"] = whole[..(whole.Length / 2)] };
         }
     }
 
+    /// <summary>Each of the four files, as a failing disk or another program may leave it.</summary>
+    public static TheoryData<string, string> Damages()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string prefix in new[] { "UserInfo_", "Achievements_", "Rewards_", "SpecialRewards_" })
+            foreach (string damage in new[] { "cut short", "emptied", "noise" })
+                cases.Add(prefix, damage);
+        return cases;
+    }
+
     [Theory]
-    [InlineData("UserInfo_")]
-    [InlineData("Achievements_")]
-    [InlineData("Rewards_")]
-    [InlineData("SpecialRewards_")]
-    public void With_one_file_damaged_friends_stay_and_the_next_can_be_earned(string prefix)
+    [MemberData(nameof(Damages))]
+    public void With_one_file_damaged_friends_stay_and_the_rest_can_be_earned(string prefix, string damage)
     {
         var stages = new List<(Saves Files, int Joined, int Presents)>();
         game.WaitUntil(() => game.Shows("Big coin(Clone)"));
@@ -63,7 +80,7 @@ public sealed class ProgressSafetyTests : IDisposable
 
         foreach (var (files, joined, presents) in stages)
         {
-            RestartWith(new Saves(files) { [prefix + "Velmora.binary"] = "damaged"u8.ToArray() });
+            RestartDamaged(files);
             Assert.Single(Directory.GetFiles(Folder, prefix + "*.damaged"));
             Assert.Equal((joined, presents), (Shortcuts.FriendsJoined, Presents));
             AssertBarIsOnRow(joined + presents);
@@ -71,7 +88,23 @@ public sealed class ProgressSafetyTests : IDisposable
                 AssertNextFriendCanBeEarned();
         }
 
+        // And from half-way, to the very end.
+        RestartDamaged(stages[stages.Count / 2].Files);
+        while (Shortcuts.FriendsJoined < Cast.Friends.Count)
+            AssertNextFriendCanBeEarned();
+        Assert.Null(SpecialRewardProgressBar.Instance);
+
         void Note() => stages.Add((Snapshot(), Shortcuts.FriendsJoined, Presents));
+
+        void RestartDamaged(Saves files)
+        {
+            string name = prefix + "Velmora.binary";
+            byte[] good = files.GetValueOrDefault(name) ?? "a record"u8.ToArray();
+            byte[] noise = new byte[good.Length];
+            new Random(good.Length).NextBytes(noise);
+            byte[] damaged = damage switch { "cut short" => good[..(good.Length / 2)], "emptied" => [], _ => noise };
+            RestartWith(new Saves(files) { [name] = damaged });
+        }
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class RewardBarTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_that_is_tapped_after_the_bar_has_gone_just_goes_away()
+    public void A_coin_or_a_chest_that_is_opened_after_the_bar_has_gone_just_goes_away()
     {
         ManagerRewards.Instance.GetSceneSavedReward("MenuPark");
         var coin = Assert.Single(ManagerRewards.Instance.GetSceneNewRewards("MenuPark"));
@@ -49,6 +49,11 @@ public sealed class RewardBarTests : IDisposable
         game.Tap(coin.Node);
         Assert.Null(SpecialRewardProgressBar.Instance);
         Assert.False(coin.Exists());
+
+        var chest = (TimerReward)ManagerRewards.Instance.CreateNewReward(RewardType.TIMER_SPECIAL_REWARD, "MenuPark")!;
+        game.Tap(chest.Node);
+        game.Tap(chest._rewardObject);
+        Assert.False(chest.Exists());
         Assert.Empty(RewardFiles.LoadRewards()!);
     }
 

@@ -121,7 +121,8 @@ public static class StreetSteps
         .Select(make => (IGamePlayer)make.Invoke([.. make.GetParameters().Select(it => it.DefaultValue)]))
         .First(player => player.Game == id);
 
-    private static void OpenPresentAsTold(this Play game, CharacterId friend)
+    /// <summary>Waits until the friend has come out and stands on the street.</summary>
+    public static void OpenPresentAsTold(this Play game, CharacterId friend)
     {
         game.FollowTheHand("street_tap_present");
         game.FollowTheHand("street_open_present");
