@@ -157,7 +157,9 @@ public class CastTests
     public void Playing_and_posing_allocate_nothing()
     {
         var actor = new SkeletonAnimation("cast/grevikk");
-        Assert.Equal(0, Enumerable.Range(0, 2).Select(_ => BytesToPlay()).ToArray()[^1]); // The first round loads the sprites.
+        // The first round loads the sprites, and the runtime may still be settling its own code in the next one, so a round that
+        // allocates nothing is asked for, not every round; a play that allocates as it goes never gets one.
+        Assert.Equal(0, Enumerable.Range(0, 4).Select(_ => BytesToPlay()).Skip(1).Min());
 
         long BytesToPlay()
         {

@@ -3,7 +3,7 @@ using static Tests.TicTacToePlayer;
 namespace Tests;
 
 /// <summary>Whole games, from the button that starts one to the screens that end it, by pointer alone.</summary>
-public class JourneyTests
+public class GameRoadTests
 {
     [Fact]
     public void A_first_win_is_celebrated_with_a_selfie_and_playing_again_leads_to_a_plain_one()
