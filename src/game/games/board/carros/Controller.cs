@@ -16,8 +16,6 @@ public sealed partial class Controller : Level
     private const float BalloonDelay = 1.42f, SearchSeconds = 9;
     private const float Sway = 0.42f;
 
-    private static readonly Vector2 ShelfEntrance = new(16, 1.7f);
-
     /// <summary>Shuffled for every shelf; the first is then its target.</summary>
     public required Sprite[] itemSprites;
 
@@ -26,6 +24,9 @@ public sealed partial class Controller : Level
 
     public required Template<ItemPlace> itemPrefab;
     public required Template<Estanteria> estanteriaPrefab;
+
+    /// <summary>Where each shelf comes in, well off the widest screen.</summary>
+    public required Vector2 shelfEntrance;
     public required SpriteRenderer balloonItemRenderer;
     public required Node balloonTransform;
 
@@ -111,7 +112,7 @@ public sealed partial class Controller : Level
         shelf.Node.Destroy();
     }
 
-    private Estanteria CreateEstanteria() => currentStand = estanteriaPrefab.Instantiate(Node, ShelfEntrance);
+    private Estanteria CreateEstanteria() => currentStand = estanteriaPrefab.Instantiate(Node, shelfEntrance);
 
     private void BalloonAnimation(bool show)
     {
