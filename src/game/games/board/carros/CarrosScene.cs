@@ -57,7 +57,7 @@ internal static class CarrosScene
             [Strip(root, "wall", WallSpeed, period: 18, copies: 2), Strip(root, "floor", FloorSpeed, period: 2.4f)];
         var (end, till) = Checkout(root);
         Banner(root, AnchorX.Left, BannerWidth / 2);
-        Banner(root, AnchorX.Right, -BannerWidth / 2);
+        var entrance = Banner(root, AnchorX.Right, -BannerWidth / 2);
 
         var wolf = root.Child("Rival", GrabX - Controller.RivalReach, -2.75f);
         var tarvesh = root.Child("Heroine", -2.05f, -3.5f);
@@ -95,6 +95,7 @@ internal static class CarrosScene
             progressBar = root.ProgressBar(),
             playButton = root.PlayOverlay(() => race!.StartGame()),
             _hand = KitTemplates.HintHand,
+            _entranceCloth = entrance,
         });
     }
 
@@ -110,7 +111,7 @@ internal static class CarrosScene
         });
     });
 
-    private static void Banner(Node root, AnchorX edge, float x) =>
+    private static SpriteRenderer Banner(Node root, AnchorX edge, float x) =>
         root.Anchored($"Banner {edge}", edge, AnchorY.Center, x, BannerFoot).Picture(Art + "banner").InFront(BannerOrder);
 
     private static ScrollingStrip Strip(Node root, string picture, float speed, float period, int copies = 1)

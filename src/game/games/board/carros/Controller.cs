@@ -45,6 +45,9 @@ public sealed partial class Controller : Level
     public required SkeletonAnimation _checkOut;
     public required Template<Hand> _hand;
 
+    /// <summary>What the shelves come in behind. The hand waits for its target to come out, so as not to cover the HUD.</summary>
+    public required SpriteRenderer _entranceCloth;
+
     private int _tarveshIterations;
     private bool _endGame;
     private bool _handEnabled = true;
@@ -194,7 +197,11 @@ public sealed partial class Controller : Level
         while (_handEnabled)
         {
             yield return Wait.Until(() => currentStand!.correctItemPlace is not null);
-            hand.Node.SetParent(currentStand!.correctItemPlace!.Node, keepWorldPose: false);
+            var target = currentStand!.correctItemPlace!;
+            yield return Wait.Until(() => target.spriteRenderer.Bounds.Max.X < _entranceCloth.Bounds.Min.X || !_handEnabled);
+            if (!_handEnabled)
+                break;
+            hand.Node.SetParent(target.Node, keepWorldPose: false);
             (hand.Node.LocalPosition, hand.Node.Active) = (Vector2.Zero, true);
             yield return Wait.For(hand.Click());
             yield return Wait.For(hand.Release());

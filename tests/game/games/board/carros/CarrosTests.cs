@@ -116,13 +116,19 @@ public class CarrosTests(ITestOutputHelper output)
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(1680, 720)]
-    public void The_back_button_the_reward_bar_and_the_progress_bar_stand_where_no_shelf_shows(int width, int height)
+    public void The_back_button_the_reward_bar_and_the_progress_bar_stand_where_no_shelf_or_hint_shows(int width, int height)
     {
         using var game = new Play(new RunSetup { Scene = "Carros", Size = new Vector2(width, height) });
         Start(game);
         var view = Camera.Main.Bounds;
-        game.WaitUntil(() => game.All<Estanteria>().Any(shelf => Picture(shelf.Node).Min.X < view.Min.X), patience: 30);
         var (left, right) = (Picture(game.Find("Banner Left")), Picture(game.Find("Banner Right")));
+
+        // Until a shelf has gone by, the hand that rides on its target stays out of the progress bar's way.
+        while (!game.All<Estanteria>().Any(shelf => Picture(shelf.Node).Min.X < view.Min.X))
+        {
+            game.Wait(0.1f);
+            Assert.All(game.All<Hand>(), hand => Assert.True(hand.Node.X < right.Min.X, $"The hand is at {hand.Node.X:F2}."));
+        }
 
         Assert.True(left.Min.X <= view.Min.X && right.Max.X >= view.Max.X);
         foreach (var name in new[] { "Back", "Reward bar", "Progress bar" })
