@@ -129,7 +129,7 @@ internal static class CarrosScene
         var end = root.Child("End of the aisle", x: FloorSpeed * Controller.FinalRunSeconds * 2 / MathF.PI);
         end.Active = false;
         end.Picture(Art + "finish");
-        var counter = end.Child("Checkout", 4.8f, -1.45f, scale: 1.05f);
+        var counter = end.Child("Checkout", 4.1f, -1.45f, scale: 1.05f);
         return (end, counter.Add(new SkeletonAnimation(Art + "checkout", "idle")));
     }
 
