@@ -35,6 +35,12 @@ public class FinishScreenTests
     public void An_old_friend_and_the_heroine_alone_get_no_selfie(GameId id, int actors, string againPicture)
     {
         using var game = Ended(id, won: true, before: () => KitFixture.Complete(TRACING));
+        var cast = NewFinishScreen.Instance.Actors;
+
+        // From the trophy to the buttons they stay in sight, so that the stage is never bare.
+        game.WaitUntil(() => cast.All(actor => actor.IsOnStage));
+        for (int look = 0; look < 40; look++, game.Wait(0.1f))
+            Assert.All(cast, actor => Assert.True(actor.IsOnStage, $"{actor.Id} is off the stage at {game.Seconds:F1} s."));
         game.WaitForPlayAgainScreen();
 
         Assert.False(game.Sounded("kit/shutter"));

@@ -76,9 +76,10 @@ internal static class LanguageScene
         return new(code, button);
     }
 
-    /// <summary>The heroine, saying hello in the language that is set.</summary>
+    /// <summary>The heroine, saying hello in the language that is set, from an arch of her own that hides the street behind her.</summary>
     private static void BuildGreeter(Node window)
     {
+        window.Picture("app/language/booth", -4.95f, -0.2f);
         window.Character(CharacterId.VELMORA, -4.95f, -3.15f).PlayThen("hi", "pointing_games_idle");
         var balloon = window.Picture("app/language/greeting", -4.95f, 1.15f).Node;
         balloon.Add(new FloatingMovement { _ySpeed = 0.04f, _yMinAmplitude = 0.04f });

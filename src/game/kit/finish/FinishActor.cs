@@ -9,6 +9,8 @@ public sealed class FinishActor(CharacterId id, SkeletonAnimation skeleton)
     /// <summary>An entrance covers a run's distance in its second, so walking feet must hurry to keep up.</summary>
     private const float HurriedWalk = 2.5f;
 
+    private const float StepSeconds = 0.5f;
+
     private readonly Vector2 homePosition = skeleton.Node.Parent!.LocalPosition;
     private readonly Vector2 homeScale = skeleton.Node.Parent!.LocalScale;
 
@@ -36,6 +38,13 @@ public sealed class FinishActor(CharacterId id, SkeletonAnimation skeleton)
         steps.TimeScale = steps.Name == "run" ? 1 : HurriedWalk;
         CodeAnimation.Animate(Holder, 1, LINEAR, x: x);
     }
+
+    /// <summary>Seen, and not waiting in the wings or down below.</summary>
+    public bool IsOnStage => skeleton.Node.IsLive && Camera.Main.Bounds.Contains(Holder.Position);
+
+    /// <summary>Moves and resizes it where it stands, going on with what it is doing.</summary>
+    public void StepTo(float x, float scale) =>
+        CodeAnimation.Animate(Holder, StepSeconds, IN_OUT_SINE, x: x, xScale: -Side * scale, yScale: scale);
 
     public void Loop(string animation) => skeleton.SetAnimation(0, animation, loop: true);
 

@@ -41,6 +41,9 @@ public sealed class GiveStickerScreen : Component
         PhotoButton.Y = 6;
         PhotoButton.Active = Sticker.Node.Active = false;
         Sticker.Sprite = selfie.Photo;
+
+        // From the stage, where they stood by the trophy, to under the close-up.
+        Finish.Velmora.Skeleton.Reset();
         Finish.Velmora.Holder.LocalPosition = new Vector2(-0.6f, -18);
         friend.Holder.LocalPosition = new Vector2(-3.75f, -18);
         Finish.Velmora.Holder.LocalScale = friend.Holder.LocalScale = new Vector2(CloseUpScale);

@@ -17,20 +17,31 @@ public sealed class PlayAgainScreen : ChoiceScreen
     {
         var (velmora, friend) = (Finish.Velmora, Finish.GameCharacter);
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.HIDE);
-        friend?.WaitInWings(_characterPos.Y, ActorScale);
-        velmora.WaitInWings(_playerPos.Y, ActorScale);
         Node.Active = true;
         Array.ForEach(_particles, particles => particles.Play());
-        friend?.Enter("run", _characterPos.LocalX);
-        velmora.Enter("run", _playerPos.LocalX);
+        if (friend is not null)
+            TakePlace(friend, _characterPos);
+        TakePlace(velmora, _playerPos);
         RaiseButtons();
         _rosette.LocalScale = Vector2.Zero;
-        CodeAnimation.Animate(_rosette, 0.6f, OUT_BACK, scale: 1);
+        CodeAnimation.Animate(_rosette, 0.6f, OUT_BACK, delay: 0.3f, scale: 1); // after the trophy, which may still be going
         yield return Wait.Seconds(0.5f);
 
         ManagerSound.PlayNarration(Narration);
         yield return Wait.Seconds(0.4f);
         Array.ForEach(Finish.Actors, actor => actor.Loop(Performance.Dance(actor.Id)));
+    }
+
+    /// <summary>One still on the stage from the trophy steps aside; one who has left runs back in.</summary>
+    private static void TakePlace(FinishActor actor, Node place)
+    {
+        if (actor.IsOnStage)
+            actor.StepTo(place.LocalX, ActorScale);
+        else
+        {
+            actor.WaitInWings(place.Y, ActorScale);
+            actor.Enter("run", place.LocalX);
+        }
     }
 
     public void SetCharacter(SkeletonAnimation character) =>

@@ -18,6 +18,8 @@ public sealed class WellDoneScreen : Component
     public required AudioClip SoundFX;
     public required AudioClip Music;
 
+    private const float ShrinkSeconds = 0.6f;
+
     private RoutineHandle? _cor;
 
     private static NewFinishScreen Finish => NewFinishScreen.Instance;
@@ -59,20 +61,24 @@ public sealed class WellDoneScreen : Component
         yield return Wait.Step;
     }
 
+    /// <summary>
+    /// The trophy goes, and the two stay for the next screen to take them from the stage, which it may begin while the trophy
+    /// is still shrinking: the stage is never bare.
+    /// </summary>
     public Routine OutAnimation()
     {
         Array.ForEach(Particles, particles => particles.Stop());
         yield return Wait.Seconds(1);
 
         CodeAnimation.Stop(_cor);
-        CodeAnimation.Animate(Finish.Velmora.Holder, 0.4f, IN_QUAD, x: -12);
-        if (Finish.GameCharacter is { } friend)
-            CodeAnimation.Animate(friend.Holder, 0.4f, IN_QUAD, x: 13);
-        CodeAnimation.Animate(Text, 0.6f, IN_BACK, scale: 0);
-        CodeAnimation.Animate(Background, 0.6f, IN_BACK, scale: 0);
-        yield return Wait.Seconds(0.6f);
+        CodeAnimation.Animate(Text, ShrinkSeconds, IN_BACK, scale: 0);
+        CodeAnimation.Animate(Background, ShrinkSeconds, IN_BACK, scale: 0);
+        Run(SwitchOffWhenShrunk());
+    }
 
-        Finish.Velmora.Skeleton.Reset();
+    private Routine SwitchOffWhenShrunk()
+    {
+        yield return Wait.Seconds(ShrinkSeconds);
         Node.Active = false;
     }
 

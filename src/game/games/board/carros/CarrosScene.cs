@@ -6,12 +6,23 @@ internal static class CarrosScene
     private const string Art = "games/board/carros/";
 
     /// <summary>From back to front; the shelves are at 0. What flies passes behind the heroine's wire basket, into it.</summary>
-    private const int RivalOrder = 20, FlyingOrder = 34, HeroineOrder = 40;
+    private const int BannerOrder = 10, RivalOrder = 20, FlyingOrder = 34, HeroineOrder = 40;
 
     /// <summary>The floor is nearer than the shelves and the wall is further, so they pass faster and slower.</summary>
     private const float FloorSpeed = 3, WallSpeed = 1;
 
     private const float RunnerScale = 0.85f;
+
+    /// <summary>The shelves' height, which keeps their top row under the ceiling at 16:9.</summary>
+    private const float ShelfY = 1.7f;
+
+    /// <summary>
+    /// The cloths that hang at both edges of the screen, in front of the shelves, so that nothing moves under the back
+    /// button, the reward bar or the progress bar. They are as wide as those, and reach below the shelves' feet.
+    /// </summary>
+    private const float BannerWidth = 1.6f;
+
+    private const float BannerFoot = -1.45f;
 
     /// <summary>The speed at which the running animation's feet do not slide, at full size.</summary>
     private const float StrideSpeed = 5;
@@ -45,6 +56,8 @@ internal static class CarrosScene
         ScrollingStrip[] scenery =
             [Strip(root, "wall", WallSpeed, period: 18, copies: 2), Strip(root, "floor", FloorSpeed, period: 2.4f)];
         var (end, till) = Checkout(root);
+        Banner(root, AnchorX.Left, BannerWidth / 2);
+        var entrance = Banner(root, AnchorX.Right, -BannerWidth / 2);
 
         var wolf = root.Child("Rival", GrabX - Controller.RivalReach, -2.75f);
         var tarvesh = root.Child("Heroine", -2.05f, -3.5f);
@@ -63,6 +76,7 @@ internal static class CarrosScene
             maxStandSet = 5,
             itemPrefab = Item,
             estanteriaPrefab = Shelf(Sprite.Load(Art + "shelf")),
+            shelfEntrance = new Vector2(16, ShelfY),
             balloonTransform = balloon,
             balloonItemRenderer = balloon.Child("Wanted", 1.21f, 0.18f, scale: 1.25f).Add(new SpriteRenderer()),
             tarvesh = tarvesh,
@@ -81,6 +95,7 @@ internal static class CarrosScene
             progressBar = root.ProgressBar(),
             playButton = root.PlayOverlay(() => race!.StartGame()),
             _hand = KitTemplates.HintHand,
+            _entranceCloth = entrance,
         });
     }
 
@@ -95,6 +110,9 @@ internal static class CarrosScene
             limitX = shelf.Child("Limit", right),
         });
     });
+
+    private static SpriteRenderer Banner(Node root, AnchorX edge, float x) =>
+        root.Anchored($"Banner {edge}", edge, AnchorY.Center, x, BannerFoot).Picture(Art + "banner").InFront(BannerOrder);
 
     private static ScrollingStrip Strip(Node root, string picture, float speed, float period, int copies = 1)
     {
@@ -111,7 +129,7 @@ internal static class CarrosScene
         var end = root.Child("End of the aisle", x: FloorSpeed * Controller.FinalRunSeconds * 2 / MathF.PI);
         end.Active = false;
         end.Picture(Art + "finish");
-        var counter = end.Child("Checkout", 4.8f, -1.45f, scale: 1.05f);
+        var counter = end.Child("Checkout", 4.1f, -1.45f, scale: 1.05f);
         return (end, counter.Add(new SkeletonAnimation(Art + "checkout", "idle")));
     }
 

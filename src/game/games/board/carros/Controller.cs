@@ -16,8 +16,6 @@ public sealed partial class Controller : Level
     private const float BalloonDelay = 1.42f, SearchSeconds = 9;
     private const float Sway = 0.42f;
 
-    private static readonly Vector2 ShelfEntrance = new(16, 1.7f);
-
     /// <summary>Shuffled for every shelf; the first is then its target.</summary>
     public required Sprite[] itemSprites;
 
@@ -26,6 +24,9 @@ public sealed partial class Controller : Level
 
     public required Template<ItemPlace> itemPrefab;
     public required Template<Estanteria> estanteriaPrefab;
+
+    /// <summary>Where each shelf comes in, well off the widest screen.</summary>
+    public required Vector2 shelfEntrance;
     public required SpriteRenderer balloonItemRenderer;
     public required Node balloonTransform;
 
@@ -43,6 +44,9 @@ public sealed partial class Controller : Level
 
     public required SkeletonAnimation _checkOut;
     public required Template<Hand> _hand;
+
+    /// <summary>What the shelves come in behind. The hand waits for its target to come out, so as not to cover the HUD.</summary>
+    public required SpriteRenderer _entranceCloth;
 
     private int _tarveshIterations;
     private bool _endGame;
@@ -111,7 +115,7 @@ public sealed partial class Controller : Level
         shelf.Node.Destroy();
     }
 
-    private Estanteria CreateEstanteria() => currentStand = estanteriaPrefab.Instantiate(Node, ShelfEntrance);
+    private Estanteria CreateEstanteria() => currentStand = estanteriaPrefab.Instantiate(Node, shelfEntrance);
 
     private void BalloonAnimation(bool show)
     {
@@ -193,7 +197,11 @@ public sealed partial class Controller : Level
         while (_handEnabled)
         {
             yield return Wait.Until(() => currentStand!.correctItemPlace is not null);
-            hand.Node.SetParent(currentStand!.correctItemPlace!.Node, keepWorldPose: false);
+            var target = currentStand!.correctItemPlace!;
+            yield return Wait.Until(() => target.spriteRenderer.Bounds.Max.X < _entranceCloth.Bounds.Min.X || !_handEnabled);
+            if (!_handEnabled)
+                break;
+            hand.Node.SetParent(target.Node, keepWorldPose: false);
             (hand.Node.LocalPosition, hand.Node.Active) = (Vector2.Zero, true);
             yield return Wait.For(hand.Click());
             yield return Wait.For(hand.Release());

@@ -12,11 +12,8 @@ public sealed class Controller : Level
 
     private const float BlockedSeconds = 1.6f;
 
-    /// <summary>The number of cards of each level: even, and no more than there are.</summary>
-    public required int[] _levels;
-
-    /// <summary>A level of n cards uses the first n.</summary>
-    public required Card[] _cards;
+    /// <summary>The cards of each level, as the scene lays them out: an even number of them.</summary>
+    public required Card[][] _deals;
 
     public required Sprite[] _images;
     public required float _initialCardScale;
@@ -80,30 +77,30 @@ public sealed class Controller : Level
     private Routine NextLevel()
     {
         _pairsFound = 0;
-        if (currentLevel == _levels.Length)
+        if (currentLevel == _deals.Length)
         {
             yield return Wait.For(Celebrate());
             yield break;
         }
         yield return Wait.Seconds(SecondsBeforeDeal);
-        CreateCards(_levels[currentLevel++]);
+        CreateCards(_deals[currentLevel++]);
         yield return Wait.RealSeconds(BlockedSeconds);
         _blockerClicks.Active = false;
     }
 
     /// <summary>With more pairs than pictures the pictures repeat, and any two alike make a pair.</summary>
-    private void CreateCards(int count)
+    private void CreateCards(Card[] deal)
     {
-        var dealt = _cards[..count];
+        Card[] dealt = [.. deal];
         Utils.ShuffleArray(dealt);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < dealt.Length; i++)
         {
             int id = i / 2 % _images.Length;
             dealt[i].SetImage(id, _images[id], sibling: dealt[i % 2 == 0 ? i + 1 : i - 1]);
             Run(PlayWithDelay(dealt[i]));
         }
-        foreach (var (position, card) in _cards.Index())
-            card.Node.Active = position < count;
+        foreach (var card in _deals.SelectMany(cards => cards))
+            card.Node.Active = deal.Contains(card);
         PointAt(dealt[^2]);
     }
 
@@ -127,7 +124,7 @@ public sealed class Controller : Level
         _velmora.StartGoodActionAnimation(force: false);
         _inGameCharacter.StartLoseAnimation();
         SpecialRewardProgressBar.Instance?.AddCoins(1, second.Node.Position);
-        if (++_pairsFound * 2 == _levels[currentLevel - 1])
+        if (++_pairsFound * 2 == _deals[currentLevel - 1].Length)
             Run(NextLevel());
     }
 
@@ -140,7 +137,7 @@ public sealed class Controller : Level
 
     private Routine Celebrate()
     {
-        foreach (var card in _cards)
+        foreach (var card in _deals[^1])
         {
             card.Wiggle();
             yield return Wait.Seconds(0.1f);

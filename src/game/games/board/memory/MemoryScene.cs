@@ -15,14 +15,11 @@ internal static class MemoryScene
         "cupcake", "ice_cream", "teapot", "lollipop", "star_biscuit", "chocolate",
     ];
 
-    /// <summary>Columns and rows from the middle, in an order that leaves every level's cards symmetrical.</summary>
-    private static readonly (float Column, float Row)[] Places =
-    [
-        (-1.5f, 0), (-0.5f, 0), (0.5f, 0), (1.5f, 0),
-        (-0.5f, 1), (0.5f, 1),
-        (-0.5f, -1), (0.5f, -1),
-        (-1.5f, 1), (1.5f, 1), (-1.5f, -1), (1.5f, -1),
-    ];
+    /// <summary>
+    /// Each level's cards in columns and rows, and at a size of their own, so that few cards fill the table as well as many:
+    /// 2 by 2, 3 by 2, 4 by 2 and 4 by 3.
+    /// </summary>
+    private static readonly (int Columns, int Rows, float Size)[] Deals = [(2, 2, 1.4f), (3, 2, 1.28f), (4, 2, 1.12f), (4, 3, 1)];
 
     [Scene("Memory")]
     public static void Build(Node root)
@@ -39,8 +36,7 @@ internal static class MemoryScene
             gameId = GameId.MEMORY,
             backgroundSound = AudioClip.Load(Art + "music"),
             instructionSound = Narrations.Clip("memory_instruction"),
-            _levels = [4, 6, 8, 12],
-            _cards = [.. Places.Select((place, index) => Card(spread, index, new Vector2(place.Column, place.Row) * Pitch))],
+            _deals = [.. Deals.Select((deal, level) => Deal(spread.Child($"Deal {level + 1}", scale: deal.Size), deal.Columns, deal.Rows))],
             _images = [.. Pictures.Select(picture => Sprite.Load(Art + "pictures#" + picture))],
             _initialCardScale = 0.96f,
             _waitTimeOnError = 1,
@@ -52,6 +48,12 @@ internal static class MemoryScene
             _inGameCharacter = root.TablePlayer(CharacterId.NIMSOLY),
         });
     }
+
+    private static Card[] Deal(Node table, int columns, int rows) =>
+    [
+        .. Enumerable.Range(0, columns * rows).Select(index => Card(table, index,
+            new Vector2(index % columns - (columns - 1) / 2f, (rows - 1) / 2f - index / columns) * Pitch)),
+    ];
 
     /// <summary>Of no size until it is dealt.</summary>
     private static Card Card(Node spread, int index, Vector2 place)

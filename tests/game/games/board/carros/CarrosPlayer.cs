@@ -25,17 +25,20 @@ public sealed class CarrosPlayer : IGamePlayer
         game.Tap("Play");
     }
 
-    /// <summary>Until the open balloon's picture can be seen whole on the newest shelf, clear of the progress bar.</summary>
+    /// <summary>Until the open balloon's picture can be seen whole on the newest shelf, out from behind the cloth at the right.</summary>
     public static ItemPlace WaitForWanted(Play game)
     {
-        const float progressBarWidth = 0.9f;
         var race = game.Get<Controller>();
+        float cloth = RightCloth(game).Min.X;
         ItemPlace? wanted = null;
         game.WaitUntil(() => race.balloonTransform.LocalScale.X == 1 && (wanted = Matches().SingleOrDefault()) is not null);
         return wanted!;
 
         IEnumerable<ItemPlace> Matches() => race.currentStand!.items.Where(item => item.Node.Active
             && item.spriteRenderer.Sprite == race.balloonItemRenderer.Sprite
-            && item.spriteRenderer.Bounds.Max.X < Camera.Main.Bounds.Max.X - progressBarWidth);
+            && item.spriteRenderer.Bounds.Max.X < cloth);
     }
+
+    /// <summary>The cloth that hangs in front of the shelves at the right edge, behind the progress bar.</summary>
+    public static Rect RightCloth(Play game) => game.Find("Banner Right").AllBelow<SpriteRenderer>().Single().Bounds;
 }

@@ -101,7 +101,7 @@ public class CarrosTests(ITestOutputHelper output)
                 }
                 else if (seen.ContainsKey(item))
                     Assert.True(item.estanteria!.estanteriaActive && Pointer.NodeAt(item.Node.Position) == item.Node);
-                else if (CanBeSeen(item) && Pointer.NodeAt(item.Node.Position) == item.Node)
+                else if (CanBeSeen(game, item) && Pointer.NodeAt(item.Node.Position) == item.Node)
                     seen[item] = game.Seconds;
             }
         }
@@ -111,12 +111,45 @@ public class CarrosTests(ITestOutputHelper output)
         Assert.InRange(chances.Values.Min(), 4, 9);
     }
 
-    /// <summary>Whole, and clear of the progress bar.</summary>
-    private static bool CanBeSeen(ItemPlace item)
+    /// <summary>The shelves roll behind a cloth at either edge, and the back button, the reward bar and the progress bar stand on one.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void The_back_button_the_reward_bar_and_the_progress_bar_stand_where_no_shelf_or_hint_shows(int width, int height)
     {
-        const float progressBarWidth = 0.9f;
+        using var game = new Play(new RunSetup { Scene = "Carros", Size = new Vector2(width, height) });
+        Start(game);
+        var view = Camera.Main.Bounds;
+        var (left, right) = (Picture(game.Find("Banner Left")), Picture(game.Find("Banner Right")));
+
+        // Until a shelf has gone by, the hand that rides on its target stays out of the progress bar's way.
+        while (!game.All<Estanteria>().Any(shelf => Picture(shelf.Node).Min.X < view.Min.X))
+        {
+            game.Wait(0.1f);
+            Assert.All(game.All<Hand>(), hand => Assert.True(hand.Node.X < right.Min.X, $"The hand is at {hand.Node.X:F2}."));
+        }
+
+        Assert.True(left.Min.X <= view.Min.X && right.Max.X >= view.Max.X);
+        foreach (var name in new[] { "Back", "Reward bar", "Progress bar" })
+        {
+            var hud = Picture(game.Find(name));
+            var cloth = hud.Center.X < 0 ? left : right;
+            Assert.True(hud.Min.X >= cloth.Min.X && hud.Max.X <= cloth.Max.X, $"{name} reaches from {hud.Min.X:F2} to {hud.Max.X:F2}.");
+        }
+        Assert.All(game.All<Estanteria>(), shelf => Assert.True(Picture(shelf.Node).Min.Y > left.Min.Y));
+    }
+
+    /// <summary>What is drawn of it and below it, leaving out what shows only inside a mask.</summary>
+    private static Rect Picture(Node node) => node.AllBelow<SpriteRenderer>()
+        .Where(picture => picture.Sprite is not null && picture.Masking == Masking.None)
+        .Select(picture => picture.Bounds).Aggregate((all, one) => all.Union(one));
+
+    /// <summary>Whole, and out from behind the cloth that hangs in front of the progress bar.</summary>
+    private static bool CanBeSeen(Play game, ItemPlace item)
+    {
         var (picture, view) = (item.spriteRenderer.Bounds, Camera.Main.Bounds);
-        return picture.Max.X < view.Max.X - progressBarWidth && picture.Min.X > view.Min.X && picture.Max.Y < view.Max.Y;
+        return picture.Max.X < RightCloth(game).Min.X && picture.Min.X > view.Min.X && picture.Max.Y < view.Max.Y;
     }
 
     private static IEnumerable<Sprite?> Load(Node cart) =>

@@ -10,6 +10,9 @@ public sealed class MemoryPlayer : IGamePlayer
     /// <summary>How many cards lay on the table in each deal.</summary>
     public List<int> Deals { get; } = [];
 
+    /// <summary>How much of the table each deal's cards take, from the corners of the outermost ones.</summary>
+    public List<float> Cover { get; } = [];
+
     public void Win(Play game)
     {
         game.WaitForScene("Memory");
@@ -41,6 +44,9 @@ public sealed class MemoryPlayer : IGamePlayer
         List<Card> left = [.. game.All<Card>()];
         var seen = new Dictionary<Card, Sprite>();
         Deals.Add(left.Count);
+        var (cards, table) = (left.Select(card => card._back.Get<SpriteRenderer>().Bounds).Aggregate((all, one) => all.Union(one)),
+            game.Find("Table").Get<SpriteRenderer>().Bounds);
+        Cover.Add(cards.Width * cards.Height / (table.Width * table.Height));
         while (left.Count > 0)
         {
             var first = left.Find(card => KnownMate(card) is not null) ?? Unseen();

@@ -19,6 +19,7 @@ public class MemoryTests
 
         game.WaitForScene("FinishScreen");
         Assert.Equal([4, 6, 8, 12], child.Deals);
+        Assert.All(child.Cover, cover => Assert.InRange(cover, 0.3f, 0.8f)); // Four cards fill the table as well as twelve.
         Assert.Equal(child.Deals.Sum(), game.Sounds.Count(clip => clip.EndsWith("memory/appear")));
     }
 
