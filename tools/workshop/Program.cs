@@ -22,8 +22,10 @@ try
 }
 catch (Exception fault)
 {
-    // What the maker can put right gets a line; a fault of the code gets its trace.
-    bool isPlain = fault is MissingAssetException or NoDisplayException or InvalidDataException or IOException;
-    Console.Error.WriteLine(isPlain ? fault.Message : fault.ToString());
+    // What the maker can put right gets a line, also when scenes played side by side all failed on it; a fault of the code gets
+    // its trace.
+    IReadOnlyList<Exception> faults = fault is AggregateException bundle ? bundle.Flatten().InnerExceptions : [fault];
+    bool isPlain = faults.All(one => one is MissingAssetException or NoDisplayException or InvalidDataException or IOException);
+    Console.Error.WriteLine(isPlain ? string.Join('\n', faults.Select(one => one.Message).Distinct()) : fault.ToString());
     return 1;
 }
