@@ -34,9 +34,9 @@ internal static unsafe partial class Machine
     }
 
     /// <summary>
-    /// Pictures are rasterised on every core, and glibc gives each thread that it finds contending a memory pool of its own, which
-    /// it keeps, holes and all. Drawing on the CPU, a hundred scene changes took the game from 330 to 440 MB that way; with two
-    /// pools, trimmed after each load, it stays under 300. The runtime has made a few pools before this can be called.
+    /// Pictures are rasterised on every core, and glibc gives each thread that it finds contending a memory pool of its own,
+    /// which it keeps, holes and all. Drawing on the CPU, a hundred scene changes took the game from 330 to 440 MB that way; with
+    /// two pools, trimmed after each load, it stays between 250 and 280. The runtime has made a few pools before this is called.
     /// </summary>
     public static void ShareMemoryPools()
     {
