@@ -83,9 +83,14 @@ public sealed unsafe class GameWindow : IDisposable
     public void Attach(Runtime run)
     {
         Detach();
-        renderer = new StageRenderer(screen.Gpu);
+        var drawing = renderer = new StageRenderer(screen.Gpu);
         sound = new SoundDevice(run.Mixer);
-        run.PrepareScene = renderer.Prepare;
+        run.PrepareScene = root =>
+        {
+            var ready = drawing.Prepare(root);
+            ready.ContinueWith(_ => Machine.ReturnFreeMemory(), TaskScheduler.Default);
+            return ready;
+        };
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
         Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
     }

@@ -1,6 +1,7 @@
 using Desktop;
 using Game;
 
+Machine.ShareMemoryPools();
 try
 {
     AssetFolder.PathOf(GameWindow.Icon + ".svg");

@@ -6,7 +6,7 @@ using static SDL.SDL3;
 namespace Desktop;
 
 /// <summary>Pulls from the mixer on the device's own thread, so that a slow frame or a load is never heard.</summary>
-internal sealed unsafe class SoundDevice : IDisposable
+public sealed unsafe class SoundDevice : IDisposable
 {
     /// <summary>About 12 ms.</summary>
     private const int BlockSamples = 512;

@@ -45,6 +45,17 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(0, PeakOfNext(seconds: 0.5f));
     }
 
+    [Fact]
+    public void Every_clip_has_the_length_and_rate_that_its_decoder_finds()
+    {
+        foreach (string file in AssetFolder.List("*.ogg"))
+        {
+            using var decoder = new NVorbis.VorbisReader(AssetFolder.PathOf(file));
+            var clip = AudioClip.Load(file[..^".ogg".Length]);
+            Assert.Equal((decoder.TotalSamples, decoder.SampleRate, file), (clip.SampleCount, clip.SampleRate, file));
+        }
+    }
+
     private AudioSource Source(float volume)
     {
         var source = Stage.Root.Child("Source").Add(new AudioSource { Clip = tune, Volume = volume, Loop = true });

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using NVorbis;
 
@@ -7,6 +8,15 @@ namespace Engine;
 public sealed class AudioClip
 {
     private sealed record Header(int SampleCount, int SampleRate, int Channels);
+
+    /// <summary>Of an Ogg page before its segment table, whose length is the header's last byte.</summary>
+    private const int PageHeaderBytes = 27;
+
+    /// <summary>Enough for the first page of any file we bake: its header, a short segment table and the format.</summary>
+    private const int FirstPageBytes = 512;
+
+    /// <summary>Where the last page is looked for. Ours are far shorter; a file whose last page is longer is opened the slow way.</summary>
+    private const int LastPageBytes = 8192;
 
     private static readonly ConcurrentDictionary<string, Header> Headers = new();
     private static readonly RunLocal<Dictionary<string, WeakReference<AudioClip>>> InUse = new();
@@ -19,11 +29,7 @@ public sealed class AudioClip
     private AudioClip(string path)
     {
         Path = path;
-        header = Headers.GetOrAdd(path, static path =>
-        {
-            using var reader = Open(path);
-            return new Header((int)reader.TotalSamples, reader.SampleRate, reader.Channels);
-        });
+        header = Headers.GetOrAdd(path, static path => ReadHeader(path) ?? ReadHeaderByDecoder(path));
     }
 
     /// <summary>As given to <see cref="Load"/>: "kit/coin".</summary>
@@ -77,4 +83,47 @@ public sealed class AudioClip
     }
 
     private static VorbisReader Open(string path) => new(AssetFolder.PathOf(path + ".ogg"));
+
+    private static Header ReadHeaderByDecoder(string path)
+    {
+        using var reader = Open(path);
+        return new Header((int)reader.TotalSamples, reader.SampleRate, reader.Channels);
+    }
+
+    /// <summary>
+    /// The format from the first page and the length from the last, which is where its granule position says how many samples
+    /// there are. Opening a decoder for that would cost half a megabyte and a few milliseconds of the frame in which the clip is
+    /// first asked for. Null for a file laid out otherwise.
+    /// </summary>
+    private static Header? ReadHeader(string path)
+    {
+        using var file = new FileStream(AssetFolder.PathOf(path + ".ogg"), FileMode.Open, FileAccess.Read, FileShare.Read, 0);
+        Span<byte> first = stackalloc byte[FirstPageBytes];
+        first = first[..file.ReadAtLeast(first, first.Length, throwOnEndOfStream: false)];
+        if (first.Length < PageHeaderBytes || !first.StartsWith("OggS"u8) || first.Length < PageHeaderBytes + first[26] + 16)
+            return null;
+        var identification = first[(PageHeaderBytes + first[26])..];
+        if (!identification.StartsWith("\u0001vorbis"u8))
+            return null;
+        int channels = identification[11], rate = BinaryPrimitives.ReadInt32LittleEndian(identification[12..]);
+
+        Span<byte> last = stackalloc byte[(int)Math.Min(LastPageBytes, file.Length)];
+        file.Seek(-last.Length, SeekOrigin.End);
+        file.ReadExactly(last);
+        for (int at = last.Length - PageHeaderBytes; at >= 0; at--)
+            if (IsFinalPage(last[at..], serial: first[14..18]))
+                return new Header((int)BinaryPrimitives.ReadInt64LittleEndian(last[(at + 6)..]), rate, channels);
+        return null;
+    }
+
+    /// <summary>Whether the bytes are one whole page of the stream and nothing after it.</summary>
+    private static bool IsFinalPage(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> serial)
+    {
+        if (!bytes.StartsWith("OggS"u8) || bytes[4] != 0 || !bytes[14..18].SequenceEqual(serial) || bytes.Length < PageHeaderBytes + bytes[26])
+            return false;
+        int length = PageHeaderBytes + bytes[26];
+        foreach (byte segment in bytes[PageHeaderBytes..length])
+            length += segment;
+        return length == bytes.Length;
+    }
 }

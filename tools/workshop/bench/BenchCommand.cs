@@ -9,18 +9,21 @@ internal static class BenchCommand
     public static Command Create()
     {
         var json = new Option<bool>("--json") { Description = "Prints an array of objects in place of the table." };
-        var command = new Command("bench", "Times scenes in the window, against a reference frame.") { json };
+        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn just before it.") { json };
         var options = new SceneOptions(command, sceneIsOptional: true);
         command.SetAction(given =>
         {
             RunSetup[] setups = [.. options.Setups(given)];
             using var window = new GameWindow((int)setups[0].Size.X, (int)setups[0].Size.Y);
-            var reference = Measure(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build });
-            var rows = setups.Select(setup => Measure(window, setup)).Select(row => row with { Ratio = row.MedianMs / reference.MedianMs });
+            var reference = new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build };
+
+            // What else the machine does comes and goes, so each scene is held against a reference drawn just before it.
+            var pairs = setups.Select(setup => (Reference: Measure(window, reference), Scene: Measure(window, setup))).ToList();
+            var rows = pairs.Select(pair => pair.Scene with { Ratio = pair.Scene.MedianMs / pair.Reference.MedianMs }).ToList();
             if (given.GetValue(json))
                 Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
             else
-                PrintTable(rows.Prepend(reference));
+                PrintTable(rows.Prepend(pairs.Select(pair => pair.Reference).OrderBy(row => row.MedianMs).ElementAt(pairs.Count / 2)));
         });
         return command;
     }
