@@ -41,6 +41,13 @@ public static class LaunchTemplates
         this Node parent, float x, float y, float scale = 1, bool speakerOnLeft = false)
     {
         var balloon = parent.Child("Games balloon", x, y, scale).Child("Balloon");
+
+        // Its buttons are made when a friend offers games. Asked for now, their pictures are ready by then and are not painted on
+        // the frame that shows them.
+        foreach (var game in Enum.GetValues<GameId>().Where(SceneCatalog.Has))
+            Sprite.Load(PictureOf(game));
+        Sprite.Load("kit/tick");
+        Sprite.Load("kit/question");
         var center = balloon.Child("Centre");
         return balloon.Add(new GameButtonsBalloon
         {
