@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Engine;
 
-/// <summary>What renderers draw with. Neighbouring sprites of one atlas go to the canvas as one batch.</summary>
+/// <summary>What renderers draw with. Neighbouring sprites of one atlas go to the canvas as one batch, however they are posed.</summary>
 public sealed class Painter : IDisposable
 {
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
@@ -13,11 +13,17 @@ public sealed class Painter : IDisposable
     /// </summary>
     private const float Speck = 0.05f;
 
+    /// <summary>So that the corners of a batch can be counted in 16 bits.</summary>
+    private const int MostInBatch = ushort.MaxValue / 4;
+
+    private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
+
     private readonly TextureStore textures;
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly List<SKRect> batchAreas = [];
-    private readonly List<SKRotationScaleMatrix> batchPoses = [];
+    private readonly List<Matrix3x2> batchPoses = [];
+    private readonly SKPaint batchPaint = new();
     private readonly List<SKColor> batchTints = [];
     private AtlasPage? batchPage;
     private SKCanvas canvas = null!;
@@ -32,6 +38,7 @@ public sealed class Painter : IDisposable
     public void Dispose()
     {
         imagePaint.Dispose();
+        batchPaint.Dispose();
         pen.Dispose();
     }
 
@@ -78,13 +85,13 @@ public sealed class Painter : IDisposable
         var raster = textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
 
-        if (filter is null && raster.Place is var (page, area) && IsTurnAndScale(pose))
+        if (filter is null && raster.Place is var (page, area))
         {
-            if (page != batchPage)
+            if (page != batchPage || batchAreas.Count == MostInBatch)
                 Flush();
             batchPage = page;
             batchAreas.Add(area);
-            batchPoses.Add(new SKRotationScaleMatrix(pose.M11, pose.M12, pose.M31, pose.M32));
+            batchPoses.Add(pose);
             batchTints.Add(tint.ToSkia());
         }
         else
@@ -99,15 +106,46 @@ public sealed class Painter : IDisposable
             return;
         canvas.ResetMatrix();
         SKColor[]? tints = batchTints.TrueForAll(static tint => tint == SKColors.White) ? null : [.. batchTints];
-        canvas.DrawAtlas(batchPage.Image, [.. batchAreas], [.. batchPoses], tints, SKBlendMode.Modulate, Smooth);
+        if (batchPoses.TrueForAll(IsTurnAndScale))
+            canvas.DrawAtlas(batchPage.Image, [.. batchAreas], [.. batchPoses.ConvertAll(ToRotationScale)], tints, SKBlendMode.Modulate, Smooth);
+        else
+            DrawQuads(batchPage.Image, tints);
         batchAreas.Clear();
         batchPoses.Clear();
         batchTints.Clear();
         batchPage = null;
     }
 
-    /// <summary>A batch cannot mirror, squash or skew.</summary>
-    private static bool IsTurnAndScale(in Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;
+    /// <summary>What an atlas can draw. It cannot mirror, squash or skew.</summary>
+    private static bool IsTurnAndScale(Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;
+
+    private static SKRotationScaleMatrix ToRotationScale(Matrix3x2 pose) => new(pose.M11, pose.M12, pose.M31, pose.M32);
+
+    /// <summary>The batch as two triangles a tile, which take any pose, such as that of a character facing the other way.</summary>
+    private void DrawQuads(SKImage page, SKColor[]? tints)
+    {
+        int count = batchAreas.Count;
+        var (corners, texture, indices) = (new SKPoint[count * 4], new SKPoint[count * 4], new ushort[count * 6]);
+        var colors = tints is null ? null : new SKColor[count * 4];
+        for (int i = 0; i < count; i++)
+        {
+            var (area, pose) = (batchAreas[i], batchPoses[i]);
+            ReadOnlySpan<SKPoint> tile = [new(area.Left, area.Top), new(area.Right, area.Top), new(area.Right, area.Bottom), new(area.Left, area.Bottom)];
+            for (int k = 0; k < 4; k++)
+            {
+                var at = Vector2.Transform(new Vector2(tile[k].X - area.Left, tile[k].Y - area.Top), pose);
+                corners[i * 4 + k] = new SKPoint(at.X, at.Y);
+                texture[i * 4 + k] = tile[k];
+                colors?[i * 4 + k] = tints![i];
+            }
+            for (int k = 0; k < 6; k++)
+                indices[i * 6 + k] = (ushort)(i * 4 + QuadTriangles[k]);
+        }
+        using var shader = page.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Smooth);
+        batchPaint.Shader = shader;
+        canvas.DrawVertices(SKVertexMode.Triangles, corners, texture, colors, SKBlendMode.Modulate, indices, batchPaint);
+        batchPaint.Shader = null;
+    }
 
     private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
     {

@@ -121,11 +121,12 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             raster.Place = FindRoom(raster.Image);
     }
 
+    /// <summary>The newest page first: the pictures of one thing are packed one after the other, and should share a batch.</summary>
     private (AtlasPage, SKRect) FindRoom(SKImage tile)
     {
-        foreach (var page in pages)
-            if (page.TryAdd(tile) is { } area)
-                return (page, area);
+        for (int i = pages.Count - 1; i >= 0; i--)
+            if (pages[i].TryAdd(tile) is { } area)
+                return (pages[i], area);
         pages.Add(new AtlasPage(gpu));
         return (pages[^1], pages[^1].TryAdd(tile)!.Value);
     }
