@@ -66,6 +66,14 @@ internal static class KeyLineParser
         return [.. peak.Select(value => new WaveCurve(middle, value - middle, period, lag))];
     }
 
-    private static KeyEase Ease(KeyWords words) =>
-        Enum.GetValues<KeyEase>().FirstOrDefault(ease => words.Skip(ease.ToString().ToLowerInvariant()));
+    private static readonly (string Word, KeyEase Ease)[] Eases =
+        [.. Enum.GetValues<KeyEase>().Select(ease => (ease.ToString().ToLowerInvariant(), ease))];
+
+    private static KeyEase Ease(KeyWords words)
+    {
+        foreach (var (word, ease) in Eases)
+            if (words.Skip(word))
+                return ease;
+        return KeyEase.Smooth;
+    }
 }

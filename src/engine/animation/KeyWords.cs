@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Engine;
@@ -5,14 +6,13 @@ namespace Engine;
 /// <summary>The words of one line of a skeleton file, taken from the left.</summary>
 internal sealed class KeyWords(string line)
 {
-    private readonly string[] words = line.Replace(",", " , ").Replace(":", " : ")
-        .Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
-        .TakeWhile(word => word != "#")
-        .ToArray();
+    private readonly List<string> words = Split(line);
+
+    private static readonly SearchValues<char> WordEnds = SearchValues.Create(" \t\r\n\v\f,:");
 
     private int next;
 
-    public bool AtEnd => next == words.Length;
+    public bool AtEnd => next == words.Count;
 
     public bool NumberIsNext => float.TryParse(Peek(), CultureInfo.InvariantCulture, out _);
 
@@ -57,6 +57,28 @@ internal sealed class KeyWords(string line)
 
     /// <summary>The rest of the line, to be read a second time.</summary>
     public KeyWords Fork() => (KeyWords)MemberwiseClone();
+
+    /// <summary>Words part at spaces; a comma and a colon are words of their own, and a lone "#" begins a comment.</summary>
+    private static List<string> Split(string line)
+    {
+        List<string> words = [];
+        for (int at = 0; at < line.Length;)
+        {
+            char first = line[at];
+            if (char.IsWhiteSpace(first))
+            {
+                at++;
+                continue;
+            }
+            int end = first is ',' or ':' ? at + 1 : line.AsSpan(at).IndexOfAny(WordEnds) is >= 0 and int length ? at + length : line.Length;
+            string word = line[at..end];
+            if (word == "#")
+                break;
+            words.Add(word);
+            at = end;
+        }
+        return words;
+    }
 
     public void End()
     {

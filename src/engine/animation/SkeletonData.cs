@@ -53,6 +53,25 @@ public sealed class SkeletonData
     public static SkeletonData Load(string name) =>
         Loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
 
+    /// <summary>Starts reading skeletons on other threads, for a builder that is about to show several of them.</summary>
+    public static void ReadAhead(IEnumerable<string> names)
+    {
+        foreach (string name in names)
+            ThreadPool.UnsafeQueueUserWorkItem(static name => Read(name), name, preferLocal: false);
+
+        static void Read(string name)
+        {
+            try
+            {
+                _ = Load(name);
+            }
+            catch (Exception)
+            {
+                // Kept by the lazy value, and thrown again to whoever loads it.
+            }
+        }
+    }
+
     /// <param name="readFile">Gives the text of the skeleton, its sheets and what it includes.</param>
     /// <exception cref="InvalidDataException">Names the file and line at fault.</exception>
     public static SkeletonData Parse(string name, Func<string, string> readFile) => new SkeletonParser(name, readFile).Parse();

@@ -33,7 +33,7 @@ public sealed class Sprite
     /// </summary>
     public static Sprite Load(string name)
     {
-        var sprite = Loaded.GetOrAdd(name, Read);
+        var sprite = Loaded.GetOrAdd(name, static name => Read(name).ReadAhead());
         Runtime.IfAny?.Scenes.SpritesAskedFor?.Add(sprite);
         return sprite;
     }
@@ -66,6 +66,29 @@ public sealed class Sprite
     {
         var placing = SKMatrix.CreateScale(1 / SvgUnitsPerUnit, -1 / SvgUnitsPerUnit).PreConcat(SKMatrix.CreateTranslation(-pivot.X, -pivot.Y));
         canvas.DrawPicture(picture.Value, in placing);
+    }
+
+    /// <summary>
+    /// Starts reading the picture on another thread, as a scene's builder asks for many before it needs any: reading one
+    /// parses its SVG, which costs far more than the rest of the building.
+    /// </summary>
+    private Sprite ReadAhead()
+    {
+        ThreadPool.UnsafeQueueUserWorkItem(static sprite => sprite.Read(), this, preferLocal: false);
+        return this;
+    }
+
+    private void Read()
+    {
+        try
+        {
+            _ = picture.Value;
+            _ = area.Value;
+        }
+        catch (Exception)
+        {
+            // Kept by the lazy value, and thrown again to whoever needs the picture.
+        }
     }
 
     private Vector2 ToUnits(float x, float y) => new Vector2(x - pivot.X, pivot.Y - y) / SvgUnitsPerUnit;

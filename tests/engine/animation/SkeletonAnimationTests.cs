@@ -28,6 +28,7 @@ public class SkeletonAnimationTests
     [Theory]
     [InlineData("glove x 0: 0, 1: 100 linear", 0.25f, 1.25f, 0)]
     [InlineData("glove x 0: 0, 1: 100 step", 0.9f, 1, 0)]
+    [InlineData("glove x 0:0,1:100 linear # tight, and with a comment: 3", 0.25f, 1.25f, 0)]
     [InlineData("glove x 0: 0, 0.25: 25, 0.75: 75, 1: 100", 0.4f, 1.4f, 0)] // Flows through keys on the way.
     [InlineData("glove x every 0.4 0: 0 linear, 0.2: 100", 0.7f, 1.5f, 0)]
     [InlineData("glove x wave 50 every 1 lag 0.25", 0.5f, 1.5f, 0)]

@@ -33,6 +33,7 @@ internal static class CityMenuScene
     [Scene(Progression.Street)]
     public static void Build(Node root)
     {
+        Cast.ReadAhead([VELMORA, .. Cast.Friends]);
         root.Setting(Art + "sky");
         var (street, buildings) = StreetScenery.Build(root);
         var main = street.GetMainLayer().LayerTransform;

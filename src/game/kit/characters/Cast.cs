@@ -30,7 +30,13 @@ public static class Cast
         character == CharacterId.AUNT_QUISTEL ? "quistel" : character.ToString().ToLowerInvariant();
 
     /// <summary>Feet at the origin, facing right, about 3.3 units tall.</summary>
-    public static SkeletonAnimation Skeleton(CharacterId character, string animation = "idle") => new("cast/" + FileName(character), animation);
+    public static SkeletonAnimation Skeleton(CharacterId character, string animation = "idle") => new(SkeletonName(character), animation);
+
+    /// <summary>For a scene that shows several: their skeletons are read side by side while it is being built.</summary>
+    public static void ReadAhead(IEnumerable<CharacterId> characters) =>
+        SkeletonData.ReadAhead(characters.Select(SkeletonName));
+
+    private static string SkeletonName(CharacterId character) => "cast/" + FileName(character);
 
     private static string[] Takes(CharacterId character, ExpressionType kind) =>
         [.. Enumerable.InfiniteSequence(1, 1).Select(take => VoiceClip(character, kind, take)).TakeWhile(AudioClip.Exists)];
