@@ -64,6 +64,24 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_picture_that_persists_is_drawn_after_the_scene_changes()
+    {
+        using var game = Play.Fixture(root => root.Picture("kit/particles/dot", x: 1).Node.Persist());
+        using var renderer = new StageRenderer(gpu: null);
+        using var target = new CpuTarget();
+        var pixel = game.PixelOf(new Vector2(1, 0));
+        SKColor Drawn() => target.Render(renderer).GetPixel((int)pixel.X, (int)pixel.Y);
+
+        Assert.NotEqual(SKColors.Black, Drawn());
+        Stage.Load("Fixture", LoadMode.Single);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Step();
+            Assert.NotEqual(SKColors.Black, Drawn());
+        }
+    }
+
+    [Fact]
     public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
     {
         Assert.True(new Label("سمك").Width < 0.9f * "سمك".Sum(letter => new Label($"{letter}").Width));

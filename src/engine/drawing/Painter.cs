@@ -154,7 +154,7 @@ public sealed class Painter : IDisposable
         using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
         imagePaint.Color = tint.ToSkia();
         imagePaint.ColorFilter = filter ?? tinting;
-        var whole = SKRect.Create(raster.Image.Width, raster.Image.Height);
+        var whole = SKRect.Create(raster.Size.Width, raster.Size.Height);
         canvas.SetMatrix(pose.ToSkia());
         canvas.DrawImage(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? whole, whole, Smooth, imagePaint);
     }

@@ -15,23 +15,48 @@ internal sealed class Raster : IDisposable
     private const int Margin = 2;
 
     private readonly Lazy<SKImage> image;
+    private SKSizeI size;
 
     public Raster(Sprite sprite, float pixelsPerUnit) => image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit));
 
-    public SKImage Image => image.Value;
+    /// <summary>Its own pixels, which a tile lets go of once it has its place.</summary>
+    public SKImage Image => HasPixels ? image.Value : throw new ObjectDisposedException(nameof(Raster));
+
     public bool IsReady => image.IsValueCreated;
-    public bool IsTile => Math.Max(Image.Width, Image.Height) <= LongestTile + 2 * Margin;
+    public bool HasPixels { get; private set; } = true;
+    public bool IsTile => Math.Max(Size.Width, Size.Height) <= LongestTile + 2 * Margin;
+
+    /// <summary>Paints the image, unless somebody has.</summary>
+    public void Make() => _ = image.Value;
+
+    /// <summary>In pixels; asking paints the image if nobody has.</summary>
+    public SKSizeI Size
+    {
+        get
+        {
+            Make();
+            return size;
+        }
+    }
 
     /// <summary>From the image's pixels to the sprite's units. Known once the image is.</summary>
     public Matrix3x2 ToUnits { get; private set; }
 
     /// <summary>Where a tile lies, once it has been drawn.</summary>
-    public (AtlasPage Page, SKRect Area)? Place { get; set; }
+    public (AtlasPage Page, SKRect Area)? Place { get; private set; }
+
+    /// <summary>Copies a tile into its atlas, where it is drawn from; its own pixels, and the texture made of them, go.</summary>
+    public void PackInto(AtlasPage page, SKRect area)
+    {
+        Place = (page, area);
+        image.Value.Dispose();
+        HasPixels = false;
+    }
 
     public void Dispose()
     {
         if (IsReady)
-            Image.Dispose();
+            image.Value.Dispose();
     }
 
     private SKImage Paint(Sprite sprite, float pixelsPerUnit)
@@ -50,6 +75,7 @@ internal sealed class Raster : IDisposable
         ToUnits = toUnits;
 
         var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        this.size = info.Size;
         using var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear();

@@ -20,6 +20,9 @@ public sealed class StageRenderer : IDisposable
         masks = new MaskPainter(painter);
     }
 
+    /// <summary>Whether memory has been let go of since the frame before this one began, which the system may be given back.</summary>
+    public bool GaveBackMemory => textures.GaveBack;
+
     private static float PixelsPerUnit => Runtime.Current.View.Area.Height / Camera.Main.Bounds.Height;
 
     /// <summary>Rasterises a scene's pictures on other threads, and lets go of those of the scene before.</summary>
@@ -41,7 +44,7 @@ public sealed class StageRenderer : IDisposable
 
         // Cores are left for the frames and the sound, which go on meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        return Task.Run(() => Parallel.ForEach(rasters, options, raster => _ = raster.Image));
+        return Task.Run(() => Parallel.ForEach(rasters, options, raster => raster.Make()));
     }
 
     public void Draw(SKCanvas canvas)

@@ -18,6 +18,9 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     /// <summary>A size must last this many frames to earn pixels of its own: most are a moment of a pop or a bounce.</summary>
     private const int FramesToSettle = 15;
 
+    /// <summary>How many tiles go to their pages before the textures that carried them there are let go.</summary>
+    private const int MostCarriers = 32;
+
     private sealed class Ladder
     {
         public readonly Raster?[] Rasters = new Raster?[Rungs];
@@ -30,33 +33,51 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     private readonly List<Raster> unpacked = [];
     private float pixelsPerUnit;
     private long frame;
+    private bool letGo;
+    private int carriers;
 
     /// <summary>Packs what has become ready. Once a frame has drawn from a page, adding to it would cost a copy of the page.</summary>
     public void BeginFrame()
     {
         frame++;
+        (GaveBack, letGo) = (letGo, false);
+        PurgeCarriers();
         for (int i = unpacked.Count - 1; i >= 0; i--)
             if (unpacked[i].IsReady)
             {
                 Pack(unpacked[i]);
                 unpacked.RemoveAt(i);
             }
+        PurgeCarriers();
     }
+
+    /// <summary>
+    /// Whether memory has been let go of since the frame before began: the pixels of tiles now in their pages, and the textures
+    /// that took them there, or what a scene that has gone had.
+    /// </summary>
+    public bool GaveBack { get; private set; }
 
     /// <summary>Forgets all but the given sprites, and those too if the screen's resolution has changed.</summary>
     public void Reset(float screenPixelsPerUnit, IReadOnlySet<Sprite> keep)
     {
+        letGo = true;
         unpacked.Clear();
         foreach (var (sprite, ladder) in ladders)
         {
             bool stays = screenPixelsPerUnit == pixelsPerUnit && keep.Contains(sprite);
-            foreach (var raster in ladder.Rasters.OfType<Raster>())
+            for (int rung = 0; rung < Rungs; rung++)
             {
-                raster.Place = null;
-                if (stays)
+                if (ladder.Rasters[rung] is not { } raster)
+                    continue;
+                if (stays && raster.HasPixels)
+                {
                     unpacked.Add(raster);
-                else
-                    raster.Dispose();
+                    continue;
+                }
+                raster.Dispose();
+                ladder.Rasters[rung] = null;
+                if (stays)
+                    PaintLater(Order(sprite, rung)); // A tile had only its place in a page that is going.
             }
             if (!stays)
                 ladders.Remove(sprite);
@@ -113,12 +134,30 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             ?? Order(sprite, Math.Max(rung, NaturalRung));
     }
 
-    private static void PaintLater(Raster raster) => Task.Run(() => raster.Image);
+    private static void PaintLater(Raster raster) => Task.Run(raster.Make);
 
     private void Pack(Raster raster)
     {
-        if (raster is { Place: null, IsTile: true })
-            raster.Place = FindRoom(raster.Image);
+        if (raster is not { Place: null, IsTile: true })
+            return;
+        var (page, area) = FindRoom(raster.Image);
+        raster.PackInto(page, area);
+        letGo = true;
+        if (++carriers == MostCarriers)
+            PurgeCarriers();
+    }
+
+    /// <summary>
+    /// A tile reaches its page on the GPU through a texture of its own, which the GPU would keep for reuse, though no other tile
+    /// has its size. Once the copies are done, those textures go.
+    /// </summary>
+    private void PurgeCarriers()
+    {
+        if (carriers == 0)
+            return;
+        gpu?.Flush();
+        gpu?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        carriers = 0;
     }
 
     /// <summary>The newest page first: the pictures of one thing are packed one after the other, and should share a batch.</summary>
