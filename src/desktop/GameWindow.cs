@@ -83,14 +83,9 @@ public sealed unsafe class GameWindow : IDisposable
     public void Attach(Runtime run)
     {
         Detach();
-        var drawing = renderer = new StageRenderer(screen.Gpu);
+        renderer = new StageRenderer(screen.Gpu);
         sound = new SoundDevice(run.Mixer);
-        run.PrepareScene = root =>
-        {
-            var ready = drawing.Prepare(root);
-            ready.ContinueWith(_ => Machine.ReturnFreeMemory(), TaskScheduler.Default);
-            return ready;
-        };
+        run.PrepareScene = renderer.Prepare;
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
         Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
     }
@@ -103,6 +98,8 @@ public sealed unsafe class GameWindow : IDisposable
     {
         run.View.WindowSize = PixelSize;
         screen.Show(renderer!, timed);
+        if (renderer!.GaveBackMemory)
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);
     }
 
     public void Dispose()

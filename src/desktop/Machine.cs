@@ -12,6 +12,12 @@ internal static unsafe partial class Machine
     /// <summary>glibc's M_ARENA_MAX.</summary>
     private const int MostMemoryPools = -8;
 
+    /// <summary>glibc's M_MMAP_THRESHOLD: blocks from this size up are mapped on their own, and unmapped when freed.</summary>
+    private const int OwnMappingFrom = -3;
+
+    /// <summary>Small enough for every picture and texture, which come and go with the scenes.</summary>
+    private const int OwnMappingBytes = 256 << 10;
+
     public static Platform Describe() => new()
     {
         // With no folder of its own the game still plays; it is the saves that suffer.
@@ -36,7 +42,10 @@ internal static unsafe partial class Machine
     /// <summary>
     /// Pictures are rasterised on every core, and glibc gives each thread that it finds contending a memory pool of its own,
     /// which it keeps, holes and all. Drawing on the CPU, a hundred scene changes took the game from 330 to 440 MB that way; with
-    /// two pools, trimmed after each load, it stays between 250 and 280. The runtime has made a few pools before this is called.
+    /// two pools, trimmed whenever the drawing lets go of pictures, it stays under 290. The runtime has made a few pools before
+    /// this is called. A large block that is freed also raises the size from which glibc maps blocks on their own, so that the
+    /// next pictures and textures were cut from the pools, which fragmented: with OpenGL the game grew by about 7 MB a round of
+    /// four scene changes. Its threshold now stays put.
     /// </summary>
     public static void ShareMemoryPools()
     {
@@ -45,6 +54,7 @@ internal static unsafe partial class Machine
         try
         {
             _ = SetMallocOption(MostMemoryPools, 2);
+            _ = SetMallocOption(OwnMappingFrom, OwnMappingBytes);
         }
         catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -52,7 +62,7 @@ internal static unsafe partial class Machine
         }
     }
 
-    /// <summary>What the scene before left free, once the new one has its pictures, goes back to the system.</summary>
+    /// <summary>What the drawing has let go of, such as the scene before, goes back to the system.</summary>
     public static void ReturnFreeMemory()
     {
         if (!OperatingSystem.IsLinux())
