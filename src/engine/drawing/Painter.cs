@@ -143,7 +143,8 @@ public sealed class Painter : IDisposable
         }
         using var shader = page.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Smooth);
         batchPaint.Shader = shader;
-        canvas.DrawVertices(SKVertexMode.Triangles, corners, texture, colors, SKBlendMode.Modulate, indices, batchPaint);
+        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, corners, texture, colors, indices);
+        canvas.DrawVertices(vertices, SKBlendMode.Modulate, batchPaint);
         batchPaint.Shader = null;
     }
 
