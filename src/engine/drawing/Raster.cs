@@ -16,14 +16,16 @@ internal sealed class Raster : IDisposable
 
     private readonly Lazy<SKImage> image;
     private SKSizeI size;
+    private SKImage? texture;
+    private bool packed;
 
     public Raster(Sprite sprite, float pixelsPerUnit) => image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit));
 
-    /// <summary>Its own pixels, which a tile lets go of once it has its place.</summary>
-    public SKImage Image => HasPixels ? image.Value : throw new ObjectDisposedException(nameof(Raster));
+    /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
+    public SKImage Image => texture ?? (packed ? throw new ObjectDisposedException(nameof(Raster)) : image.Value);
 
     public bool IsReady => image.IsValueCreated;
-    public bool HasPixels { get; private set; } = true;
+    public bool IsUploaded => texture is not null;
     public bool IsTile => Math.Max(Size.Width, Size.Height) <= LongestTile + 2 * Margin;
 
     /// <summary>Paints the image, unless somebody has.</summary>
@@ -50,11 +52,19 @@ internal sealed class Raster : IDisposable
     {
         Place = (page, area);
         image.Value.Dispose();
-        HasPixels = false;
+        packed = true;
+    }
+
+    /// <summary>Keeps a picture that is drawn alone as a texture, and its pixels in memory go.</summary>
+    public void Upload(GRContext gpu)
+    {
+        texture = image.Value.ToTextureImage(gpu);
+        image.Value.Dispose();
     }
 
     public void Dispose()
     {
+        texture?.Dispose();
         if (IsReady)
             image.Value.Dispose();
     }

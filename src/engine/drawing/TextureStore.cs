@@ -69,7 +69,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             {
                 if (ladder.Rasters[rung] is not { } raster)
                     continue;
-                if (stays && raster.HasPixels)
+                if (stays && raster.Place is null)
                 {
                     unpacked.Add(raster);
                     continue;
@@ -136,10 +136,20 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
 
     private static void PaintLater(Raster raster) => Task.Run(raster.Make);
 
+    /// <summary>A tile goes to a page; on the GPU a larger picture becomes a texture. Either lets go of its pixels.</summary>
     private void Pack(Raster raster)
     {
-        if (raster is not { Place: null, IsTile: true })
+        if (raster is not { Place: null, IsUploaded: false })
             return;
+        if (!raster.IsTile)
+        {
+            if (gpu is not null)
+            {
+                raster.Upload(gpu);
+                letGo = true;
+            }
+            return;
+        }
         var (page, area) = FindRoom(raster.Image);
         raster.PackInto(page, area);
         letGo = true;
