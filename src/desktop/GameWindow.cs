@@ -117,9 +117,10 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The scene before is garbage by now, much of it large (its sounds' samples above all), which the collector would keep
+    /// The scene before is garbage by now, much of it large, such as its sounds' samples, which the collector would keep
     /// for a long while in a game that allocates next to nothing as it plays. Collected while the transition covers the screen,
-    /// in 5 to 9 ms, it goes back to the system: with OpenGL the street took 320 MB in place of 350 to 390.
+    /// in 5 to 9 ms, it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of
+    /// 335 to 398, still rising.
     /// </summary>
     private Task PrepareScene(Node root)
     {
