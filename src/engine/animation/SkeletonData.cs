@@ -57,19 +57,7 @@ public sealed class SkeletonData
     public static void ReadAhead(IEnumerable<string> names)
     {
         foreach (string name in names)
-            ThreadPool.UnsafeQueueUserWorkItem(static name => Read(name), name, preferLocal: false);
-
-        static void Read(string name)
-        {
-            try
-            {
-                _ = Load(name);
-            }
-            catch (Exception)
-            {
-                // Kept by the lazy value, and thrown again to whoever loads it.
-            }
-        }
+            Engine.ReadAhead.Start(() => _ = Load(name));
     }
 
     /// <param name="readFile">Gives the text of the skeleton, its sheets and what it includes.</param>

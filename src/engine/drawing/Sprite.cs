@@ -74,21 +74,12 @@ public sealed class Sprite
     /// </summary>
     private Sprite ReadAhead()
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static sprite => sprite.Read(), this, preferLocal: false);
-        return this;
-    }
-
-    private void Read()
-    {
-        try
+        Engine.ReadAhead.Start(() =>
         {
             _ = picture.Value;
             _ = area.Value;
-        }
-        catch (Exception)
-        {
-            // Kept by the lazy value, and thrown again to whoever needs the picture.
-        }
+        });
+        return this;
     }
 
     private Vector2 ToUnits(float x, float y) => new Vector2(x - pivot.X, pivot.Y - y) / SvgUnitsPerUnit;
