@@ -7,11 +7,10 @@ public sealed class VibrationTests
     [Fact]
     public void Each_request_is_one_pulse()
     {
-        using var game = Play.Fixture();
+        using var game = Play.Scene("Pointer");
         var recorder = Assert.IsType<VibrationRecorder>(Platform.Current.Vibrator);
-        Vibration.Pulse();
-        game.Step();
-        Vibration.Pulse();
+        game.Tap("Vibrate");
+        game.Tap("Vibrate");
         Vibration.Pulse();
         Assert.Equal(3, recorder.Pulses);
     }
