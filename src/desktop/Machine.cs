@@ -26,6 +26,7 @@ internal static unsafe partial class Machine
         Logger = new LineLogger(Console.WriteLine),
         Clock = TimeProvider.System,
         Seed = Environment.TickCount,
+        Vibrator = new HapticVibrator(),
     };
 
     private static string PreferredCulture()

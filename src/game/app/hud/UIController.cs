@@ -51,7 +51,7 @@ public sealed class UIController : Component
             return;
         if (ManagerScenes.Overlays is [.., var top])
         {
-            top.CloseOverlay();
+            top.BackPressed();
         }
         else if (Stage.ActiveScene == "CityMenu")
         {
