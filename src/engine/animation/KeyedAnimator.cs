@@ -67,8 +67,6 @@ public sealed class KeyedAnimator : Component
         Picture = 16,
     }
 
-    public KeyedStates States => _states;
-
     /// <summary>Multiplies the passing of time: 0 holds the present frame, and 1 plays as keyed.</summary>
     public float Speed { get; set; } = 1;
 
@@ -213,13 +211,26 @@ public sealed class KeyedAnimator : Component
             sprite!.Sprite = rest.Sprite;
     }
 
+    /// <summary>Once, when the node is live; an object that lacks what its file names is switched off, as it cannot play.</summary>
     /// <exception cref="MissingAssetException">A target, the renderer that a key needs, or the method of an event is not there.</exception>
-    /// <remarks>Its closures are made as it begins, so it is called only when there is work for it.</remarks>
     private void Bind()
     {
         if (!Node.IsLive)
             return;
+        try
+        {
+            BindNow();
+        }
+        catch (MissingAssetException)
+        {
+            Enabled = false;
+            throw;
+        }
+    }
 
+    /// <remarks>Its closures are made as it begins, so it is called only when there is work for it.</remarks>
+    private void BindNow()
+    {
         var keyed = _states.States.Values.ToDictionary(state => state, state => PartsOf(state.Keys));
         var owned = new Parts[_states.Targets.Length];
         foreach (var parts in keyed.Values)
