@@ -18,6 +18,7 @@ public sealed class KeyedAnimator : Component
     private readonly KeyedStates _states;
     private readonly float[] _values;
     private readonly float[] _beneath;
+    private readonly Sprite[] _pictures;
 
     private KeyedState? _state;
     private float _time;
@@ -50,8 +51,7 @@ public sealed class KeyedAnimator : Component
             _beneath[BoneChannels.Index(target, Picture)] = float.NaN;
 
         // Loading them now lets the scene rasterise them while it loads.
-        foreach (var picture in states.Pictures)
-            _ = picture.Sprite;
+        _pictures = [.. states.Pictures.Select(picture => picture.Sprite)];
         if (state is not null)
             Play(state);
     }
@@ -189,7 +189,7 @@ public sealed class KeyedAnimator : Component
             renderer!.Tint = rest.Tint * new Rgba(values[(int)Red], values[(int)Green], values[(int)Blue], Math.Max(0, values[(int)Alpha]));
         if ((parts & Parts.Picture) != 0 && values[(int)Picture] is not float.NaN and var picture)
         {
-            var shown = picture == BoneChannels.NoPicture ? null : _states.Pictures[(int)picture].Sprite;
+            var shown = picture == BoneChannels.NoPicture ? null : _pictures[(int)picture];
             if (sprite!.Sprite != shown)
                 sprite.Sprite = shown;
         }

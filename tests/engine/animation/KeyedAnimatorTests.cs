@@ -84,6 +84,18 @@ public class KeyedAnimatorTests
     }
 
     [Fact]
+    public void An_event_calls_on_the_step_that_reaches_its_moment()
+    {
+        using var game = Scissors(out var animator);
+        animator.Play("open");
+        game.Wait(14 / 60f);
+        Assert.Empty(Heard(animator));
+        game.Step();
+        Assert.Equal(["Snip"], Heard(animator));
+        Assert.Equal(10 - 22.5, animator.Node.LocalRotation, 0.01);
+    }
+
+    [Fact]
     public void A_method_that_plays_another_state_ends_the_events_of_the_one_before()
     {
         using var game = Scissors(out var animator);
