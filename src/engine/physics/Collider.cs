@@ -58,6 +58,11 @@ public abstract class Collider : Component
     /// <summary>Its place in the tree, counted afresh whenever contacts are told, so that they are told in tree order.</summary>
     internal int TreeIndex { get; set; }
 
+    /// <summary>Whether a component of the node hears that a contact stays, as the report numbered <see cref="AskedIn"/> found.</summary>
+    internal bool HearsStay { get; set; }
+
+    internal long AskedIn { get; set; }
+
     internal bool MatchesMask(int layerMask) => (layerMask & (1 << _physicsLayer)) != 0;
 
     /// <param name="point">In the world.</param>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
@@ -23,6 +24,9 @@ internal sealed class Contacts
     private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = [];
     private readonly List<Told> _told = [];
     private readonly QueryReportFixtureDelegate _onCandidate;
+
+    /// <summary>For each kind of component, whether it hears that a contact stays: most do not, and most contacts stay.</summary>
+    private readonly Dictionary<Type, bool> _hearsStay = [];
     private long _report;
     private Collider _sensor = null!;
     private Fixture _sensorFixture = null!;
@@ -39,9 +43,21 @@ internal sealed class Contacts
             return;
         _report++;
         foreach (var world in worlds)
+        {
+            var solved = world.Aether.ContactList;
+            for (var contact = solved.Next; contact is not null && contact != solved; contact = contact.Next)
+                if (contact.IsTouching)
+                {
+                    var (a, b) = ((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
+                    if (Senses(a))
+                        Touch(a, b);
+                    if (Senses(b))
+                        Touch(b, a);
+                }
             for (int i = 0; i < world.Colliders.Count; i++)
-                if (world.Colliders[i] is { SensesContacts: true, IsRunning: true, Fixtures.Count: > 0 } sensor)
+                if (world.Colliders[i] is { Fixtures: [{ Body.BodyType: not BodyType.Dynamic }, ..] } sensor && Senses(sensor))
                     LookAround(sensor);
+        }
         foreach (var (pair, report) in _touching)
             if (report != _report)
             {
@@ -52,22 +68,18 @@ internal sealed class Contacts
             Tell();
     }
 
+    /// <summary>Also notes, once a report, whether anything on the node hears that a contact stays.</summary>
+    private bool Senses(Collider collider)
+    {
+        if (collider is not { SensesContacts: true, IsRunning: true })
+            return false;
+        if (collider.AskedIn != _report)
+            (collider.AskedIn, collider.HearsStay) = (_report, HearsStay(collider.Node));
+        return true;
+    }
+
     private void LookAround(Collider sensor)
     {
-        var body = sensor.Fixtures[0].Body;
-        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
-        {
-            var contact = edge.Contact;
-            if (!contact.IsTouching)
-                continue;
-            var (a, b) = ((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
-            if (a == sensor)
-                Touch(sensor, b);
-            else if (b == sensor)
-                Touch(sensor, a);
-        }
-        if (body.BodyType == BodyType.Dynamic)
-            return;
         _sensor = sensor;
         foreach (var fixture in sensor.Fixtures)
         {
@@ -75,7 +87,7 @@ internal sealed class Contacts
 
             // Not the fixture's own box, which the library leaves where the fixture was made.
             fixture.Shape.ComputeAABB(out var area, ref _sensorPlace, 0);
-            body.World.QueryAABB(_onCandidate, ref area);
+            fixture.Body.World.QueryAABB(_onCandidate, ref area);
         }
     }
 
@@ -98,8 +110,23 @@ internal sealed class Contacts
         ref long report = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, (sensor, other), out bool known);
         if (report == _report)
             return;
-        _told.Add(new Told(sensor, other, known ? Phase.Stay : Phase.Begin));
         report = _report;
+        if (!known || sensor.HearsStay)
+            _told.Add(new Told(sensor, other, known ? Phase.Stay : Phase.Begin));
+    }
+
+    private bool HearsStay(Node node)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            var type = node.Components[i].GetType();
+            if (!_hearsStay.TryGetValue(type, out bool hears))
+                _hearsStay[type] = hears = type.GetMethod(nameof(Component.OnContactStay), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collider)])!
+                    .DeclaringType != typeof(Component);
+            if (hears)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>A callback may move, make or destroy anything: what it changes is seen at the next report.</summary>

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -20,6 +21,14 @@ internal sealed class PhysicsWorld(Node root)
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
+
+    static PhysicsWorld()
+    {
+        // The library's time-of-impact solver allocates on every call, some kilobytes a step while bodies fall near solids.
+        // Without it a body may pass through a solid only by moving more than its own half and the solid's in one step,
+        // which takes some 16 units a second for a fruit of 0.2 on a line of 0.14: far faster than anything falls here.
+        Settings.ContinuousPhysics = false;
+    }
 
     public Node Root { get; } = root;
     public World Aether { get; } = new(Gravity);

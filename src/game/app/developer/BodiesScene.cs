@@ -45,7 +45,7 @@ internal static class BodiesScene
     private static void Ramp(Node root)
     {
         const float width = 0.14f;
-        Vector2[] stroke = [new(-5.6f, -1.2f), new(-4.6f, -1.7f), new(-3.4f, -2.1f), new(-2.4f, -2.25f)];
+        Vector2[] stroke = [new(-5.95f, -0.9f), new(-4.8f, -1.9f), new(-3.6f, -2.6f), new(-2.3f, -3.04f)];
         var ramp = root.Child("Ramp");
         ramp.Tag = "Line";
         ramp.Add(new LineRenderer { Width = width, Tint = Palette.Leaf }).Points.AddRange(stroke);
@@ -78,6 +78,8 @@ internal static class BodiesScene
     /// <summary>Lets the rows go from the bottom up, each a moment after the one below.</summary>
     private sealed class Dropper : Component
     {
+        private const float RowsApart = 0.04f;
+
         public required Body[][] _rows;
 
         protected override void OnStart() => Run(Drop());
@@ -86,7 +88,7 @@ internal static class BodiesScene
         {
             foreach (var row in _rows)
             {
-                yield return Wait.Seconds(0.2f);
+                yield return Wait.Seconds(RowsApart);
                 foreach (var body in row)
                     body.IsKinematic = false;
             }
