@@ -12,6 +12,7 @@ namespace Engine;
 public sealed class Body : Component
 {
     private AetherBody? _body;
+    private PhysicsWorld? _world;
     private bool _isKinematic;
     private bool _fixedRotation;
     private float _gravityScale = 1;
@@ -104,7 +105,7 @@ public sealed class Body : Component
 
     protected override void OnEnable()
     {
-        var world = Runtime.Current.Physics.WorldOf(Node);
+        var world = _world = Runtime.Current.Physics.WorldOf(Node);
         var (position, radians, _) = PhysicsWorld.Pose(Node);
         _body = world.Aether.CreateBody(new Point(position.X, position.Y), radians, _isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         (_body.Tag, _body.FixedRotation, _body.IgnoreGravity) = (this, _fixedRotation, _gravityScale != 1);
@@ -115,16 +116,15 @@ public sealed class Body : Component
 
     protected override void OnDisable()
     {
-        if (_body is null)
+        if (_body is null || _world is not { } world)
             return;
         (_velocity, _angularVelocity) = (Velocity, AngularVelocity);
         for (int i = 0; i < Node.Components.Count; i++)
             if (Node.Components[i] is Collider collider)
                 collider.Leave();
-        var world = Runtime.Current.Physics.WorldOf(Node);
         _body.World?.Remove(_body);
         world.Remove(this);
-        _body = null;
+        (_body, _world) = (null, null);
 
         // The colliders that stay enabled become plain solids again.
         for (int i = 0; i < Node.Components.Count; i++)
@@ -132,7 +132,7 @@ public sealed class Body : Component
                 world.Add(collider);
     }
 
-    protected internal override void OnCopied() => _body = null;
+    protected internal override void OnCopied() => (_body, _world) = (null, null);
 
     /// <summary>Moves the body to where code has put the node.</summary>
     internal void Follow()
