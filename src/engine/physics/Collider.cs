@@ -13,7 +13,7 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>How far, in the node's units, the pose may drift from the one the shapes were made for before they are made anew.</summary>
+    /// <summary>How far the node's scale and squash may drift from those the shapes were made for before they are made anew.</summary>
     private const float ShapeTolerance = 1e-4f;
 
     private List<Fixture> _fixtures = [];
