@@ -47,17 +47,20 @@ public class ShapesTests
         Assert.Equal(0.2f, controller.progressBar.Amount, 0.001f);
     }
 
+    /// <summary>The time is up after 4.2 s, and the round is lost 0.42 s later unless a stroke is under way.</summary>
     [Theory]
-    [InlineData(4.5f, true)]
-    [InlineData(4.8f, false)]
-    public void ALateStrokeEitherWinsTheRoundOrLosesIt(float endsAfter, bool wins)
+    [InlineData(3.5f, 1, true)]
+    [InlineData(3.8f, 1, true)]
+    [InlineData(0.5f, 8, true)]
+    [InlineData(4.7f, 1, false)]
+    public void AStrokeUnderWayWhenTheTimeRunsOutCountsButNotOneBegunAfter(float begins, float seconds, bool wins)
     {
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
         AwaitTurn(game);
 
-        game.Wait(endsAfter - 1);
-        Trace(game, controller.template, seconds: 1);
+        game.Wait(begins);
+        Trace(game, controller.template, seconds);
         game.Wait(4);
 
         Assert.Equal(wins ? 0.2f : 0, controller.progressBar.Amount, 0.001f);
