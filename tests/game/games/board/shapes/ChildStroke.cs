@@ -17,8 +17,8 @@ internal sealed class ChildStroke(int seed)
     private const float Misplaced = 0.05f;
     private const float LeastOvershoot = 0.05f, MostOvershoot = 0.2f;
 
-    /// <summary>World units a second along a side. A square as large as its picture takes 3 to 10 s.</summary>
-    private const float SlowestPace = 1.1f, FastestPace = 3.5f;
+    /// <summary>World units a second along a side. Most squares as large as their picture take 5 to 10 s, half as large 2.5 to 5.</summary>
+    private const float SlowestPace = 1.5f, FastestPace = 4.5f;
 
     /// <summary>Near a corner, within this share of a side, the pen slows down to the least share of its pace.</summary>
     private const float Braking = 0.35f, CornerPace = 0.3f;
@@ -46,6 +46,9 @@ internal sealed class ChildStroke(int seed)
             stroke.Add(end + 0.005f * Maths.Direction(Between(0, 360)));
         return stroke;
     }
+
+    /// <summary>Anywhere from half to all of the picture's size.</summary>
+    public float AnyShare() => Between(0.5f, 1);
 
     private Vector2[] AnyWayRound(IReadOnlyList<Vector2> outline)
     {
