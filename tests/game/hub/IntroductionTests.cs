@@ -37,7 +37,7 @@ public sealed class IntroductionTests
             Assert.True(hand.Node.IsLive, "The hand points at her.");
             poses.Add(aunt._spine.CurrentAnimation()!);
             Assert.All(Drawn(aunt._spine), point => Assert.True(Pointer.NodeAt(point)?.IsUnder(aunt.Node), $"{point} in \"{poses.Last()}\""));
-            Assert.All(Drawn(hand.Node.FindBelow<SkeletonAnimation>()!), point => Assert.False(Pointer.NodeAt(point)?.IsUnder(hand.Node)));
+            Assert.All(Drawn(hand.Node.FindBelow<SkeletonAnimation>()!), point => Assert.False(Pointer.NodeAt(point)?.IsUnder(hand.Node) == true));
         }
         Assert.Contains("idle", poses);
 
