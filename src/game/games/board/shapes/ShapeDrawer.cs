@@ -24,6 +24,9 @@ public sealed class ShapeDrawer : Component
 
     public bool IsReady => !_disabled;
 
+    /// <summary>A stroke is being traced, and will be judged when it is released.</summary>
+    public bool IsDrawing => _drawing && !_disabled;
+
     internal Controller _controller { private get; set; } = null!;
 
     public void StartDrawing()
