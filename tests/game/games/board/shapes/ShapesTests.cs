@@ -90,6 +90,34 @@ public class ShapesTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AStrokeBegunBeforeTheBallIsReadyCountsFromWhereTheFingerIsThen()
+    {
+        // The same seed plays the same round, so a first run tells where the shape will stand once the ball is ready.
+        List<Vector2> outline;
+        using (var rehearsal = Play.Scene("Shapes", seed: 3))
+        {
+            AwaitTurn(rehearsal);
+            var card = rehearsal.Get<Controller>().template;
+            outline = [.. Outlines[card.Config.name].Select(card.Node.ToWorld)];
+        }
+        using var game = Play.Scene("Shapes", seed: 3);
+        var controller = game.Get<Controller>();
+        var drawer = game.Get<ShapeDrawer>();
+        game.WaitUntil(() => controller.waitingForUser);
+        Assert.False(drawer.IsReady);
+
+        game.Press(outline[0]);
+        game.WaitUntil(() => drawer.IsReady);
+        foreach (var corner in outline.Skip(1))
+            game.MoveTo(corner, seconds: 0.4f);
+        game.Release();
+
+        game.Wait(1);
+        Assert.Equal(0.2f, controller.progressBar.Amount, 0.001f);
+        Assert.False(game.Sounded("shapes/hit"));
+    }
+
+    [Fact]
     public void ARoundOfTwoShapesNeedsBothEvenWhenTheyAreAlike()
     {
         using var game = Play.Scene("Shapes");
