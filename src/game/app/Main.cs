@@ -39,7 +39,7 @@ public sealed class Main : Component
             return;
         }
         Node.Persist();
-        Log.Info("####### MAIN AWAKE #######");
+        Log.Debug("####### MAIN AWAKE #######");
         ManagerGameProgress.CharactersDialoguesConfig = CharacterDialogues;
         Analytics.EnableCollection();
         if (ManagerUser.DataLoad().Muted)
