@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Microsoft.Extensions.Logging;
 using Game;
+using Microsoft.Extensions.Logging;
 using static SDL.SDL3;
 
 namespace Desktop;
@@ -27,10 +27,12 @@ internal static unsafe partial class Machine
         // With no folder of its own the game still plays; it is the saves that suffer.
         DataFolder = SDL_GetPrefPath(Maker, Main.GameName) ?? Path.Combine(Path.GetTempPath(), Main.GameName),
         Culture = PreferredCulture(),
-        Logger = new LineLogger(Console.WriteLine, least: Environment.GetEnvironmentVariable(LogSetting) is "debug" ? LogLevel.Debug : LogLevel.Information),
+        Logger = new LineLogger(Console.WriteLine, LeastLogged),
         Clock = TimeProvider.System,
         Seed = Environment.TickCount,
     };
+
+    private static LogLevel LeastLogged => Environment.GetEnvironmentVariable(LogSetting) is "debug" ? LogLevel.Debug : LogLevel.Information;
 
     private static string PreferredCulture()
     {

@@ -64,10 +64,10 @@ public sealed class SaveFile<T>(string prefix) where T : class
         {
             // A full disk leaves what it could not fill, which nothing would ever read.
             RemoveIfAny(temporary);
-            if (SaveFiles.Unsaved.Value.TryAdd(Path, () => Save(record)))
+            bool told = SaveFiles.Unsaved.Value.ContainsKey(Path);
+            SaveFiles.Unsaved.Value[Path] = () => Save(record);
+            if (!told)
                 Log.Error($"Could not save {Path}, so the file stays as it was, and will be saved at the next save or at quit: {fault.Message}");
-            else
-                SaveFiles.Unsaved.Value[Path] = () => Save(record);
             return false;
         }
         SaveFiles.Unsaved.Value.Remove(Path);
@@ -140,7 +140,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
 }
 
 /// <summary>What the save files have in common.</summary>
-public static class SaveFiles
+internal static class SaveFiles
 {
     /// <summary>By path: how to save again what the disk would not have, with the record as it will be by then.</summary>
     internal static readonly RunLocal<Dictionary<string, Func<bool>>> Unsaved = new();
