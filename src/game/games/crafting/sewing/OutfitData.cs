@@ -5,12 +5,15 @@ namespace Game.Sewing;
 
 /// <summary>
 /// Every outfit of the dress-making game, as games/crafting/sewing/outfits.json has it. Pictures are paths for
-/// <see cref="Sprite.Load"/>, and skins are skins of cast/sorvell.
+/// <see cref="Sprite.Load"/>, and skins are skins of <see cref="Dressmaker"/>.
 /// </summary>
 /// <param name="Fabrics">The fabrics in the order of every piece's tables: the fabric a child picks is the one worn.</param>
 public sealed record OutfitData(string[] Fabrics, Outfit[] Outfits)
 {
     public const string File = "games/crafting/sewing/outfits.json";
+
+    /// <summary>The dressmaker with her wardrobe: cast/sorvell and every skin named here.</summary>
+    public const string Dressmaker = "games/crafting/sewing/sorvell";
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
     {

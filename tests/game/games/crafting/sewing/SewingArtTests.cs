@@ -60,7 +60,7 @@ public class SewingArtTests
     [Fact]
     public void The_dressmaker_wears_every_outfit_in_every_fabric_with_all_its_accessories()
     {
-        var sorvell = new SkeletonAnimation("cast/sorvell");
+        var sorvell = new SkeletonAnimation(OutfitData.Dressmaker);
         foreach (var outfit in Data.Outfits)
         {
             foreach (var (index, fabric) in Data.Fabrics.Index())
