@@ -18,7 +18,8 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
     {
         int frontier = WinCourse(game);
         game.WaitUntil(() => Frontier() > frontier || ManagerGameProgress.GetGameState(GameId.AGILITY) == GameState.COMPLETED && Transition.IsUnderWay, patience: 60);
-        game.WaitForScene("AgilityPet");
+        game.WaitForScene(Controller.LevelSelectScene);
+        game.Wait(1.2f);
         game.Tap($"Level {Frontier() + 1}");
         game.WaitUntil(() => game.CanTouch("Back"), patience: 10);
     }
@@ -30,6 +31,7 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
     {
         game.WaitForScene(Controller.LevelSelectScene);
         int course = Frontier();
+        game.Wait(1.2f); // The signboard swings in.
         game.Tap($"Level {course + 1}");
         var level = game.Get<Controller>();
         game.WaitUntil(() => !Stage.IsLoaded(Controller.LevelSelectScene) && level.DogSpine.CurrentAnimation() == "idle", patience: 10);
