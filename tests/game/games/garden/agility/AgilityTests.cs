@@ -63,7 +63,9 @@ public class AgilityTests
     {
         var tops = new Dictionary<string, float[]>
         {
-            ["table"] = [0.6f], ["seesaw"] = [0.32f, 0.44f], ["lift"] = [0.22f, 0.84f],
+            ["table"] = [0.6f],
+            ["seesaw"] = [0.32f, 0.44f],
+            ["lift"] = [0.22f, 0.84f],
         };
         foreach (var (kind, plan) in AgilityScene.Plans)
             foreach (var order in plan.Orders)
