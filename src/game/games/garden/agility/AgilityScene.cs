@@ -10,7 +10,7 @@ public static class AgilityScene
     private const string Cards = Art + "orders#";
 
     /// <summary>The start of the first slot, in the course, whose ground is at its y of 0.</summary>
-    public const float FirstSlotX = -5.4f;
+    public const float FirstSlotX = -5f;
 
     private const float GroundY = -0.7f;
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
@@ -29,8 +29,8 @@ public static class AgilityScene
             [Order(UP, 1, 1.15f, 0.6f), Order(WAIT, 1, 2.3f, 0.6f) with { Stop = new Vector2(1.72f, 0.6f) }, Order(DOWN, 1, 3.45f, 0)]),
         ["seesaw"] = (3,
             [
-                Order(UP, 1, 1.15f, 0.32f) with { Tilt = 12 },
-                Order(WAIT, 1, 2.3f, 0.32f) with { Tilt = -12, Stop = new Vector2(1.72f, 0.44f), StopTilt = 12 },
+                Order(UP, 1, 1.15f, 0.28f) with { Tilt = 12 },
+                Order(WAIT, 1, 2.3f, 0.36f) with { Tilt = -12, Stop = new Vector2(1.92f, 0.44f), StopTilt = 12 },
                 Order(DOWN, 1, 3.45f, 0),
             ]),
         ["lift"] = (3,
@@ -44,12 +44,12 @@ public static class AgilityScene
     private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> Catalogue =
         Plans.ToDictionary(plan => plan.Key, plan => Obstacle(plan.Key, plan.Value.Width, plan.Value.Orders));
 
-    /// <summary>The moving parts whose picture bears another name than their keys.</summary>
-    private static readonly Dictionary<string, (string Name, string Picture)[]> Parts = new()
+    /// <summary>The moving parts of the obstacles drawn whole: the name their keys give them, their picture and where it turns.</summary>
+    private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> Parts = new()
     {
-        ["hurdle"] = [("bar", "hurdle_bar")],
-        ["hoop"] = [("tyre", "hoop_tyre")],
-        ["table"] = [("flag", "table_flag")],
+        ["hurdle"] = [("bar", "hurdle_bar", new(0.78f, 0.46f))],
+        ["hoop"] = [("tyre", "hoop_tyre", new(0.78f, 1.5f))],
+        ["table"] = [("flag", "table_flag", new(2.62f, 1.12f))],
     };
 
     private static readonly Orders.OrdersType[] Kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
@@ -67,11 +67,11 @@ public static class AgilityScene
             .Select(i => field.Child($"Slot {i}", FirstSlotX + i * SlotSpace.Pitch).Add(new SlotTile())).ToArray();
         var dog = Ordered(field.Child("Dog"), 5);
         dog.Layer = Layers.Scene;
-        var spine = dog.Child("Body", scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
+        // Its paws straddle the point it stands on, and its nose stops at the start of the obstacle ahead.
+        var spine = dog.Child("Body", x: -0.2f, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
 
         var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, HiddenBoard.X, HiddenBoard.Y);
-        board.Layer = Layers.Scene;
-        board.Order = 20;
+        board.Layer = Layers.Foreground;
         var placement = board.Get<PositionRelativeToDeviceBounds>();
         board.Picture(Cards + "board");
         var spaces = Enumerable.Range(0, LevelAgilityData.Spaces).Select(i => Space(board, i)).ToArray();
@@ -124,6 +124,10 @@ public static class AgilityScene
             DogSpine = spine,
             _cameraShake = camera.Node.Add(new CameraShake { _xSoftMovement = new(-0.12f, 0.12f), _ySoftMovement = new(-0.08f, 0.08f) }),
             _background = field,
+
+            // Any closer, and the puppy would leave a 4:3 screen at the ends of the course.
+            _scaled = 1.15f,
+            _closeY = -1.5f,
             DownPiece = placement,
             _hidePos = HiddenBoard,
             _showpPos = ShownBoard,
@@ -185,8 +189,8 @@ public static class AgilityScene
                     break;
                 default:
                     back.Picture(Obstacles + kind);
-                    foreach (var (name, picture) in Parts.GetValueOrDefault(kind, []))
-                        back.Picture(Obstacles + picture, name: name);
+                    foreach (var (name, picture, pivot) in Parts.GetValueOrDefault(kind, []))
+                        back.Picture(Obstacles + picture, pivot.X, pivot.Y, name: name);
                     break;
             }
             if (AssetFolder.Has($"{Art}parts/{kind}.states"))

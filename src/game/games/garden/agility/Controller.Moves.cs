@@ -6,7 +6,7 @@ namespace Game.AgilityPet;
 public sealed partial class Controller
 {
     /// <summary>The puppy's size in the course.</summary>
-    public const float DogScale = 0.75f;
+    public const float DogScale = 0.62f;
 
     /// <summary>The pace at which its trot keeps its paws on the ground, at a scale of 1.</summary>
     private const float TrotSpeed = 2.5f;

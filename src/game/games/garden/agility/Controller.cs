@@ -43,6 +43,11 @@ public sealed partial class Controller : Level
 
     public float _scaled = 1.2f;
 
+    /// <summary>Where the course's ground comes to while the board is away, so that the course fills the screen.</summary>
+    public required float _closeY;
+
+    private float _farY;
+
     public required PositionRelativeToDeviceBounds DownPiece;
     public required Vector2 _hidePos, _showpPos;
 
@@ -96,8 +101,7 @@ public sealed partial class Controller : Level
             return;
         SetCurrentOperation();
         DownPiece.SetRelativePositionSmoothie(_hidePos.X, _hidePos.Y);
-        foreach (var zoomed in (Node[])[_background, DownPiece.Node])
-            CodeAnimation.Animate(zoomed, 0.5f, LINEAR, xScale: _scaled, yScale: _scaled);
+        BringCourseClose(true);
         if (IsPlayingOrders)
         {
             _reanudeOrders = true;
@@ -146,6 +150,7 @@ public sealed partial class Controller : Level
             ManagerSound.PlayNarration(instructionSound, playOnlyOnce: true);
         Run(Routines.Do(0.35f, () => ManagerScenes.LoadSceneOverlay(LevelSelectScene)));
         _firstLevel = true;
+        _farY = _background.LocalY;
         Character.LocalPosition = new Vector2(EntranceX, Character.LocalY);
         _initPos = Character.LocalPosition;
 
@@ -171,6 +176,10 @@ public sealed partial class Controller : Level
         if (name == "bark")
             ManagerSound.PlaySound(Rng.Pick(_barkSound));
     }
+
+    /// <summary>Closer while the board is away, and back where it was when the board comes up again.</summary>
+    private void BringCourseClose(bool close) =>
+        CodeAnimation.Animate(_background, 0.5f, LINEAR, scale: close ? _scaled : 1, y: close ? _closeY : _farY);
 
     private Routine StartGame()
     {
@@ -234,6 +243,7 @@ public sealed partial class Controller : Level
             yield return Wait.For(Stumble(placed.Type, _correctOrders[i].TypeOrder, i));
             DogSpine.AddAnimation(0, "idle", loop: true);
             DownPiece.SetRelativePositionSmoothie(_showpPos.X, _showpPos.Y + 0.2f);
+            BringCourseClose(false);
             yield return Wait.For(MarkWrongOrder(placed._space));
             if (backgroundSound is not null)
                 ManagerSound.PlayMusic(backgroundSound);
@@ -280,6 +290,7 @@ public sealed partial class Controller : Level
                 other.OrderButton?.EnableTouch(other == space);
             IsCorrectingOrders = true;
             DownPiece.SetRelativePositionSmoothie(_showpPos.X, _showpPos.Y + 0.2f);
+            BringCourseClose(false);
             SetPlayButton(true, true);
             Run(Routines.Do(0.75f, () =>
             {
@@ -294,6 +305,7 @@ public sealed partial class Controller : Level
             _tutorial.EnabledHelp(false, false, false);
             _spacesAndOrders[i] = SpaceAndOrders.Of(space);
             DownPiece.SetRelativePositionSmoothie(_hidePos.X, _hidePos.Y);
+            BringCourseClose(true);
         }
     }
 
@@ -329,8 +341,7 @@ public sealed partial class Controller : Level
         _tutorial.EnabledHelp(false, false, false);
         if (another)
         {
-            CodeAnimation.Animate(DownPiece.Node, 0.5f, LINEAR, scale: 1);
-            CodeAnimation.Animate(_background, 0.5f, LINEAR, scale: 1, x: 0);
+            BringCourseClose(false);
         }
         yield return Wait.Seconds(0.4f);
         ProgressEffects.Instance.WinParticlesBurst(Vector2.Zero, playSFX: true);

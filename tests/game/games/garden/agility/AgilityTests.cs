@@ -64,7 +64,7 @@ public class AgilityTests
         var tops = new Dictionary<string, float[]>
         {
             ["table"] = [0.6f],
-            ["seesaw"] = [0.32f, 0.44f],
+            ["seesaw"] = [0.28f, 0.36f, 0.44f],
             ["lift"] = [0.22f, 0.84f],
         };
         foreach (var (kind, plan) in AgilityScene.Plans)
@@ -91,6 +91,7 @@ public class AgilityTests
             }
         }
         Assert.True(child.Corrected);
+        Assert.True(game.Seconds > 51 * 8, $"All the courses were over in {game.Seconds:0} s.");
         Assert.Equal(50, AgilityPlayer.Frontier());
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.AGILITY));
     }
