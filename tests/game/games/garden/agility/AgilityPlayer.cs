@@ -10,6 +10,9 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
 {
     public GameId Game => GameId.AGILITY;
 
+    /// <summary>The heights in the course at which the puppy stood still between orders.</summary>
+    public HashSet<float> Standings { get; } = [];
+
     /// <summary>Whether it has put cards wrong and seen them sent back.</summary>
     public bool Corrected { get; private set; }
 
@@ -68,7 +71,15 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
                 Put(game, space.OrderButton!, space);
             game.Tap("Play");
         }
-        game.WaitUntil(() => Transition.IsUnderWay, patience: 120);
+        var dog = level.Character;
+        var before = dog.LocalPosition;
+        game.WaitUntil(() =>
+        {
+            if (dog.LocalPosition == before && level.DogSpine.CurrentAnimation() == "idle" && level.IsPlayingOrders)
+                Standings.Add(MathF.Round(dog.LocalY, 2));
+            before = dog.LocalPosition;
+            return Transition.IsUnderWay;
+        }, patience: 120);
         return course;
     }
 

@@ -73,6 +73,70 @@ public class AgilityTests
                     Assert.True(y == 0 || tops.GetValueOrDefault(kind, []).Contains(y), $"{kind} {order.TypeOrder} leaves it at {y}.");
     }
 
+    /// <summary>The frontier as a save from elsewhere may hold it, put on disk and read by a new start of the game.</summary>
+    private static Play WithFrontier(int saved, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    {
+        var game = Play.Scene("AgilityPet", test: test);
+        ManagerUser.UserInfo.CartLevels[GameId.AGILITY] = saved;
+        ManagerUser.DataSave();
+        game.Restart("AgilityPet");
+        game.WaitForScene(Controller.LevelSelectScene);
+        game.Wait(1.2f);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(99, 50)]
+    [InlineData(-3, 0)]
+    [InlineData(7, 7)]
+    public void A_saved_frontier_is_kept_within_the_courses(int saved, int frontier)
+    {
+        using var game = WithFrontier(saved);
+        Assert.Equal(frontier, AgilityPlayer.Frontier());
+        Assert.True(game.Find($"Level {frontier + 1}").Get<AppDefaultButton>()._isEnabled);
+        game.Tap($"Level {frontier + 1}");
+        game.WaitUntil(() => game.Get<Controller>().ManagerSlot.CurrentLevel?.Name == Courses[frontier].Name);
+    }
+
+    [Fact]
+    public void A_card_refused_by_a_space_of_the_other_width_leaves_it_asking_for_its_own_order()
+    {
+        int course = Array.FindIndex(Courses, course => !course.HasTutorial && Dragged(course).Select(order => order.Space).Distinct().Count() == 2);
+        using var game = WithFrontier(course);
+        game.Tap($"Level {course + 1}");
+        var level = game.Get<Controller>();
+        game.WaitUntil(() => game.CanTouch("Back"), patience: 5); // Once the level select has closed.
+        var loose = level.ManagerSlot.Spaces.Where(space => space.MustBeDragged).ToList();
+        var (wide, narrow) = (loose.First(space => space.OrderButton!.Space == 3), loose.First(space => space.OrderButton!.Space == 1));
+        var asked = wide.Order;
+
+        AgilityPlayer.Put(game, narrow.OrderButton!, wide);
+        Assert.False(narrow.OrderButton!.Placed);
+        Assert.Same(level.ManagerSlot.DragZone, narrow.OrderButton.Node.Parent);
+        Assert.Same(asked, wide.Order);
+
+        AgilityPlayer.Put(game, wide.OrderButton!, wide);
+        Assert.True(wide.OrderButton!.Placed && wide.OrderIsCorrect);
+
+        // Taken out again, the space is empty, and reads as wrong.
+        var card = wide.OrderButton;
+        game.Drag(card.Node.Position + new Vector2(SlotSpace.Pitch, 0), new Vector2(0, 2), seconds: 0.4f);
+        game.Wait(0.3f);
+        Assert.False(wide.OrderIsCorrect || card.Placed);
+        level.SetCurrentOperation();
+        Assert.Equal(Orders.OrdersType.NONE, SpaceAndOrders.Of(wide).Type);
+        Assert.True(game.Find("Play waits").IsLive);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_level_select_leaves_the_game()
+    {
+        using var game = Play.Scene("AgilityPet");
+        game.WaitForScene(Controller.LevelSelectScene);
+        game.PressKey(Key.Back);
+        game.WaitForScene("CityMenu");
+    }
+
     [Fact]
     public void A_child_wins_all_fifty_one_courses_by_pointer_mends_a_wrong_order_and_finds_the_frontier_after_a_restart()
     {
@@ -91,6 +155,9 @@ public class AgilityTests
             }
         }
         Assert.True(child.Corrected);
+        var surfaces = AgilityScene.Plans.Values.SelectMany(plan => plan.Orders).Select(order => MathF.Round(order.Destination.Y, 2));
+        Assert.Subset(surfaces.Append(0).ToHashSet(), child.Standings);
+        Assert.Contains(0.6f, child.Standings); // On the table, between its orders.
         Assert.True(game.Seconds > 51 * 8, $"All the courses were over in {game.Seconds:0} s.");
         Assert.Equal(50, AgilityPlayer.Frontier());
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.AGILITY));
