@@ -1,0 +1,367 @@
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>What a stamp does to a <see cref="PaintSurface"/>.</summary>
+public enum PaintMode
+{
+    /// <summary>Lays the brush's own picture, times <see cref="PaintSurface.Colour"/>: a splash of paint, a splat of mud.</summary>
+    Brush,
+
+    /// <summary>Lays the surface's <see cref="PaintSurface.Picture"/> where the brush goes: a new coat that keeps to its part.</summary>
+    Picture,
+
+    /// <summary>Wipes the layer away where the brush goes, so that what lies under the surface shows.</summary>
+    Erase,
+}
+
+/// <summary>
+/// A layer that stamps accumulate into: dirt that a sponge wipes away, paint that a brush lays, a cover that is scratched off.
+/// Each stamp is drawn once, into pixels of its own at the size the surface is shown, which are then drawn as one picture:
+/// a frame costs the same after ten thousand stamps as after one. A small copy of its alpha, kept up to date stamp by stamp,
+/// answers how much of it is covered without reading back the screen.
+/// </summary>
+/// <param name="size">In units, centred on the node.</param>
+public sealed class PaintSurface(Vector2 size) : Renderer
+{
+    /// <summary>Pixels a side, at most. A whole backdrop fits at 1280 by 720 and twice that.</summary>
+    private const int LongestSide = 2048;
+
+    /// <summary>The alpha copy's longest side: fine enough to count a stamp, small enough to count quickly.</summary>
+    private const int CoverageSide = 256;
+
+    /// <summary>Until the screen says otherwise, as when a surface is painted on before its scene has a camera.</summary>
+    private const float UsualPixelsPerUnit = 100;
+
+    /// <summary>Changes remembered, so that a copy of the pixels elsewhere can catch up with only what changed.</summary>
+    private const int ChangesKept = 32;
+
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private readonly (int Version, SKRectI Area)[] _changes = new (int, SKRectI)[ChangesKept];
+    private SKSurface? _pixels;
+    private SKBitmap? _alpha;
+    private SKCanvas? _alphaCanvas;
+    private SKImage? _snapshot;
+    private Matrix3x2 _toPixels, _toAlpha;
+
+    public Vector2 Size { get; } = size;
+
+    public PaintMode Mode { get; set; } = PaintMode.Brush;
+
+    /// <summary>What a stamp is the shape of, about its pivot.</summary>
+    public Sprite? Brush { get; set; }
+
+    /// <summary>Multiplies the brush's colours in <see cref="PaintMode.Brush"/>, and is what <see cref="Fill"/> lays without a picture.</summary>
+    public Rgba Colour { get; set; } = Rgba.White;
+
+    /// <summary>About the node, as a sprite of it would be: what <see cref="PaintMode.Picture"/> lays and <see cref="Fill"/> covers with.</summary>
+    public Sprite? Picture { get; set; }
+
+    /// <summary>Goes up whenever the pixels change, so that whoever keeps a copy of them knows when it is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Where the last stamp went, in the world: a tool that has not moved since need not stamp again.</summary>
+    public Vector2? LastStamp { get; private set; }
+
+    public override Rect LocalBounds => Rect.Around(Vector2.Zero, Size);
+
+    /// <summary>Stamps the brush at a point of the world, at a scale of its own size and turned by degrees.</summary>
+    public void Stamp(Vector2 at, float scale = 1, float angle = 0)
+    {
+        if (Brush is null || scale <= 0 || (Mode == PaintMode.Picture && Picture is null))
+            return;
+        if (!Matrix3x2.Invert(Node.WorldMatrix, out var toLocal))
+            return;
+        var posed = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(angle)) * Matrix3x2.CreateTranslation(at);
+        var brush = posed * toLocal;
+        Prepare();
+        BeforeChange();
+        var area = StampOn(_pixels!.Canvas, brush, _toPixels);
+        StampOn(_alphaCanvas!, brush, _toAlpha);
+        LastStamp = at;
+        if (!area.IsEmpty)
+            Changed(area);
+    }
+
+    /// <summary>Covers the whole surface with its picture, or with its colour if it has none.</summary>
+    public void Fill()
+    {
+        Prepare();
+        BeforeChange();
+        FillOn(_pixels!.Canvas, _toPixels);
+        FillOn(_alphaCanvas!, _toAlpha);
+        Changed(_pixels.Canvas.DeviceClipBounds);
+    }
+
+    public void Clear()
+    {
+        Prepare();
+        BeforeChange();
+        _pixels!.Canvas.Clear();
+        _alphaCanvas!.Clear();
+        Changed(_pixels.Canvas.DeviceClipBounds);
+    }
+
+    /// <summary>How much of the whole surface is covered, from 0 to 1.</summary>
+    public float Coverage() => Coverage(Bounds);
+
+    /// <summary>
+    /// How much of an area of the world is covered, from 0 to 1: a pixel half covered counts half. Only the part of the area
+    /// that the surface lies under counts; an area beside it answers 0.
+    /// </summary>
+    public float Coverage(Rect area)
+    {
+        Prepare();
+        if (!Matrix3x2.Invert(_toAlpha, out var toLocal))
+            return 0;
+        var toWorld = toLocal * Node.WorldMatrix;
+        Matrix3x2.Invert(toWorld, out var toCells);
+        var cells = new Rect(Vector2.Zero, new Vector2(_alpha!.Width, _alpha.Height)).Intersection(area.Transformed(toCells));
+        if (cells.Width <= 0 || cells.Height <= 0)
+            return 0;
+
+        var pixels = _alpha.GetPixelSpan();
+        long sum = 0, counted = 0;
+        bool upright = toWorld.M12 == 0 && toWorld.M21 == 0;
+        for (int y = (int)cells.Min.Y; y < (int)MathF.Ceiling(cells.Max.Y); y++)
+        {
+            var row = pixels.Slice(y * _alpha.RowBytes, _alpha.Width);
+            for (int x = (int)cells.Min.X; x < (int)MathF.Ceiling(cells.Max.X); x++)
+            {
+                // A turned surface holds cells in the bounding box that the area does not.
+                if (!upright && !area.Contains(Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), toWorld)))
+                    continue;
+                sum += row[x];
+                counted++;
+            }
+        }
+        return counted == 0 ? 0 : sum / (255f * counted);
+    }
+
+    /// <summary>The area that has changed since a version, in pixels; the whole when that is too long ago to know.</summary>
+    internal SKRectI ChangedSince(int version)
+    {
+        if (version >= Version)
+            return SKRectI.Empty;
+        if (Version - version > ChangesKept)
+            return _pixels!.Canvas.DeviceClipBounds;
+        var area = SKRectI.Empty;
+        for (int v = version + 1; v <= Version; v++)
+        {
+            var (known, changed) = _changes[v % ChangesKept];
+            area = known != v ? _pixels!.Canvas.DeviceClipBounds : area.IsEmpty ? changed : SKRectI.Union(area, changed);
+        }
+        return area;
+    }
+
+    internal SKSizeI PixelSize => Prepared.Canvas.DeviceClipBounds.Size;
+
+    internal bool IsGone => _pixels is null || !Node.Exists();
+
+    /// <summary>The pixels as they are, on the CPU.</summary>
+    internal SKImage Image => _snapshot ??= Prepared.Snapshot();
+
+    internal SKPixmap PeekPixels() => Prepared.PeekPixels();
+
+    protected internal override void Draw(Painter painter, in Matrix3x2 world)
+    {
+        Prepare();
+        Matrix3x2.Invert(_toPixels, out var toUnits);
+        painter.Draw(this, toUnits * world, Tint);
+    }
+
+    protected internal override void OnCopied()
+    {
+        if (_pixels is null)
+            return;
+        var (pixels, alpha) = (_pixels, _alpha!);
+        (_pixels, _alpha, _alphaCanvas, _snapshot) = (null, null, null, null);
+        Prepare();
+        using (var image = pixels.Snapshot())
+            _pixels!.Canvas.DrawImage(image, 0, 0, Smooth);
+        alpha.CopyTo(_alpha!);
+        Changed(_pixels.Canvas.DeviceClipBounds);
+    }
+
+    protected override void OnDestroy()
+    {
+        _snapshot?.Dispose();
+        _alphaCanvas?.Dispose();
+        _alpha?.Dispose();
+        _pixels?.Dispose();
+        (_pixels, _alpha, _alphaCanvas, _snapshot) = (null, null, null, null);
+    }
+
+    private SKSurface Prepared
+    {
+        get
+        {
+            Prepare();
+            return _pixels!;
+        }
+    }
+
+    /// <summary>Makes the pixels at the first need, as many as the surface is shown at then.</summary>
+    private void Prepare()
+    {
+        if (_pixels is not null)
+            return;
+        var shown = Node.WorldMatrix;
+        float scale = Math.Max(float.Hypot(shown.M11, shown.M12), float.Hypot(shown.M21, shown.M22));
+        float screen = Stage.Find<Camera>() is null ? UsualPixelsPerUnit : StageRenderer.PixelsPerUnit;
+        float density = Math.Min(screen * (scale > 0 ? scale : 1), LongestSide / Math.Max(Size.X, Size.Y));
+        var pixels = Vector2.Max(Vector2.One, Vector2.Round(Size * density, MidpointRounding.ToPositiveInfinity));
+        _pixels = SKSurface.Create(new SKImageInfo((int)pixels.X, (int)pixels.Y, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        _pixels.Canvas.Clear();
+        _toPixels = ToPixels(pixels);
+
+        var cells = Vector2.Max(Vector2.One, Vector2.Round(pixels * Math.Min(1, CoverageSide / Math.Max(pixels.X, pixels.Y))));
+        _alpha = new SKBitmap(new SKImageInfo((int)cells.X, (int)cells.Y, SKColorType.Alpha8, SKAlphaType.Premul));
+        _alphaCanvas = new SKCanvas(_alpha);
+        _alphaCanvas.Clear();
+        _toAlpha = ToPixels(cells);
+    }
+
+    /// <summary>From the node's units, y up about the centre, to pixels off the top left.</summary>
+    private Matrix3x2 ToPixels(Vector2 pixels) =>
+        Matrix3x2.CreateTranslation(Size.X / 2, -Size.Y / 2) * Matrix3x2.CreateScale(pixels.X / Size.X, -pixels.Y / Size.Y);
+
+    private void BeforeChange()
+    {
+        _snapshot?.Dispose(); // While it lives, drawing on the pixels would first copy them all.
+        _snapshot = null;
+    }
+
+    private void Changed(SKRectI area)
+    {
+        Version++;
+        _changes[Version % ChangesKept] = (Version, area);
+    }
+
+    /// <summary>Answers the pixels it may have changed.</summary>
+    private SKRectI StampOn(SKCanvas canvas, in Matrix3x2 brush, in Matrix3x2 toPixels)
+    {
+        var brushToPixels = brush * toPixels;
+        var reach = Brush!.Bounds.Transformed(brushToPixels);
+        var area = SKRectI.Intersect(canvas.DeviceClipBounds, SKRectI.Round(reach.Grown(1).ToSkia()));
+        if (area.IsEmpty)
+            return area;
+
+        using var layer = new SKPaint();
+        if (Mode == PaintMode.Erase)
+            layer.BlendMode = SKBlendMode.DstOut;
+        else if (Mode == PaintMode.Brush && Colour != Rgba.White)
+        {
+            layer.Color = SKColors.White.WithAlpha(Colour.ToSkia().Alpha);
+            layer.ColorFilter = SKColorFilter.CreateBlendMode((Colour with { A = 1 }).ToSkia(), SKBlendMode.Modulate);
+        }
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(area);
+        canvas.SaveLayer(layer);
+        canvas.SetMatrix(brushToPixels.ToSkia());
+        Brush.Paint(canvas);
+        if (Mode == PaintMode.Picture)
+        {
+            // The brush says where, the picture what.
+            using var keepShape = new SKPaint { BlendMode = SKBlendMode.SrcIn };
+            canvas.ResetMatrix();
+            canvas.SaveLayer(keepShape);
+            canvas.SetMatrix(toPixels.ToSkia());
+            Picture!.Paint(canvas);
+            canvas.Restore();
+        }
+        canvas.Restore();
+        canvas.Restore();
+        return area;
+    }
+
+    private void FillOn(SKCanvas canvas, in Matrix3x2 toPixels)
+    {
+        canvas.Clear(Picture is null ? Colour.ToSkia() : SKColors.Transparent);
+        if (Picture is null)
+            return;
+        canvas.Save();
+        canvas.SetMatrix(toPixels.ToSkia());
+        Picture.Paint(canvas);
+        canvas.Restore();
+    }
+
+    /// <summary>Keeps a surface's pixels as a texture for a renderer that draws with a GPU, and brings it up to date by the area that changed.</summary>
+    internal sealed class Mirrors(GRContext gpu) : IDisposable
+    {
+        /// <summary>Frames a surface may go undrawn before its texture is let go.</summary>
+        private const int FramesUnseen = 300;
+
+        private sealed class Mirror(SKSurface target)
+        {
+            public readonly SKSurface Target = target;
+            public SKImage? Image;
+            public int Version;
+            public long LastDrawn;
+        }
+
+        private readonly Dictionary<PaintSurface, Mirror> _mirrors = [];
+        private readonly List<PaintSurface> _gone = [];
+        private readonly SKPaint _replace = new() { BlendMode = SKBlendMode.Src };
+        private long _frame;
+
+        public void BeginFrame()
+        {
+            _frame++;
+            foreach (var (surface, mirror) in _mirrors)
+                if (surface.IsGone || _frame - mirror.LastDrawn > FramesUnseen)
+                    _gone.Add(surface);
+            foreach (var surface in _gone)
+            {
+                Drop(_mirrors[surface]);
+                _mirrors.Remove(surface);
+            }
+            _gone.Clear();
+        }
+
+        public SKImage ImageOf(PaintSurface surface)
+        {
+            var size = surface.PixelSize;
+            if (_mirrors.TryGetValue(surface, out var mirror) && mirror.Target.Canvas.DeviceClipBounds.Size != size)
+            {
+                Drop(mirror);
+                mirror = null;
+            }
+            if (mirror is null)
+            {
+                var info = new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+                _mirrors[surface] = mirror = new Mirror(SKSurface.Create(gpu, budgeted: false, info)) { Version = -1 - ChangesKept };
+            }
+            mirror.LastDrawn = _frame;
+
+            var changed = surface.ChangedSince(mirror.Version);
+            if (!changed.IsEmpty)
+            {
+                mirror.Image?.Dispose();
+                mirror.Image = null;
+                using var pixels = surface.PeekPixels();
+                using var part = pixels.ExtractSubset(changed);
+                using var upload = SKImage.FromPixels(part);
+                mirror.Target.Canvas.DrawImage(upload, changed.Left, changed.Top, Smooth, _replace);
+            }
+            mirror.Version = surface.Version;
+            return mirror.Image ??= mirror.Target.Snapshot();
+        }
+
+        public void Dispose()
+        {
+            foreach (var mirror in _mirrors.Values)
+                Drop(mirror);
+            _mirrors.Clear();
+            _replace.Dispose();
+        }
+
+        private static void Drop(Mirror mirror)
+        {
+            mirror.Image?.Dispose();
+            mirror.Target.Dispose();
+        }
+    }
+}
