@@ -28,7 +28,7 @@ public sealed class PaintSurface(Vector2 size) : Renderer
     private const int LongestSide = 2048;
 
     /// <summary>The alpha copy's longest side: fine enough to count a stamp, small enough to count quickly.</summary>
-    private const int CoverageSide = 256;
+    private const int CoverageSide = 128;
 
     /// <summary>Until the screen says otherwise, as when a surface is painted on before its scene has a camera.</summary>
     private const float UsualPixelsPerUnit = 100;
@@ -44,6 +44,7 @@ public sealed class PaintSurface(Vector2 size) : Renderer
     private SKCanvas? _alphaCanvas;
     private SKImage? _snapshot;
     private Matrix3x2 _toPixels, _toAlpha;
+    private Paints _paints = new();
 
     public Vector2 Size { get; } = size;
 
@@ -122,19 +123,24 @@ public sealed class PaintSurface(Vector2 size) : Renderer
             return 0;
 
         var pixels = _alpha.GetPixelSpan();
+        var (left, right) = ((int)cells.Min.X, (int)MathF.Ceiling(cells.Max.X));
+        var (bottom, top) = ((int)cells.Min.Y, (int)MathF.Ceiling(cells.Max.Y));
         long sum = 0, counted = 0;
         bool upright = toWorld.M12 == 0 && toWorld.M21 == 0;
-        for (int y = (int)cells.Min.Y; y < (int)MathF.Ceiling(cells.Max.Y); y++)
+        for (int y = bottom; y < top; y++)
         {
-            var row = pixels.Slice(y * _alpha.RowBytes, _alpha.Width);
-            for (int x = (int)cells.Min.X; x < (int)MathF.Ceiling(cells.Max.X); x++)
+            var row = pixels.Slice(y * _alpha.RowBytes + left, right - left);
+            if (upright)
             {
-                // A turned surface holds cells in the bounding box that the area does not.
-                if (!upright && !area.Contains(Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), toWorld)))
-                    continue;
-                sum += row[x];
-                counted++;
+                foreach (byte alpha in row)
+                    sum += alpha;
+                counted += row.Length;
+                continue;
             }
+            // A turned surface holds cells in the bounding box that the area does not.
+            for (int x = 0; x < row.Length; x++)
+                if (area.Contains(Vector2.Transform(new Vector2(left + x + 0.5f, y + 0.5f), toWorld)))
+                    (sum, counted) = (sum + row[x], counted + 1);
         }
         return counted == 0 ? 0 : sum / (255f * counted);
     }
@@ -176,7 +182,7 @@ public sealed class PaintSurface(Vector2 size) : Renderer
         if (_pixels is null)
             return;
         var (pixels, alpha) = (_pixels, _alpha!);
-        (_pixels, _alpha, _alphaCanvas, _snapshot) = (null, null, null, null);
+        (_pixels, _alpha, _alphaCanvas, _snapshot, _paints) = (null, null, null, null, new Paints());
         Prepare();
         using (var image = pixels.Snapshot())
             _pixels!.Canvas.DrawImage(image, 0, 0, Smooth);
@@ -186,6 +192,7 @@ public sealed class PaintSurface(Vector2 size) : Renderer
 
     protected override void OnDestroy()
     {
+        _paints.Dispose();
         _snapshot?.Dispose();
         _alphaCanvas?.Dispose();
         _alpha?.Dispose();
@@ -248,31 +255,27 @@ public sealed class PaintSurface(Vector2 size) : Renderer
         if (area.IsEmpty)
             return area;
 
-        using var layer = new SKPaint();
-        if (Mode == PaintMode.Erase)
-            layer.BlendMode = SKBlendMode.DstOut;
-        else if (Mode == PaintMode.Brush && Colour != Rgba.White)
-        {
-            layer.Color = SKColors.White.WithAlpha(Colour.ToSkia().Alpha);
-            layer.ColorFilter = SKColorFilter.CreateBlendMode((Colour with { A = 1 }).ToSkia(), SKBlendMode.Modulate);
-        }
+        // A layer makes the brush one shape, as it must be to wipe or to be tinted; plain, it is drawn as it is.
+        bool plain = Mode == PaintMode.Brush && Colour == Rgba.White;
+        var layer = Mode switch { PaintMode.Erase => _paints.Wiping, PaintMode.Brush => _paints.Tinting(Colour), _ => null };
         canvas.Save();
         canvas.ResetMatrix();
         canvas.ClipRect(area);
-        canvas.SaveLayer(layer);
+        if (!plain)
+            canvas.SaveLayer(layer);
         canvas.SetMatrix(brushToPixels.ToSkia());
         Brush.Paint(canvas);
         if (Mode == PaintMode.Picture)
         {
             // The brush says where, the picture what.
-            using var keepShape = new SKPaint { BlendMode = SKBlendMode.SrcIn };
             canvas.ResetMatrix();
-            canvas.SaveLayer(keepShape);
+            canvas.SaveLayer(_paints.KeepingShape);
             canvas.SetMatrix(toPixels.ToSkia());
             Picture!.Paint(canvas);
             canvas.Restore();
         }
-        canvas.Restore();
+        if (!plain)
+            canvas.Restore();
         canvas.Restore();
         return area;
     }
@@ -286,6 +289,34 @@ public sealed class PaintSurface(Vector2 size) : Renderer
         canvas.SetMatrix(toPixels.ToSkia());
         Picture.Paint(canvas);
         canvas.Restore();
+    }
+
+    /// <summary>What stamps are drawn with, kept so that a stamp allocates nothing.</summary>
+    private sealed class Paints : IDisposable
+    {
+        public readonly SKPaint Wiping = new() { BlendMode = SKBlendMode.DstOut };
+        public readonly SKPaint KeepingShape = new() { BlendMode = SKBlendMode.SrcIn };
+        private readonly SKPaint _tinting = new();
+        private Rgba _tint = Rgba.White;
+
+        public SKPaint Tinting(Rgba tint)
+        {
+            if (tint != _tint)
+            {
+                _tinting.ColorFilter?.Dispose();
+                _tinting.Color = SKColors.White.WithAlpha(tint.ToSkia().Alpha);
+                _tinting.ColorFilter = SKColorFilter.CreateBlendMode((tint with { A = 1 }).ToSkia(), SKBlendMode.Modulate);
+                _tint = tint;
+            }
+            return _tinting;
+        }
+
+        public void Dispose()
+        {
+            _tinting.ColorFilter?.Dispose();
+            foreach (var paint in new[] { Wiping, KeepingShape, _tinting })
+                paint.Dispose();
+        }
     }
 
     /// <summary>Keeps a surface's pixels as a texture for a renderer that draws with a GPU, and brings it up to date by the area that changed.</summary>

@@ -15,11 +15,7 @@ internal static class PaintScene
         root.Backdrop(Art + "yard");
 
         var panel = root.Picture(Art + "panel", -1.6f, 0.6f).Node;
-        var dirt = panel.Child("Dirt").Add(new PaintSurface(new Vector2(6.2f, 3.6f))
-        {
-            Picture = Sprite.Load(Art + "dirt"),
-            Brush = Sprite.Load(Art + "splat"),
-        });
+        var dirt = panel.Child("Dirt").Add(new PaintSurface(new Vector2(6.2f, 3.6f)) { Picture = Sprite.Load(Art + "dirt") });
         var sign = root.Picture(Art + "sign", 4.4f, -1.2f).Node;
         var coat = sign.Child("Coat").Add(new PaintSurface(new Vector2(3.2f, 2)) { Picture = Sprite.Load(Art + "sign_coat"), Mode = PaintMode.Picture });
 
@@ -47,6 +43,12 @@ internal static class PaintScene
     {
         private const int StampsBefore = 10_000;
 
+        /// <summary>
+        /// Ten thousand stamps are minutes of play; thrown in one step they would hold up the scene's first picture. In these many
+        /// steps, two thirds of a second, they are done long before the bench's sixty frames of warming up are.
+        /// </summary>
+        private const int StepsBefore = 40;
+
         /// <summary>A tool that has moved less than this since its last stamp would only stamp the same place again.</summary>
         private const float LeastMove = 0.08f;
 
@@ -60,6 +62,7 @@ internal static class PaintScene
         public required Sprite _wipe, _splat, _dab;
         public required Label _dirtShown, _coatShown;
 
+        private int _thrown;
         private float _time;
         private float _fullCoat;
         private int _dirtPercent = -1, _coatPercent = -1;
@@ -71,24 +74,31 @@ internal static class PaintScene
             _coat.Clear();
             _coat.Brush = _dab;
 
-            // Mud thrown on, and a third as often wiped off, all over the picture.
             _dirt.Fill();
-            var area = _dirt.Bounds;
-            for (int i = 0; i < StampsBefore; i++)
-            {
-                var at = area.Min + area.Size * new Vector2(Rng.Float(0, 1), Rng.Float(0, 1));
-                bool throws = i % 3 != 0;
-                (_dirt.Mode, _dirt.Brush) = throws ? (PaintMode.Brush, _splat) : (PaintMode.Erase, _wipe);
-                _dirt.Stamp(at, scale: throws ? Rng.Float(0.3f, 0.7f) : Rng.Float(0.3f, 0.5f), angle: Rng.Float(0, 360));
-            }
-            (_dirt.Mode, _dirt.Brush) = (PaintMode.Erase, _wipe);
         }
 
         protected override void OnUpdate()
         {
             _time += Time.Delta;
-            Wipe();
+            if (_thrown < StampsBefore)
+                ThrowMud(StampsBefore / StepsBefore);
+            else
+                Wipe();
             PaintTheSign();
+        }
+
+        /// <summary>Mud thrown on in splats, which keep to the picture's shape, and a fifth as often wiped off.</summary>
+        private void ThrowMud(int stamps)
+        {
+            var area = _dirt.Bounds;
+            for (int end = Math.Min(_thrown + stamps, StampsBefore); _thrown < end; _thrown++)
+            {
+                var at = area.Min + area.Size * new Vector2(Rng.Float(0, 1), Rng.Float(0, 1));
+                bool throws = _thrown % 6 != 0;
+                (_dirt.Mode, _dirt.Brush) = throws ? (PaintMode.Picture, _splat) : (PaintMode.Erase, _wipe);
+                _dirt.Stamp(at, scale: throws ? Rng.Float(0.2f, 0.5f) : Rng.Float(0.4f, 0.7f), angle: Rng.Float(0, 360));
+            }
+            (_dirt.Mode, _dirt.Brush) = (PaintMode.Erase, _wipe);
         }
 
         private void Wipe()
@@ -112,7 +122,7 @@ internal static class PaintScene
             var board = _coat.Bounds;
             float across = MathF.Abs(((_time * 0.7f) % 2) - 1), down = (_time * 0.035f) % 1;
             _brush.Position = new Vector2(float.Lerp(board.Min.X + 0.2f, board.Max.X - 0.2f, across), float.Lerp(board.Max.Y - 0.2f, board.Min.Y + 0.2f, down));
-            if (_coat.LastStamp is not { } last || Vector2.Distance(last, _brush.Position) > LeastMove / 2)
+            if (_coat.LastStamp is not { } last || Vector2.Distance(last, _brush.Position) > LeastMove)
                 _coat.Stamp(_brush.Position, BrushScale);
 
             float laid = _coat.Coverage() / _fullCoat;
