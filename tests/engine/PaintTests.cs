@@ -106,6 +106,24 @@ public class PaintTests
         Assert.Equal(new Vector2(10, 0), surface.LastStamp);
     }
 
+    [Fact]
+    public void A_copy_of_a_surface_has_pixels_of_its_own_and_goes_without_taking_the_first_ones_along()
+    {
+        using var game = Play.Fixture();
+        var surface = Surface(game);
+        surface.Fill();
+        var copy = surface.Node.Copy(Stage.Root).Get<PaintSurface>();
+        copy.Mode = PaintMode.Erase;
+        copy.Stamp(Vector2.Zero, scale: 10);
+        Assert.Equal(0, copy.Coverage());
+        Assert.Equal(1, surface.Coverage());
+
+        copy.Node.Destroy();
+        game.Step();
+        surface.Stamp(Vector2.Zero);
+        Assert.Equal(1, surface.Coverage());
+    }
+
     private static int OperationsDrawn(StageRenderer renderer)
     {
         using var recorder = new SKPictureRecorder();

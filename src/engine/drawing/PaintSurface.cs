@@ -21,8 +21,7 @@ public enum PaintMode
 /// a frame costs the same after ten thousand stamps as after one. A small copy of its alpha, kept up to date stamp by stamp,
 /// answers how much of it is covered without reading back the screen.
 /// </summary>
-/// <param name="size">In units, centred on the node.</param>
-public sealed class PaintSurface(Vector2 size) : Renderer
+public sealed class PaintSurface : Renderer
 {
     /// <summary>Pixels a side, at most. A whole backdrop fits at 1280 by 720 and twice that.</summary>
     private const int LongestSide = 2048;
@@ -46,7 +45,14 @@ public sealed class PaintSurface(Vector2 size) : Renderer
     private Matrix3x2 _toPixels, _toAlpha;
     private Paints _paints = new();
 
-    public Vector2 Size { get; } = size;
+    /// <param name="size">In units, centred on the node.</param>
+    public PaintSurface(Vector2 size)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Math.Min(size.X, size.Y), nameof(size));
+        Size = size;
+    }
+
+    public Vector2 Size { get; }
 
     public PaintMode Mode { get; set; } = PaintMode.Brush;
 
@@ -70,7 +76,9 @@ public sealed class PaintSurface(Vector2 size) : Renderer
     /// <summary>Stamps the brush at a point of the world, at a scale of its own size and turned by degrees.</summary>
     public void Stamp(Vector2 at, float scale = 1, float angle = 0)
     {
-        if (Brush is null || scale <= 0 || (Mode == PaintMode.Picture && Picture is null))
+        if (Brush is null || (Mode == PaintMode.Picture && Picture is null))
+            throw new InvalidOperationException($"\"{Node.Name}\" has no {(Brush is null ? "brush" : "picture")} to stamp with.");
+        if (scale <= 0)
             return;
         if (!Matrix3x2.Invert(Node.WorldMatrix, out var toLocal))
             return;
@@ -186,7 +194,8 @@ public sealed class PaintSurface(Vector2 size) : Renderer
         Prepare();
         using (var image = pixels.Snapshot())
             _pixels!.Canvas.DrawImage(image, 0, 0, Smooth);
-        alpha.CopyTo(_alpha!);
+        using (var image = SKImage.FromBitmap(alpha))
+            _alphaCanvas!.DrawImage(image, 0, 0, Smooth);
         Changed(_pixels.Canvas.DeviceClipBounds);
     }
 
