@@ -6,7 +6,16 @@ namespace Engine;
 public class LineRenderer : Renderer
 {
     /// <summary>Sides of the half circle that rounds an end of a line whose width varies.</summary>
-    private const int CapSides = 8;
+    private const int CapSides = 12;
+
+    /// <summary>The cosine of half the turn beyond which a corner is rounded, not mitred: some 40 degrees.</summary>
+    private const float SharpTurn = 0.94f;
+
+    /// <summary>
+    /// So that the corners can be counted in 16 bits, even if every one is rounded; the rest of a longer line is not drawn.
+    /// A trail that lives a second has some sixty.
+    /// </summary>
+    private const int MostPoints = 1000;
 
     public List<Vector2> Points { get; private set; } = [];
     public float Width { get; set; } = 0.1f;
@@ -60,44 +69,60 @@ public class LineRenderer : Renderer
 
     /// <summary>
     /// Triangles between the points, with a fringe a pixel wide that fades to nothing on either side, which smooths the edge
-    /// as antialiasing would, and round ends.
+    /// as antialiasing would; round ends, and round corners where it turns sharply.
     /// </summary>
     private void DrawRibbon(SKCanvas canvas, SKPaint paint)
     {
         var toScreen = canvas.TotalMatrix;
         float pixel = 1 / Math.Max(float.Hypot(toScreen.ScaleX, toScreen.SkewY), 1e-6f);
-        int count = Points.Count;
+        int count = Math.Min(Points.Count, MostPoints);
         float total = 0;
         for (int i = 1; i < count; i++)
             total += Vector2.Distance(Points[i - 1], Points[i]);
 
         var (corners, colors, triangles) = (new List<SKPoint>(count * 4 + 40), new List<SKColor>(count * 4 + 40), new List<ushort>(count * 18 + 100));
+        var halves = new float[count];
         float along = 0;
-        for (int i = 0; i < count && corners.Count + 4 <= ushort.MaxValue - 2 * (3 * CapSides + 3); i++)
+        int leaving = -1;
+        for (int i = 0; i < count; i++)
         {
             if (i > 0)
                 along += Vector2.Distance(Points[i - 1], Points[i]);
-            var (side, reach) = SideAt(i);
-            float half = Width * (WidthAlong?.Invoke(total > 0 ? along / total : 1) ?? 1) / 2;
-            var solid = Shade(i, half, pixel);
-            var point = Points[i];
-            float inner = Math.Max(half - pixel / 2, 0) * reach, outer = (half + pixel / 2) * reach;
-            Add(point + side * outer, solid.WithAlpha(0));
-            Add(point + side * inner, solid);
-            Add(point - side * inner, solid);
-            Add(point - side * outer, solid.WithAlpha(0));
-            if (i == 0)
+            halves[i] = Width * (WidthAlong?.Invoke(total > 0 ? along / total : 1) ?? 1) / 2;
+            var solid = Shade(i, halves[i], pixel);
+            var (side, reach, sharp) = SideAt(i);
+            if (!sharp)
+            {
+                Across(i, side, reach, solid);
                 continue;
-            int before = corners.Count - 8, now = corners.Count - 4;
-            for (int k = 0; k < 3; k++)
-                Quad(before + k, before + k + 1, now + k + 1, now + k);
+            }
+            // The way in ends square, the way out starts square, and a disc rounds the corner between them.
+            Across(i, Left(Points[i] - Points[i - 1]), 1, solid);
+            Across(i, Left(Points[i + 1] - Points[i]), 1, solid, joins: false);
         }
+        for (int i = 1; i < count - 1; i++)
+            if (SideAt(i).Sharp)
+                Fan(i, SideAt(i).Side, Forward(i), MathF.Tau);
+        Fan(0, SideAt(0).Side, -Forward(0), MathF.PI);
+        Fan(count - 1, SideAt(count - 1).Side, Forward(count - 1), MathF.PI);
 
-        int last = corners.Count / 4 - 1;
-        Cap(0, -Forward(0));
-        Cap(last, Forward(last));
         using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, [.. corners], null, [.. colors], [.. triangles]);
         canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+
+        // Four corners across the line at a point, joined to the four before unless they start it afresh.
+        void Across(int point, Vector2 side, float reach, SKColor solid, bool joins = true)
+        {
+            var (inner, outer) = Edges(halves[point], pixel);
+            int now = corners.Count;
+            Add(Points[point] + side * outer * reach, solid.WithAlpha(0));
+            Add(Points[point] + side * inner * reach, solid);
+            Add(Points[point] - side * inner * reach, solid);
+            Add(Points[point] - side * outer * reach, solid.WithAlpha(0));
+            if (joins && leaving >= 0)
+                for (int k = 0; k < 3; k++)
+                    Quad(leaving + k, leaving + k + 1, now + k + 1, now + k);
+            leaving = now;
+        }
 
         void Add(Vector2 at, SKColor color)
         {
@@ -105,26 +130,21 @@ public class LineRenderer : Renderer
             colors.Add(color);
         }
 
-        void Quad(int a, int b, int c, int d)
-        {
-            triangles.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
-        }
+        void Quad(int a, int b, int c, int d) => triangles.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
 
-        // A half circle about an end, bulging the way given.
-        void Cap(int end, Vector2 outward)
+        // Part of a circle about a point, from one side round through the way given.
+        void Fan(int point, Vector2 side, Vector2 toward, float sweep)
         {
-            var (side, _) = SideAt(end);
-            int first = end * 4;
-            var (inner, outer) = (Vector2.Distance(ToVector(corners[first + 1]), Points[end]), Vector2.Distance(ToVector(corners[first]), Points[end]));
-            var solid = colors[first + 1];
-            int centre = corners.Count;
-            Add(Points[end], solid);
-            for (int k = 0; k <= CapSides; k++)
+            var (inner, outer) = Edges(halves[point], pixel);
+            var solid = Shade(point, halves[point], pixel);
+            int centre = corners.Count, sides = (int)(CapSides * sweep / MathF.PI);
+            Add(Points[point], solid);
+            for (int k = 0; k <= sides; k++)
             {
-                var (sin, cos) = MathF.SinCos(MathF.PI * k / CapSides);
-                var direction = side * cos + outward * sin;
-                Add(Points[end] + direction * inner, solid);
-                Add(Points[end] + direction * outer, solid.WithAlpha(0));
+                var (sin, cos) = MathF.SinCos(sweep * k / sides);
+                var direction = side * cos + toward * sin;
+                Add(Points[point] + direction * inner, solid);
+                Add(Points[point] + direction * outer, solid.WithAlpha(0));
                 if (k == 0)
                     continue;
                 int ring = corners.Count - 2, last = ring - 2;
@@ -133,6 +153,9 @@ public class LineRenderer : Renderer
             }
         }
     }
+
+    /// <summary>How far from the middle the solid part ends, and the fringe.</summary>
+    private static (float Inner, float Outer) Edges(float half, float pixel) => (Math.Max(half - pixel / 2, 0), half + pixel / 2);
 
     /// <summary>The colour at a point. A line thinner than a pixel is drawn a pixel wide and as much fainter.</summary>
     private SKColor Shade(int point, float half, float pixel)
@@ -147,17 +170,20 @@ public class LineRenderer : Renderer
         return ahead.LengthSquared() > 0 ? Vector2.Normalize(ahead) : Vector2.UnitX;
     }
 
-    /// <summary>The way to one side at a point, and how much further a corner reaches there so the width keeps.</summary>
-    private (Vector2 Side, float Reach) SideAt(int point)
+    /// <summary>
+    /// The way to one side at a point, and how much further a corner reaches there so the width keeps; a sharp corner reaches
+    /// no further, and is rounded.
+    /// </summary>
+    private (Vector2 Side, float Reach, bool Sharp) SideAt(int point)
     {
-        static Vector2 Left(Vector2 along) => along.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.Zero;
         var before = Left(Points[point] - Points[Math.Max(point - 1, 0)]);
         var after = Left(Points[Math.Min(point + 1, Points.Count - 1)] - Points[point]);
         var side = before + after;
         side = side.LengthSquared() > 1e-6f ? Vector2.Normalize(side) : Left(Forward(point));
         float cos = Vector2.Dot(side, before == Vector2.Zero ? after : before);
-        return (side, 1 / Math.Max(cos, 0.5f));
+        return cos < SharpTurn ? (side, 1, true) : (side, 1 / cos, false);
     }
 
-    private static Vector2 ToVector(SKPoint point) => new(point.X, point.Y);
+    private static Vector2 Left(Vector2 along) => along.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.Zero;
+
 }
