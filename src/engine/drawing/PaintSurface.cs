@@ -23,7 +23,7 @@ public enum PaintMode
 /// </summary>
 public sealed class PaintSurface : Renderer
 {
-    /// <summary>Pixels a side, at most. A whole backdrop fits at 1280 by 720 and twice that.</summary>
+    /// <summary>Pixels a side, at most: enough for a surface as wide as a screen 1920 pixels across.</summary>
     private const int LongestSide = 2048;
 
     /// <summary>The alpha copy's longest side: fine enough to count a stamp, small enough to count quickly.</summary>
@@ -37,7 +37,7 @@ public sealed class PaintSurface : Renderer
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
-    private readonly (int Version, SKRectI Area)[] _changes = new (int, SKRectI)[ChangesKept];
+    private (int Version, SKRectI Area)[] _changes = new (int, SKRectI)[ChangesKept];
     private SKSurface? _pixels;
     private SKBitmap? _alpha;
     private SKCanvas? _alphaCanvas;
@@ -125,7 +125,8 @@ public sealed class PaintSurface : Renderer
         if (!Matrix3x2.Invert(_toAlpha, out var toLocal))
             return 0;
         var toWorld = toLocal * Node.WorldMatrix;
-        Matrix3x2.Invert(toWorld, out var toCells);
+        if (!Matrix3x2.Invert(toWorld, out var toCells))
+            return 0;
         var cells = new Rect(Vector2.Zero, new Vector2(_alpha!.Width, _alpha.Height)).Intersection(area.Transformed(toCells));
         if (cells.Width <= 0 || cells.Height <= 0)
             return 0;
@@ -191,6 +192,7 @@ public sealed class PaintSurface : Renderer
             return;
         var (pixels, alpha) = (_pixels, _alpha!);
         (_pixels, _alpha, _alphaCanvas, _snapshot, _paints) = (null, null, null, null, new Paints());
+        _changes = new (int, SKRectI)[ChangesKept]; // Or a copy of its pixels elsewhere would take the copy's changes for its own.
         Prepare();
         using (var image = pixels.Snapshot())
             _pixels!.Canvas.DrawImage(image, 0, 0, Smooth);
@@ -334,6 +336,8 @@ public sealed class PaintSurface : Renderer
         /// <summary>Frames a surface may go undrawn before its texture is let go.</summary>
         private const int FramesUnseen = 300;
 
+        private const int UploadTile = 64;
+
         private sealed class Mirror(SKSurface target)
         {
             public readonly SKSurface Target = target;
@@ -376,7 +380,7 @@ public sealed class PaintSurface : Renderer
             }
             mirror.LastDrawn = _frame;
 
-            var changed = surface.ChangedSince(mirror.Version);
+            var changed = Rounded(surface.ChangedSince(mirror.Version), size);
             if (!changed.IsEmpty)
             {
                 mirror.Image?.Dispose();
@@ -396,6 +400,19 @@ public sealed class PaintSurface : Renderer
                 Drop(mirror);
             _mirrors.Clear();
             _replace.Dispose();
+        }
+
+        /// <summary>
+        /// Out to whole tiles. Each upload passes through a texture of its size, which the GPU keeps for the next of that size;
+        /// areas of every size would pile up textures that are never used again.
+        /// </summary>
+        private static SKRectI Rounded(SKRectI area, SKSizeI within)
+        {
+            if (area.IsEmpty)
+                return area;
+            static int Down(int value) => value / UploadTile * UploadTile;
+            static int Up(int value) => (value + UploadTile - 1) / UploadTile * UploadTile;
+            return new SKRectI(Down(area.Left), Down(area.Top), Math.Min(Up(area.Right), within.Width), Math.Min(Up(area.Bottom), within.Height));
         }
 
         private static void Drop(Mirror mirror)
