@@ -97,6 +97,11 @@ public sealed class Body : Component
 
     internal AetherBody? Aether => _body;
 
+    /// <summary>Its place in its world's list, and how long it has been nearly still, for the world to put it to sleep.</summary>
+    internal int Slot { get; set; }
+
+    internal float StillFor { get; set; }
+
     /// <summary>Acts through the next step only, as a push would.</summary>
     public void AddForce(Vector2 force) => _body?.ApplyForce(new Point(force.X, force.Y));
 
@@ -147,11 +152,14 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Before the step: the world's gravity pulls it only when its scale is 1, so it takes its own share here.</summary>
+    /// <summary>
+    /// Before the step: the world's gravity pulls it only when its scale is 1, so it takes its own share here, unless it sleeps,
+    /// which a force would end.
+    /// </summary>
     internal void Pull()
     {
         var body = _body!;
-        if (_gravityScale != 1 && _gravityScale != 0 && body.BodyType == BodyType.Dynamic)
+        if (_gravityScale != 1 && _gravityScale != 0 && body.BodyType == BodyType.Dynamic && body.Awake)
             body.ApplyForce(body.World.Gravity * (body.Mass * _gravityScale));
     }
 

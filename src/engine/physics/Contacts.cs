@@ -97,7 +97,7 @@ internal sealed class Contacts
         if (fixture.Body.BodyType != BodyType.Dynamic && fixture.Tag is Collider other && other != _sensor)
         {
             fixture.Body.GetTransform(out var place);
-            if (Collision.TestOverlap(_sensorFixture.Shape, 0, fixture.Shape, 0, ref _sensorPlace, ref place))
+            if (PhysicsWorld.Touch(_sensorFixture.Shape, ref _sensorPlace, fixture.Shape, ref place))
                 Touch(_sensor, other);
         }
         return true;

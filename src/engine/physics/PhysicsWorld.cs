@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -17,6 +18,15 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>Below this area, in square world units, a polygon is too thin for the solver.</summary>
     private const float SmallestArea = 1e-4f;
 
+    /// <summary>
+    /// In world units and radians a second: slower than this, a body is as good as still. A fruit that moves so slowly crosses a
+    /// pixel in a fifth of a second; the library's own bounds are five times smaller, which a heap that creeps never meets.
+    /// </summary>
+    private const float RestingSpeed = 0.05f, RestingTurn = 0.25f;
+
+    /// <summary>How long a group of bodies must stay as good as still before it sleeps.</summary>
+    private const float TimeToRest = 0.5f;
+
     private static readonly Point Gravity = new(0, -9.81f);
 
     private readonly List<Collider> _colliders = [];
@@ -29,6 +39,13 @@ internal sealed class PhysicsWorld(Node root)
         // which takes some 16 units a second for a fruit of 0.2 on a line of 0.14: far faster than anything falls here.
         Settings.ContinuousPhysics = false;
     }
+
+    private readonly QueryReportFixtureDelegate _wake = static fixture =>
+    {
+        if (fixture.Body.BodyType != BodyType.Static)
+            fixture.Body.Awake = true;
+        return true;
+    };
 
     public Node Root { get; } = root;
     public World Aether { get; } = new(Gravity);
@@ -68,11 +85,38 @@ internal sealed class PhysicsWorld(Node root)
             foreach (var theirs in b.Fixtures)
             {
                 theirs.Body.GetTransform(out var placeB);
-                if (Collision.TestOverlap(mine.Shape, 0, theirs.Shape, 0, ref placeA, ref placeB))
+                if (Touch(mine.Shape, ref placeA, theirs.Shape, ref placeB))
                     return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap, their thin skins included, as the solver would find them touching. The library's own test
+    /// allocates on every call, and sensors that stand still make many calls a step.
+    /// </summary>
+    public static bool Touch(Shape a, ref Transform placeA, Shape b, ref Transform placeB)
+    {
+        var manifold = new Manifold();
+        switch (a, b)
+        {
+            case (CircleShape circleA, CircleShape circleB):
+                Collision.CollideCircles(ref manifold, circleA, ref placeA, circleB, ref placeB);
+                break;
+            case (PolygonShape polygon, CircleShape circle):
+                Collision.CollidePolygonAndCircle(ref manifold, polygon, ref placeA, circle, ref placeB);
+                break;
+            case (CircleShape circle, PolygonShape polygon):
+                Collision.CollidePolygonAndCircle(ref manifold, polygon, ref placeB, circle, ref placeA);
+                break;
+            case (PolygonShape polygonA, PolygonShape polygonB):
+                Collision.CollidePolygons(ref manifold, polygonA, ref placeA, polygonB, ref placeB);
+                break;
+            default:
+                return Collision.TestOverlap(a, 0, b, 0, ref placeA, ref placeB);
+        }
+        return manifold.PointCount > 0;
     }
 
     public void Add(Collider collider)
@@ -87,11 +131,14 @@ internal sealed class PhysicsWorld(Node root)
 
     public void Remove(Body body) => _bodies.Remove(body);
 
-    /// <summary>The body of a collider on a node without a <see cref="Body"/>: solid, and put wherever the node is.</summary>
+    /// <summary>
+    /// The body of a collider on a node without a <see cref="Body"/>: solid, and put wherever the node is. It is static, so the
+    /// bodies that rest on it sleep in groups of their own and not all together with whatever else touches it.
+    /// </summary>
     public AetherBody NewFollower(Collider collider)
     {
         var (position, radians, _) = Pose(collider.Node);
-        var body = Aether.CreateBody(new Point(position.X, position.Y), radians, BodyType.Kinematic);
+        var body = Aether.CreateBody(new Point(position.X, position.Y), radians, BodyType.Static);
         body.Tag = collider;
         return body;
     }
@@ -117,12 +164,99 @@ internal sealed class PhysicsWorld(Node root)
         collider.Follow();
     }
 
+    /// <summary>Wakes the bodies near a solid that has moved or changed its shape, which the library would leave asleep.</summary>
+    public void WakeAround(AetherBody solid)
+    {
+        foreach (var fixture in solid.FixtureList)
+        {
+            fixture.GetAABB(out var area, 0);
+            Aether.QueryAABB(_wake, ref area);
+        }
+    }
+
     public void Step(float seconds)
     {
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Pull();
         Aether.Step(seconds);
+        Settle(seconds);
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Lead();
+    }
+
+    private int[] _group = [];
+    private float[] _stillFor = [];
+
+    /// <summary>
+    /// Puts to sleep each group of bodies that touch one another once all of them have been as good as still for a while, as the
+    /// library does below its own far smaller speeds. A body that a waking one touches wakes in the next step, and with it the
+    /// rest of its group.
+    /// </summary>
+    private void Settle(float seconds)
+    {
+        int count = _bodies.Count;
+        if (_group.Length < count)
+            (_group, _stillFor) = (new int[count], new float[count]);
+        bool anyStill = false;
+        for (int i = 0; i < count; i++)
+        {
+            var body = _bodies[i].Aether!;
+            _bodies[i].Slot = i;
+            _group[i] = i;
+            if (!body.Awake)
+            {
+                _stillFor[i] = float.NaN;
+                continue;
+            }
+            bool still = body.BodyType == BodyType.Dynamic
+                ? body.LinearVelocity.LengthSquared() <= RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) <= RestingTurn
+                : !IsMoving(body);
+            _stillFor[i] = _bodies[i].StillFor = still ? _bodies[i].StillFor + seconds : 0;
+            anyStill |= _stillFor[i] >= TimeToRest;
+        }
+        if (anyStill)
+        {
+            var contacts = Aether.ContactList;
+            for (var contact = contacts.Next; contact != contacts; contact = contact.Next)
+            {
+                if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+                    continue;
+                var (a, b) = (contact.FixtureA.Body, contact.FixtureB.Body);
+                int slotA = a.Tag is Body { Slot: var sa } && sa < count && _bodies[sa].Aether == a && !float.IsNaN(_stillFor[sa]) ? sa : -1;
+                int slotB = b.Tag is Body { Slot: var sb } && sb < count && _bodies[sb].Aether == b && !float.IsNaN(_stillFor[sb]) ? sb : -1;
+                if (slotA >= 0 && slotB >= 0)
+                    Join(slotA, slotB);
+            }
+            for (int i = 0; i < count; i++)
+                if (!float.IsNaN(_stillFor[i]))
+                {
+                    int root = GroupOf(i);
+                    _stillFor[root] = MathF.Min(_stillFor[root], _stillFor[i]);
+                }
+        }
+        if (!anyStill)
+            return;
+        for (int i = 0; i < count; i++)
+            if (!float.IsNaN(_stillFor[i]) && _stillFor[GroupOf(i)] >= TimeToRest)
+            {
+                _bodies[i].Aether!.Awake = false;
+                _bodies[i].StillFor = 0;
+            }
+    }
+
+    private static bool IsMoving(AetherBody body) => body.LinearVelocity != Point.Zero || body.AngularVelocity != 0;
+
+    private int GroupOf(int i)
+    {
+        while (_group[i] != i)
+            i = _group[i] = _group[_group[i]];
+        return i;
+    }
+
+    private void Join(int a, int b)
+    {
+        (a, b) = (GroupOf(a), GroupOf(b));
+        if (a != b)
+            _group[Math.Max(a, b)] = Math.Min(a, b);
     }
 }
