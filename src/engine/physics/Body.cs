@@ -112,7 +112,7 @@ public sealed class Body : Component
     {
         var world = _world = Runtime.Current.Physics.WorldOf(Node);
         var (position, radians, _) = PhysicsWorld.Pose(Node);
-        _body = world.Aether.CreateBody(new Point(position.X, position.Y), radians, _isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        _body = world.NewBody(position, radians, _isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         (_body.Tag, _body.FixedRotation, _body.IgnoreGravity) = (this, _fixedRotation, _gravityScale != 1);
         (_body.LinearVelocity, _body.AngularVelocity) = (new Point(_velocity.X, _velocity.Y), float.DegreesToRadians(_angularVelocity));
         _left = (Node.Position, Node.Rotation);

@@ -42,8 +42,10 @@ internal sealed class Contacts
         if (_telling)
             return;
         _report++;
+        int room = 0;
         foreach (var world in worlds)
         {
+            room += world.ContactsReady;
             var solved = world.Aether.ContactList;
             for (var contact = solved.Next; contact is not null && contact != solved; contact = contact.Next)
                 if (contact.IsTouching)
@@ -58,6 +60,9 @@ internal sealed class Contacts
                 if (world.Colliders[i] is { Fixtures: [{ Body.BodyType: not BodyType.Dynamic }, ..] } sensor && Senses(sensor))
                     LookAround(sensor);
         }
+
+        // Room for a pair on each contact, made when bodies come and not while a heap forms.
+        _touching.EnsureCapacity(room);
         foreach (var (pair, report) in _touching)
             if (report != _report)
             {

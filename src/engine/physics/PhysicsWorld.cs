@@ -27,6 +27,15 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>How long a group of bodies must stay as good as still before it sleeps.</summary>
     private const float TimeToRest = 0.5f;
 
+    /// <summary>How many pairs of shapes a heap keeps in contact, or near enough to be watched, for each shape on a body.</summary>
+    private const int ContactsPerShape = 7;
+
+    /// <summary>Far below and to the left of anything a scene holds.</summary>
+    private const float AsidePlace = -1e4f;
+
+    /// <summary>Some five hundred contacts touch in this many, as many as in a heap of two hundred.</summary>
+    private const int RehearsedBodies = 32;
+
     private static readonly Point Gravity = new(0, -9.81f);
 
     private readonly List<Collider> _colliders = [];
@@ -50,6 +59,9 @@ internal sealed class PhysicsWorld(Node root)
     public Node Root { get; } = root;
     public World Aether { get; } = new(Gravity);
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>How many contacts the library can keep without making new ones.</summary>
+    public int ContactsReady { get; private set; }
 
     /// <summary>With no body and no collider that senses, nothing can change between steps that a query would not catch up with.</summary>
     public bool IsIdle
@@ -131,6 +143,26 @@ internal sealed class PhysicsWorld(Node root)
 
     public void Remove(Body body) => _bodies.Remove(body);
 
+    /// <summary>The body of a <see cref="Body"/>: the first one of a world readies the solver before it joins.</summary>
+    public AetherBody NewBody(Vector2 position, float radians, BodyType type)
+    {
+        if (_bodies.Count == 0 && ContactsReady == 0)
+            Rehearse();
+        return Aether.CreateBody(new Point(position.X, position.Y), radians, type);
+    }
+
+    /// <summary>
+    /// The solver grows its stores a little at a time, tens of kilobytes in each of the steps in which a heap forms, to fit the
+    /// most contacts that it has solved at once. So it solves a heap far aside for one step, while nothing else in the world can
+    /// move, and the contacts of that heap are kept for the pairs to come.
+    /// </summary>
+    private void Rehearse()
+    {
+        var aside = Aside(RehearsedBodies);
+        Aether.Step(Time.Step);
+        TakeAway(aside);
+    }
+
     /// <summary>
     /// The body of a collider on a node without a <see cref="Body"/>: solid, and put wherever the node is. It is static, so the
     /// bodies that rest on it sleep in groups of their own and not all together with whatever else touches it.
@@ -176,6 +208,7 @@ internal sealed class PhysicsWorld(Node root)
 
     public void Step(float seconds)
     {
+        Prepare();
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Pull();
         Aether.Step(seconds);
@@ -242,6 +275,53 @@ internal sealed class PhysicsWorld(Node root)
                 _bodies[i].Aether!.Awake = false;
                 _bodies[i].StillFor = 0;
             }
+    }
+
+    /// <summary>
+    /// The library keeps each contact that ends for the next pair that meets, and grows the stores of its islands to the most
+    /// contacts it has had; it does both while a heap first forms, kilobytes a step. So when shapes join bodies, contacts enough
+    /// for them are made here, between shapes far aside that are taken away at once, and the stores are grown to fit.
+    /// </summary>
+    private void Prepare()
+    {
+        int shapes = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+            shapes += _bodies[i].Aether!.FixtureList.Count;
+        int wanted = shapes * ContactsPerShape;
+        if (wanted <= ContactsReady)
+            return;
+
+        // The contacts kept so far serve them first, and those in use stay in use.
+        int pairs = wanted - Aether.ContactCount;
+        if (pairs <= 0)
+        {
+            ContactsReady = wanted;
+            return;
+        }
+        var aside = Aside((int)MathF.Ceiling((1 + MathF.Sqrt(1 + 8f * pairs)) / 2));
+        aside[0].SetTransform(new Point(AsidePlace, AsidePlace), 0); // which makes their contacts
+        TakeAway(aside);
+        Aether.Island.Reset(Aether.BodyList.Count, Math.Max(ContactsReady, Aether.ContactCount), 0, Aether.ContactManager);
+    }
+
+    /// <summary>Bodies far from everything, every two of which touch.</summary>
+    private AetherBody[] Aside(int count)
+    {
+        var aside = new AetherBody[count];
+        for (int i = 0; i < count; i++)
+        {
+            aside[i] = Aether.CreateBody(new Point(AsidePlace, AsidePlace), 0, BodyType.Dynamic);
+            aside[i].CreateFixture(new CircleShape(1, Density));
+        }
+        return aside;
+    }
+
+    /// <summary>Their contacts go back to the library, which keeps them.</summary>
+    private void TakeAway(AetherBody[] aside)
+    {
+        ContactsReady = Math.Max(ContactsReady, Aether.ContactCount);
+        foreach (var body in aside)
+            Aether.Remove(body);
     }
 
     private static bool IsMoving(AetherBody body) => body.LinearVelocity != Point.Zero || body.AngularVelocity != 0;
