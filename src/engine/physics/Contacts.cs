@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -102,7 +101,7 @@ internal sealed class Contacts
         if (fixture.Body.BodyType != BodyType.Dynamic && fixture.Tag is Collider other && other != _sensor)
         {
             fixture.Body.GetTransform(out var place);
-            if (PhysicsWorld.Touch(_sensorFixture.Shape, ref _sensorPlace, fixture.Shape, ref place))
+            if (PhysicsWorld.Overlap(_sensorFixture.Shape, ref _sensorPlace, fixture.Shape, ref place))
                 Touch(_sensor, other);
         }
         return true;

@@ -97,7 +97,7 @@ internal sealed class PhysicsWorld(Node root)
             foreach (var theirs in b.Fixtures)
             {
                 theirs.Body.GetTransform(out var placeB);
-                if (Touch(mine.Shape, ref placeA, theirs.Shape, ref placeB))
+                if (Overlap(mine.Shape, ref placeA, theirs.Shape, ref placeB))
                     return true;
             }
         }
@@ -108,7 +108,7 @@ internal sealed class PhysicsWorld(Node root)
     /// Whether two shapes overlap, their thin skins included, as the solver would find them touching. The library's own test
     /// allocates on every call, and sensors that stand still make many calls a step.
     /// </summary>
-    public static bool Touch(Shape a, ref Transform placeA, Shape b, ref Transform placeB)
+    public static bool Overlap(Shape a, ref Transform placeA, Shape b, ref Transform placeB)
     {
         var manifold = new Manifold();
         switch (a, b)
