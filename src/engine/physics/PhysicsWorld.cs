@@ -209,6 +209,10 @@ internal sealed class PhysicsWorld(Node root)
     public void Step(float seconds)
     {
         Prepare();
+
+        // Whatever wakes a body does so at once, so while every body sleeps the solver has nothing to do.
+        if (!_bodies.Exists(static body => body.IsAwake))
+            return;
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Pull();
         Aether.Step(seconds);
