@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -20,7 +21,7 @@ internal sealed class Contacts
         (a.Sensor.TreeIndex, a.Other.TreeIndex, a.Phase).CompareTo((b.Sensor.TreeIndex, b.Other.TreeIndex, b.Phase));
 
     /// <summary>Each pair that touches, with the last report in which it did.</summary>
-    private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = [];
+    private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = new(new SamePair());
     private readonly List<Told> _told = [];
     private readonly QueryReportFixtureDelegate _onCandidate;
 
@@ -34,6 +35,16 @@ internal sealed class Contacts
     private bool _telling;
 
     public Contacts() => _onCandidate = OnCandidate;
+
+    /// <summary>The same two colliders, compared as objects: many hundreds of pairs are looked up a step.</summary>
+    private sealed class SamePair : IEqualityComparer<(Collider Sensor, Collider Other)>
+    {
+        public bool Equals((Collider Sensor, Collider Other) a, (Collider Sensor, Collider Other) b) =>
+            ReferenceEquals(a.Sensor, b.Sensor) && ReferenceEquals(a.Other, b.Other);
+
+        public int GetHashCode((Collider Sensor, Collider Other) pair) =>
+            RuntimeHelpers.GetHashCode(pair.Sensor) * -1521134295 + RuntimeHelpers.GetHashCode(pair.Other);
+    }
 
     /// <summary>A callback that asks for a report while the last one is being told gets none: it is told at the next.</summary>
     public void Report(List<PhysicsWorld> worlds)
