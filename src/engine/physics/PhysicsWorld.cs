@@ -33,7 +33,7 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>Far below and to the left of anything a scene holds.</summary>
     private const float AsidePlace = -1e4f;
 
-    /// <summary>Some five hundred contacts touch in this many, as many as in a heap of two hundred.</summary>
+    /// <summary>Every two of this many touch: 496 contacts, about as many as touch at once in a heap of two hundred.</summary>
     private const int RehearsedBodies = 32;
 
     private static readonly Point Gravity = new(0, -9.81f);
