@@ -237,6 +237,37 @@ public sealed class BodiesTests : IDisposable
         Assert.Equal(1, copy.Y, tolerance: 0.01f);
     }
 
+    [Fact]
+    public void A_heap_at_rest_sleeps_and_wakes_when_hit_or_when_what_holds_it_moves()
+    {
+        // A box just wide enough for ten balls, which would roll apart on an open floor.
+        var floor = Stage.Root.Child("Floor", 0, -3);
+        floor.Add(new BoxCollider(5, 0.2f));
+        foreach (float side in (float[])[-1, 1])
+            Stage.Root.Child("Wall", side * 2.16f, -2).Add(new BoxCollider(0.2f, 4));
+        var heap = new List<Body>();
+        for (int i = 0; i < 30; i++)
+        {
+            var piece = Ball("Piece", (i % 10 - 4.5f) * 0.41f, -2.69f + i / 10 * 0.41f);
+            heap.Add(piece.Add(new Body { GravityScale = i == 14 ? 0.5f : 1 }));
+        }
+        game.Wait(3);
+        Assert.All(heap, body => Assert.False(body.IsAwake));
+        float restsAt = heap[0].Node.Y;
+
+        // A fruit that lands on it wakes what it hits, and the heap sleeps again once it has come to rest.
+        var falling = Ball("Falling", 0.1f, 0).Add(new Body());
+        game.Wait(0.5f);
+        Assert.Contains(heap, body => body.IsAwake);
+        game.Wait(3);
+        Assert.All(heap.Append(falling), body => Assert.False(body.IsAwake));
+
+        // The floor is moved away from under it: it falls.
+        floor.Y = -4;
+        game.Wait(1);
+        Assert.InRange(heap[0].Node.Y, restsAt - 1.1f, restsAt - 0.9f);
+    }
+
     internal static IEnumerable<Vector2> Star(float outer, float inner) =>
         Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? outer : inner) * Maths.Direction(90 + 36 * i));
 
@@ -283,6 +314,21 @@ public sealed class BodyReplayTests
         Assert.NotEqual(first, Drop(seed: 6));
     }
 
+    [Fact]
+    public void A_heap_allocates_nothing_while_it_forms()
+    {
+        using var heap = new Play(new RunSetup { Scene = "Fixture", Seed = 5, Builder = BodyReplayTests.Build }, "Forming heap");
+        heap.Wait(0.1f);
+        var most = 0L;
+        for (int step = 0; step < 180; step++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            heap.Step();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(most, 0, 1023);
+    }
+
     /// <summary>The places and turns of a heap of balls and stars thrown about by the seed, as bits, after it has fallen.</summary>
     private static (uint X, uint Y, uint Rotation)[] Drop(int seed)
     {
@@ -291,22 +337,23 @@ public sealed class BodyReplayTests
         return [.. Stage.Root.Children.Where(node => node.Name == "Piece").Select(node => (Bits(node.X), Bits(node.Y), Bits(node.Rotation)))];
 
         static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value);
+    }
 
-        static void Build(Node root)
+    /// <summary>A floor, a drawn line and sixty balls and stars, thrown about by the seed.</summary>
+    internal static void Build(Node root)
+    {
+        root.FittedCamera();
+        BodiesTests.Floor(root, y: -3);
+        root.Child("Line").Add(new PolygonCollider()).SetLine([new(-4, 0), new(-1, -1.5f), new(1, -2)], 0.14f);
+        for (int i = 0; i < 60; i++)
         {
-            root.FittedCamera();
-            BodiesTests.Floor(root, y: -3);
-            root.Child("Line").Add(new PolygonCollider()).SetLine([new(-4, 0), new(-1, -1.5f), new(1, -2)], 0.14f);
-            for (int i = 0; i < 60; i++)
-            {
-                var node = root.Child("Piece", Rng.Float(-4, 4), Rng.Float(0, 3.5f), Rng.Float(0.8f, 1.2f));
-                node.LocalRotation = Rng.Float(0, 360);
-                if (i % 4 == 0)
-                    node.Add(new PolygonCollider()).SetOutline(BodiesTests.Star(0.3f, 0.14f));
-                else
-                    node.Add(new CircleCollider(0.2f));
-                node.Add(new Body());
-            }
+            var node = root.Child("Piece", Rng.Float(-4, 4), Rng.Float(0, 3.5f), Rng.Float(0.8f, 1.2f));
+            node.LocalRotation = Rng.Float(0, 360);
+            if (i % 4 == 0)
+                node.Add(new PolygonCollider()).SetOutline(BodiesTests.Star(0.3f, 0.14f));
+            else
+                node.Add(new CircleCollider(0.2f));
+            node.Add(new Body());
         }
     }
 }

@@ -97,6 +97,11 @@ public sealed class Body : Component
 
     internal AetherBody? Aether => _body;
 
+    /// <summary>Its place in its world's list, and how long it has been nearly still, for the world to put it to sleep.</summary>
+    internal int Slot { get; set; }
+
+    internal float StillFor { get; set; }
+
     /// <summary>Acts through the next step only, as a push would.</summary>
     public void AddForce(Vector2 force) => _body?.ApplyForce(new Point(force.X, force.Y));
 
@@ -107,7 +112,7 @@ public sealed class Body : Component
     {
         var world = _world = Runtime.Current.Physics.WorldOf(Node);
         var (position, radians, _) = PhysicsWorld.Pose(Node);
-        _body = world.Aether.CreateBody(new Point(position.X, position.Y), radians, _isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        _body = world.NewBody(position, radians, _isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         (_body.Tag, _body.FixedRotation, _body.IgnoreGravity) = (this, _fixedRotation, _gravityScale != 1);
         (_body.LinearVelocity, _body.AngularVelocity) = (new Point(_velocity.X, _velocity.Y), float.DegreesToRadians(_angularVelocity));
         _left = (Node.Position, Node.Rotation);
@@ -147,11 +152,14 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Before the step: the world's gravity pulls it only when its scale is 1, so it takes its own share here.</summary>
+    /// <summary>
+    /// Before the step: the world's gravity pulls it only when its scale is 1, so it takes its own share here, unless it sleeps,
+    /// which a force would end.
+    /// </summary>
     internal void Pull()
     {
         var body = _body!;
-        if (_gravityScale != 1 && _gravityScale != 0 && body.BodyType == BodyType.Dynamic)
+        if (_gravityScale != 1 && _gravityScale != 0 && body.BodyType == BodyType.Dynamic && body.Awake)
             body.ApplyForce(body.World.Gravity * (body.Mass * _gravityScale));
     }
 

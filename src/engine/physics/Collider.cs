@@ -124,7 +124,10 @@ public abstract class Collider : Component
         var (position, radians, residual) = PhysicsWorld.Pose(Node);
         if (host == _ownBody && (position, radians) != _ownPose)
         {
+            // What rested on it, or now stands in its way, wakes.
+            World!.WakeAround(_ownBody);
             _ownBody.SetTransform(new Point(position.X, position.Y), radians);
+            World.WakeAround(_ownBody);
             _ownPose = (position, radians);
         }
         if (host != _host || _madeVersion != _version || !IsNear(residual, _madeFor))
@@ -152,7 +155,13 @@ public abstract class Collider : Component
             _fixtures.Add(fixture);
         }
         (_host, _madeFor, _madeVersion) = (host, residual, _version);
-        (host.Tag as Body)?.ShapesChanged();
+        if (host.Tag is Body body)
+        {
+            body.ShapesChanged();
+            host.Awake = true;
+        }
+        else
+            World!.WakeAround(host);
     }
 
     private void RemoveFixtures()

@@ -1,6 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -21,7 +21,7 @@ internal sealed class Contacts
         (a.Sensor.TreeIndex, a.Other.TreeIndex, a.Phase).CompareTo((b.Sensor.TreeIndex, b.Other.TreeIndex, b.Phase));
 
     /// <summary>Each pair that touches, with the last report in which it did.</summary>
-    private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = [];
+    private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = new(new SamePair());
     private readonly List<Told> _told = [];
     private readonly QueryReportFixtureDelegate _onCandidate;
 
@@ -36,14 +36,26 @@ internal sealed class Contacts
 
     public Contacts() => _onCandidate = OnCandidate;
 
+    /// <summary>The same two colliders, compared as objects: many hundreds of pairs are looked up a step.</summary>
+    private sealed class SamePair : IEqualityComparer<(Collider Sensor, Collider Other)>
+    {
+        public bool Equals((Collider Sensor, Collider Other) a, (Collider Sensor, Collider Other) b) =>
+            ReferenceEquals(a.Sensor, b.Sensor) && ReferenceEquals(a.Other, b.Other);
+
+        public int GetHashCode((Collider Sensor, Collider Other) pair) =>
+            RuntimeHelpers.GetHashCode(pair.Sensor) * -1521134295 + RuntimeHelpers.GetHashCode(pair.Other);
+    }
+
     /// <summary>A callback that asks for a report while the last one is being told gets none: it is told at the next.</summary>
     public void Report(List<PhysicsWorld> worlds)
     {
         if (_telling)
             return;
         _report++;
+        int room = 0;
         foreach (var world in worlds)
         {
+            room += world.ContactsReady;
             var solved = world.Aether.ContactList;
             for (var contact = solved.Next; contact is not null && contact != solved; contact = contact.Next)
                 if (contact.IsTouching)
@@ -58,6 +70,9 @@ internal sealed class Contacts
                 if (world.Colliders[i] is { Fixtures: [{ Body.BodyType: not BodyType.Dynamic }, ..] } sensor && Senses(sensor))
                     LookAround(sensor);
         }
+
+        // Room for a pair on each contact, made when bodies come and not while a heap forms.
+        _touching.EnsureCapacity(room);
         foreach (var (pair, report) in _touching)
             if (report != _report)
             {
@@ -97,7 +112,7 @@ internal sealed class Contacts
         if (fixture.Body.BodyType != BodyType.Dynamic && fixture.Tag is Collider other && other != _sensor)
         {
             fixture.Body.GetTransform(out var place);
-            if (Collision.TestOverlap(_sensorFixture.Shape, 0, fixture.Shape, 0, ref _sensorPlace, ref place))
+            if (PhysicsWorld.Overlap(_sensorFixture.Shape, ref _sensorPlace, fixture.Shape, ref place))
                 Touch(_sensor, other);
         }
         return true;

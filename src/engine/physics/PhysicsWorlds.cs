@@ -122,7 +122,7 @@ internal sealed class PhysicsWorlds
         if (Wanted(fixture) is { } collider)
         {
             fixture.Body.GetTransform(out var place);
-            if (Collision.TestOverlap(_circle, 0, fixture.Shape, 0, ref _nowhere, ref place))
+            if (PhysicsWorld.Overlap(_circle, ref _nowhere, fixture.Shape, ref place))
                 _found.Add(collider);
         }
         return true;

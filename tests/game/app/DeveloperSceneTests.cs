@@ -20,6 +20,32 @@ public class DeveloperSceneTests
     }
 
     [Fact]
+    public void The_heap_of_bodies_forms_allocating_nothing_falls_asleep_and_a_tapped_fruit_jumps_out_of_it()
+    {
+        using var game = Play.Scene("Bodies");
+        var bodies = game.All<Body>().ToList();
+        Assert.Equal(200, bodies.Count);
+        game.Step();
+        var (most, asleepAfter) = (0L, float.NaN);
+        for (int step = 2; step <= 5 * 60 && float.IsNaN(asleepAfter); step++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            if (!bodies.Exists(body => body.IsAwake))
+                asleepAfter = step / 60f;
+        }
+        Assert.InRange(most, 0, 1023);
+        Assert.InRange(asleepAfter, 1, 4.5f);
+
+        var fruit = bodies.Where(body => body.Node.Name == "Fruit").MaxBy(body => body.Node.Y)!;
+        float restsAt = fruit.Node.Y;
+        game.Tap(fruit.Node);
+        game.Wait(0.2f);
+        Assert.True(fruit.Node.Y > restsAt + 0.3f, "The tapped fruit did not jump.");
+    }
+
+    [Fact]
     public void The_dressmakers_halt_change_their_combined_skins_and_wave_facing_left()
     {
         using var game = Play.Scene("Skeletons");
