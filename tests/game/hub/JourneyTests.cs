@@ -138,7 +138,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
     /// <summary>From a game that has been won: its end screens lead to the street, its back button to where it began.</summary>
     private void LeaveTheGame()
     {
-        string button = game.Get<Level>().gameFinished ? "Go back" : "Back";
+        string button = StreetSteps.LeavingButton(game);
         game.WaitUntil(() => game.CanTouch(button), patience: 60);
         game.Tap(button);
         game.WaitUntil(() => !Transition.IsUnderWay && !AllGames.Any(id => Transition.GetGameScene(id) == Stage.ActiveScene));

@@ -1,0 +1,153 @@
+using Game.Carts;
+using Xunit.Abstractions;
+using static Game.Carts.DelayMachine.DelayMachineState;
+
+namespace Tests;
+
+public sealed class CartTests(ITestOutputHelper output)
+{
+    public static readonly TheoryData<GameId> Carts = [GameId.JUICES];
+
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_cook_at_a_childs_pace_wins_every_level_by_pointer_and_the_last_ends_on_the_finish_screen(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        var cook = new CartCook(cart);
+        for (int level = 1; level <= Controller.LastLevel; level++)
+        {
+            double start = game.Seconds;
+            Assert.True(cook.PlayLevel(game, level), $"Level {level} was lost.");
+            output.WriteLine($"Level {level}: {game.Seconds - start:0} s");
+            if (level < Controller.LastLevel)
+                game.WaitUntil(() => Stage.IsLoaded(Controller.LevelSelectScene) && !Transition.IsUnderWay);
+            else
+                game.WaitForPlayAgainScreen();
+            Assert.Equal(level, ManagerUser.UserInfo.CartLevels[cart]);
+        }
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(cart));
+        Assert.False(game.Logged("game_completed"));
+        Assert.Equal(1, game.Sounds.Count(clip => clip.EndsWith($"en/{cart.ToString().ToLowerInvariant()}_instruction")));
+        output.WriteLine($"{cook.Presses} presses, {cook.DoublePresses} of them double, in {game.Seconds / 60:0.0} minutes");
+    }
+
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_child_who_does_nothing_loses_the_first_level_and_nothing_is_saved(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        Assert.False(CartCook.IdleThrough(game, Transition.GetGameScene(cart), level: 1));
+        game.WaitForLoseScreen();
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[cart]);
+        Assert.NotEqual(GameState.COMPLETED, ManagerGameProgress.GetGameState(cart));
+        Assert.False(game.Logged("game_completed"));
+    }
+
+    [Fact]
+    public void Levels_won_survive_a_kill_even_from_saves_that_had_no_entry_for_the_cart()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels.Remove(GameId.JUICES);
+        var cook = new CartCook(GameId.JUICES);
+        Assert.True(cook.PlayLevel(game, 1));
+        game.WaitUntil(() => ManagerUser.UserInfo.CartLevels.GetValueOrDefault(GameId.JUICES) == 1);
+        Assert.True(cook.PlayLevel(game, 2));
+        game.WaitUntil(() => Stage.IsLoaded(Controller.LevelSelectScene) && !Transition.IsUnderWay);
+
+        game.Restart("DalvinthCart", killed: true);
+        game.WaitForScene(Controller.LevelSelectScene);
+        var select = game.Get<LevelSelect>();
+        Assert.Equal(["won", "won", "open", "locked"], select._levels.Take(4).Select(level =>
+            level.ButtonBaseRenderer.Sprite == select._completedBT ? "won" : level.Button._isEnabled ? "open" : "locked"));
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.JUICES));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_and_the_exit_on_the_level_select_leave_without_starting_a_level(bool byKey)
+    {
+        using var game = Play.Scene("DalvinthCart");
+        game.WaitForScene(Controller.LevelSelectScene);
+        game.Wait(1.5f);
+        var cart = game.Get<Controller>();
+        if (byKey)
+            game.PressKey(Key.Back);
+        else
+            game.Tap("Exit");
+        game.WaitForScene("CityMenu");
+        Assert.Equal(0, cart.LevelIndex);
+        Assert.False(game.Logged("Some overlay is already open"));
+    }
+
+    [Fact]
+    public void The_first_outcome_of_a_level_stands_whatever_clients_do_after_it()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        CartCook.OpenLevel(game, "DalvinthCart", 1);
+        var cooking = game.Get<Controller>().Cooking;
+        game.Wait(3);
+        cooking.ClientAttendedBad();
+        cooking.ClientAttendedBad();
+        cooking.ClientAttendedBad();
+        for (int happy = 0; happy < cooking.RequiredClientsAttended; happy++)
+            cooking.ClientAttendedGood();
+        game.WaitForLoseScreen();
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[GameId.JUICES]);
+    }
+
+    [Fact]
+    public void A_client_comes_even_when_every_look_is_already_worn()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 1;
+        CartCook.OpenLevel(game, "DalvinthCart", 2);
+        var cooking = game.Get<Controller>().Cooking;
+        game.WaitUntil(() => cooking.Clients.Count == 1);
+        cooking.CurrentClientsIds.AddRange(Enumerable.Range(0, 7));
+        Assert.NotNull(cooking.CreateClient(1));
+    }
+
+    [Fact]
+    public void A_juice_binned_at_once_leaves_the_next_juice_to_its_own_cycle()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 1;
+        CartCook.OpenLevel(game, "DalvinthCart", 2);
+        var juicer = game.Find("Juicer 1").Get<DelayMachine>();
+        game.Wait(2);
+        game.Tap("Order orange");
+        game.Wait(0.3f);
+        game.Tap(juicer.Node);
+        game.Tap(juicer.Node);
+        game.WaitUntil(() => juicer.State == IDLE);
+        game.Tap("Order orange");
+        var second = juicer.ProductObj;
+        game.Wait(1.8f); // Past the moment at which the binned cycle would have finished its work.
+        Assert.Equal("whirl", juicer._spine!.CurrentAnimation());
+        Assert.Equal(WORKING, juicer.State);
+        game.WaitUntil(() => juicer.State == DONE_AND_BURNING);
+        Assert.True(second.Exists());
+        Assert.Equal("orange", second.SpriteRenderer.Sprite!.Name.Split('#')[^1]);
+    }
+
+    [Fact]
+    public void A_muffin_on_its_way_to_the_bin_is_not_topped()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 4;
+        CartCook.OpenLevel(game, "DalvinthCart", 5);
+        var plate = game.Find("Plate 1").Get<Station>();
+        game.Wait(2);
+        game.Tap("Muffin box");
+        game.WaitUntil(() => plate.ContainedProduct is not null);
+        game.Tap(plate.Node);
+        game.Tap(plate.Node);
+        game.Tap("Cherry jar");
+        game.Wait(1); // The cherry would have landed, and the muffin not yet.
+        Assert.NotEqual("cherry_muffin", plate.ContainedProduct?.Name);
+        game.Wait(1.5f);
+        Assert.Null(plate.ContainedProduct);
+        Assert.DoesNotContain(game.All<Station>(), station => station.ContainedProduct?.Name == "cherry_muffin");
+    }
+}
