@@ -54,7 +54,8 @@ public abstract class SpecificGameManager : Component
 
 /// <summary>
 /// The tutorial of the carts whose first product is ordered with a button and made by a machine: the button, then the machine
-/// when its product is ready, then the topping machine, and at last each of the two things the first client asks for.
+/// when its product is ready, then the topping machine, and at last each of the two things the first client asks for. The hand
+/// leaves a place once what stood there has gone, even to another client, so that it never points at an empty place.
 /// </summary>
 public abstract class OrderTutorial : SpecificGameManager
 {
@@ -109,7 +110,7 @@ public abstract class OrderTutorial : SpecificGameManager
         if (Asked(_forcedProducts[1]) && second is not null)
         {
             PrepareHand();
-            yield return Wait.For(PointAt(second.Node, () => !Asked(_forcedProducts[1])));
+            yield return Wait.For(PointAt(second.Node, () => !Asked(_forcedProducts[1]) || second.ContainedProduct is null));
             PutHandAway();
         }
 
@@ -117,7 +118,7 @@ public abstract class OrderTutorial : SpecificGameManager
         if (Asked(_forcedProducts[0]) && first is not null)
         {
             PrepareHand();
-            yield return Wait.For(PointAt(first.Node, () => !Asked(_forcedProducts[0])));
+            yield return Wait.For(PointAt(first.Node, () => !Asked(_forcedProducts[0]) || first.ContainedProduct is null));
             PutHandAway();
         }
         Cart.SpawnClients = true;

@@ -151,3 +151,53 @@ public sealed class CartTests(ITestOutputHelper output)
         Assert.DoesNotContain(game.All<Station>(), station => station.ContainedProduct?.Name == "cherry_muffin");
     }
 }
+
+/// <summary>What each cart's levels ask of its scene, checked on the scene as each level switches it on.</summary>
+public sealed class CartLevelDataTests
+{
+    [Theory]
+    [MemberData(nameof(CartTests.Carts), MemberType = typeof(CartTests))]
+    public void Every_level_can_make_all_that_its_clients_may_ask_for(GameId cart)
+    {
+        string scene = Transition.GetGameScene(cart);
+        for (int index = 1; index <= Controller.LastLevel; index++)
+        {
+            using var game = Play.Scene(scene);
+            game.WaitForScene(Controller.LevelSelectScene);
+            var controller = game.Get<Controller>();
+            var level = Assert.Single(controller.LevelManager._levels, level => level.LevelIndex == index);
+            controller.LevelManager.SelectLevel(index);
+            game.Wait(0.1f);
+            Assert.All(level.AvailableProducts, product => Assert.True(CanMake(controller, product), $"Level {index} cannot make {product}."));
+            Assert.InRange(level.ClientsMinimumAsking, 1, level.ClientsMaximumAsking);
+            Assert.InRange(level.MaxSimultaneousClients, 1, controller.Cooking._clientsPos.Length);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CartTests.Carts), MemberType = typeof(CartTests))]
+    public void The_first_client_asks_for_what_the_first_level_makes_and_the_queue_has_fewer_places_than_looks(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        game.WaitForScene(Controller.LevelSelectScene);
+        var controller = game.Get<Controller>();
+        var first = controller.LevelManager._levels.Single(level => level.LevelIndex == 1);
+        var tutorial = Assert.IsAssignableFrom<OrderTutorial>(controller.SpecificGameManager);
+        Assert.True(tutorial._forcedProducts.Length >= 2);
+        Assert.Subset(first.AvailableProducts.ToHashSet(), tutorial._forcedProducts.ToHashSet());
+        Assert.Equal(Enumerable.Range(1, Controller.LastLevel), controller.LevelManager._levels.Select(level => level.LevelIndex).Order());
+
+        controller.LevelManager.SelectLevel(2);
+        var client = game.All<Client>().First();
+        Assert.True(client._possibleCharacters.Length > controller.Cooking._clientsPos.Length);
+        Assert.Equal(client._possibleCharacters.Length, client._possibleCharacters.Select(look => look.ID).Distinct().Count());
+    }
+
+    /// <summary>By a button whose machine and stations are switched on, or by a topping machine from what can be made.</summary>
+    private static bool CanMake(Controller cart, ProductSO product, int depth = 0) =>
+        depth < 4 && (cart._machineButtons.Any(button => button.Node.IsLive && button._product.FinalProduct == product
+            && button._machines.Any(machine => machine.IsActive() && machine.NeededStation.Any(station => station.Node.IsLive)))
+        || cart._instantMachines.Any(machine => machine.IsActive() && machine.Product == product
+            && machine.NeededStation.Any(station => station.Node.IsLive)
+            && (machine._necessaryProduct is not { } from || CanMake(cart, from, depth + 1))));
+}
