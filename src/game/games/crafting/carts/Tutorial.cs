@@ -59,23 +59,33 @@ public abstract class SpecificGameManager : Component
 /// </summary>
 public abstract class OrderTutorial : SpecificGameManager
 {
-    public required CookingMachineButton _orderButton;
-    public required DelayMachine[] _machines;
+    /// <summary>What the walk-through points at and waits for.</summary>
+    public sealed record Parts
+    {
+        public required CookingMachineButton OrderButton { get; init; }
+        public required DelayMachine[] Machines { get; init; }
 
-    /// <summary>What the machine is making for the tutorial, and the state it must be in for the hand to point at it.</summary>
-    public required ProductSO _machineProduct;
+        /// <summary>What the machine is making for the tutorial, and the state it must be in for the hand to point at it.</summary>
+        public required ProductSO MachineProduct { get; init; }
 
-    public required DelayMachine.DelayMachineState _readyState;
+        public required DelayMachine.DelayMachineState ReadyState { get; init; }
 
-    /// <summary>Where the second forced product stands, and where the first.</summary>
-    public required Station[] _secondStations, _firstStations;
+        /// <summary>Where the second forced product stands, and where the first.</summary>
+        public required Station[] SecondStations { get; init; }
 
-    /// <summary>What the first client must ask for: at least two.</summary>
-    public required ProductSO[] _forcedProducts;
+        public required Station[] FirstStations { get; init; }
 
-    public required InstantMachine _forcedExtra;
+        /// <summary>What the first client must ask for: at least two.</summary>
+        public required ProductSO[] ForcedProducts { get; init; }
+
+        public required InstantMachine ForcedExtra { get; init; }
+    }
+
+    public required Parts _parts;
 
     private bool _buttonUsed, _instantMachineUsed;
+
+    public ProductSO[] _forcedProducts => _parts.ForcedProducts;
 
     public void CheckButton() => _buttonUsed = true;
 
@@ -90,11 +100,11 @@ public abstract class OrderTutorial : SpecificGameManager
     public override Routine HandTutorial()
     {
         Init();
-        yield return Wait.For(PointAt(_orderButton.Node, () => _buttonUsed));
+        yield return Wait.For(PointAt(_parts.OrderButton.Node, () => _buttonUsed));
         PutHandAway();
-        yield return Wait.Seconds(_machines[0].NeededTime + 0.1f);
+        yield return Wait.Seconds(_parts.Machines[0].NeededTime + 0.1f);
 
-        var ready = Array.Find(_machines, machine => machine.WorkingProduct == _machineProduct && machine.State == _readyState);
+        var ready = Array.Find(_parts.Machines, machine => machine.WorkingProduct == _parts.MachineProduct && machine.State == _parts.ReadyState);
         PrepareHand();
         if (ready is not null)
         {
@@ -102,11 +112,11 @@ public abstract class OrderTutorial : SpecificGameManager
             PutHandAway();
             PrepareHand();
         }
-        yield return Wait.For(PointAt(_forcedExtra.Node, () => _instantMachineUsed));
+        yield return Wait.For(PointAt(_parts.ForcedExtra.Node, () => _instantMachineUsed));
         PutHandAway();
         yield return Wait.Seconds(Cart.Cooking.ExtraAnimTime + 0.1f);
 
-        var second = Array.Find(_secondStations, station => _forcedProducts.Contains(station.ContainedProduct!));
+        var second = Array.Find(_parts.SecondStations, station => _forcedProducts.Contains(station.ContainedProduct!));
         if (Asked(_forcedProducts[1]) && second is not null)
         {
             PrepareHand();
@@ -114,7 +124,7 @@ public abstract class OrderTutorial : SpecificGameManager
             PutHandAway();
         }
 
-        var first = Array.Find(_firstStations, station => _forcedProducts.Contains(station.ContainedProduct!));
+        var first = Array.Find(_parts.FirstStations, station => _forcedProducts.Contains(station.ContainedProduct!));
         if (Asked(_forcedProducts[0]) && first is not null)
         {
             PrepareHand();

@@ -114,7 +114,7 @@ public sealed class CartTests(ITestOutputHelper output)
         using var game = Play.Scene("DalvinthCart");
         ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 1;
         CartCook.OpenLevel(game, "DalvinthCart", 2);
-        var juicer = game.Find("Juicer 1").Get<DelayMachine>();
+        var juicer = game.Find("Machine 1").Get<DelayMachine>();
         game.Wait(2);
         game.Tap("Order orange");
         game.Wait(0.3f);
@@ -137,13 +137,13 @@ public sealed class CartTests(ITestOutputHelper output)
         using var game = Play.Scene("DalvinthCart");
         ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 4;
         CartCook.OpenLevel(game, "DalvinthCart", 5);
-        var plate = game.Find("Plate 1").Get<Station>();
+        var plate = game.Find("Side place 1").Get<Station>();
         game.Wait(2);
-        game.Tap("Muffin box");
+        game.Tap("Side maker");
         game.WaitUntil(() => plate.ContainedProduct is not null);
         game.Tap(plate.Node);
         game.Tap(plate.Node);
-        game.Tap("Cherry jar");
+        game.Tap("Topping maker");
         game.Wait(1); // The cherry would have landed, and the muffin not yet.
         Assert.NotEqual("cherry_muffin", plate.ContainedProduct?.Name);
         game.Wait(1.5f);
