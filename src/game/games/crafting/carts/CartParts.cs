@@ -11,7 +11,7 @@ internal static class CartParts
     private const float ClientScale = 0.6f, ProductScale = 0.8f;
 
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
-    private static readonly Vector2 BalloonPlace = new(1.2f, 0.95f);
+    private static readonly Vector2 BalloonPlace = new(1.1f, 0.95f);
 
     private const float HeadY = 1.7f;
 
@@ -31,7 +31,7 @@ internal static class CartParts
     {
         Sprite = Sprite.Load(pictures + name + (final is null ? "" : "_filling")),
         DoneSprite = Sprite.Load(pictures + (final?.Name ?? name)),
-        BurntSprite = burns ? Sprite.Load(pictures + "spoilt") : null,
+        BurntSprite = burns ? Sprite.Load(pictures + "burnt") : null,
         ClientSprite = Sprite.Load(pictures + (final?.Name ?? name)),
         FinalProduct = final,
     };

@@ -29,7 +29,7 @@ internal sealed record OrderCart
     /// <summary>What the topping maker makes, from what, and whether that stands on the main places or the side places.</summary>
     public required (string From, string To, bool OnMain) Topping { get; init; }
 
-    /// <summary>Seconds in a machine, and from done to spoilt or burnt.</summary>
+    /// <summary>Seconds in a machine, and from done to burnt: 0 for what never burns, and then there is no <c>products#burnt</c>.</summary>
     public required float Seconds { get; init; }
 
     public required float Burning { get; init; }
@@ -50,9 +50,9 @@ internal sealed record OrderCart
 /// </summary>
 internal static class OrderCartScene
 {
-    private static readonly float[] Places = [-3.3f, -0.8f, 1.7f];
+    private static readonly float[] Places = [-2.9f, -0.45f, 1.95f];
     private static readonly float[] MainPlaces = [0.1f, 1.15f, 2.2f, 3.25f], SidePlaces = [-3.1f, -2.0f, -0.9f];
-    private static readonly float[] Machines = [3.85f, 5.05f];
+    private static readonly float[] Machines = [4.05f, 5.2f];
     private const float CounterRowY = -2.35f, MachineY = -1.45f, ButtonY = -3.7f, ButtonStep = 1.1f, FirstButtonX = 2.55f;
 
     public static void Build(Node root, OrderCart cart)
@@ -66,7 +66,7 @@ internal static class OrderCartScene
 
         string products = here + "products#";
         var made = cart.Orders.Select(name => Made(name, products)).ToArray();
-        var orders = made.Select(product => Made(product.Name, products, final: product, burns: true)).ToArray();
+        var orders = made.Select(product => Made(product.Name, products, final: product, burns: cart.Burning > 0)).ToArray();
         var side = Made(cart.Side, products);
         var topped = Made(cart.Topping.To, products);
         ProductSO[] all = [.. made, side, topped];
@@ -93,10 +93,11 @@ internal static class OrderCartScene
             needs: byName[cart.Topping.From], makes: topped);
 
         var bin = counter.Bin(-5.45f, -3.55f);
-        var friend = root.Companion(cart.Friends[0], -5.1f, -1.3f, scale: 0.66f);
+        // With a second friend, the first steps aside to make room between herself and the queue.
+        var friend = root.Companion(cart.Friends[0], cart.Friends.Length > 1 ? -5.35f : -5.0f, -1.3f, scale: 0.64f);
         friend.Node.Order = ClientOrder;
-        foreach (var (i, other) in cart.Friends.Skip(1).Index())
-            root.Character(other, -4.3f + i * 0.8f, -1.3f, scale: 0.6f).Node.Parent!.Order = ClientOrder;
+        foreach (var other in cart.Friends.Skip(1))
+            root.Character(other, -4.5f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
 
         var looks = cart.Clients.Select((look, i) => new ClientCharacter(i, look)).ToArray();
         var cooking = root.Add(new CookingController

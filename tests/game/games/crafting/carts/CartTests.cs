@@ -6,7 +6,7 @@ namespace Tests;
 
 public sealed class CartTests(ITestOutputHelper output)
 {
-    public static readonly TheoryData<GameId> Carts = [GameId.JUICES];
+    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES];
 
     [Theory]
     [MemberData(nameof(Carts))]
@@ -126,7 +126,7 @@ public sealed class CartTests(ITestOutputHelper output)
         game.Wait(1.8f); // Past the moment at which the binned cycle would have finished its work.
         Assert.Equal("whirl", juicer._spine!.CurrentAnimation());
         Assert.Equal(WORKING, juicer.State);
-        game.WaitUntil(() => juicer.State == DONE_AND_BURNING);
+        game.WaitUntil(() => juicer.State == DONE);
         Assert.True(second.Exists());
         Assert.Equal("orange", second.SpriteRenderer.Sprite!.Name.Split('#')[^1]);
     }

@@ -21,7 +21,7 @@ internal static class DalvinthCartScene
         Side = "muffin",
         Topping = ("muffin", "cherry_muffin", OnMain: false),
         Seconds = 4,
-        Burning = 9,
+        Burning = 0,
         ReadyState = DelayMachine.DelayMachineState.DONE,
         Tutorial = parts => new DalvinthCartManager { _parts = parts },
     });
