@@ -18,7 +18,9 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         (PARK, "MenuPark"), (FASHION_BOUTIQUE, "MenuDress"), (SUPERMARKET, "MenuSupermarket"),
     ];
 
-    private static readonly GameId[] AllGames = [.. Enum.GetValues<GameId>().Where(SceneCatalog.Has)];
+    /// <summary>The heroine's own cart is offered once the food truck's game has been won, and so waits for that game.</summary>
+    private static readonly GameId[] AllGames =
+        [.. Enum.GetValues<GameId>().Where(SceneCatalog.Has).Where(id => id != GameId.PANCAKES || SceneCatalog.Has(GameId.FOODTRUCK))];
 
     private readonly Play game = new(new RunSetup(), nameof(JourneyTests));
     private readonly List<GameId> played = [];

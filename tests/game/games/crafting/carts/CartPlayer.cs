@@ -30,3 +30,10 @@ public sealed class SmoothiesPlayer : IGamePlayer
 
     public void Win(Play game) => CartPlayer.WinNextLevel(game, Game);
 }
+
+public sealed class PancakesPlayer : IGamePlayer
+{
+    public GameId Game => GameId.PANCAKES;
+
+    public void Win(Play game) => CartPlayer.WinNextLevel(game, Game);
+}

@@ -6,7 +6,7 @@ namespace Tests;
 
 public sealed class CartTests(ITestOutputHelper output)
 {
-    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES];
+    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES, GameId.PANCAKES];
 
     [Theory]
     [MemberData(nameof(Carts))]
