@@ -11,6 +11,9 @@ public abstract class SpecificGameManager : Component
     protected Node? HandObject;
     protected HandInvoker? HandInvoker;
 
+    /// <summary>What the first client must ask for: at least two.</summary>
+    public abstract ProductSO[] ForcedProducts { get; }
+
     public abstract void PrepareTutorial(Client client);
 
     public abstract Routine HandTutorial();
@@ -42,6 +45,13 @@ public abstract class SpecificGameManager : Component
         HandInvoker!.AddCommand(new CommandTeleport(middle, ClickAndRelease));
         Run(HandInvoker.ExecuteLoop(0.5f));
         yield return Wait.Until(until);
+    }
+
+    /// <summary>The first client asks for exactly these, and never loses patience.</summary>
+    protected void ForceFirstClient(Client client)
+    {
+        client.ForceProducts(ForcedProducts);
+        client.NoTimer = true;
     }
 
     protected void PutHandAway()
@@ -85,17 +95,15 @@ public abstract class OrderTutorial : SpecificGameManager
 
     private bool _buttonUsed, _instantMachineUsed;
 
-    public ProductSO[] _forcedProducts => _parts.ForcedProducts;
+    public override ProductSO[] ForcedProducts => _parts.ForcedProducts;
+
+    private ProductSO[] _forcedProducts => _parts.ForcedProducts;
 
     public void CheckButton() => _buttonUsed = true;
 
     public void CheckExtraMachine() => _instantMachineUsed = true;
 
-    public override void PrepareTutorial(Client client)
-    {
-        client.ForceProducts(_forcedProducts);
-        client.NoTimer = true;
-    }
+    public override void PrepareTutorial(Client client) => ForceFirstClient(client);
 
     public override Routine HandTutorial()
     {

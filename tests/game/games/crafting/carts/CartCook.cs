@@ -87,7 +87,7 @@ public sealed class CartCook(GameId cart)
             Wanted(product) + toppings.Where(top => top._necessaryProduct == product).Sum(top => Missing(top.Product!));
         int Missing(ProductSO product) => Math.Max(0, Wanted(product) - Waiting(product));
 
-        if (stations.FirstOrDefault(station => station.ContainedProduct is { } held
+        if (stations.FirstOrDefault(station => station._deliverStations.Length == 0 && station.ContainedProduct is { } held
             && waiting.Any(client => !client.ProductIsComing && client.CheckProduct(held))) is { } serve)
             return (serve.Node, false);
 
@@ -117,6 +117,11 @@ public sealed class CartCook(GameId cart)
             if (Missing(top.Product!) > 0 && spare && top.FindAvailableStation(from) is not null)
                 return (top.Node, false);
         }
+
+        // What a machine put out on a place of its own goes on to a free place in the middle.
+        if (stations.FirstOrDefault(station => station._deliverStations.Length > 0 && station.ContainedProduct is not null
+            && station.FindAvailableStation(null) is not null) is { } passOn)
+            return (passOn.Node, false);
 
         foreach (var top in toppings.Where(top => top._necessaryProduct is null))
             if (WantedWhole(top.Product!) > Waiting(top.Product!) && top.FindAvailableStation(null) is not null)

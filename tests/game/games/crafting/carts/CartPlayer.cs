@@ -37,3 +37,10 @@ public sealed class PancakesPlayer : IGamePlayer
 
     public void Win(Play game) => CartPlayer.WinNextLevel(game, Game);
 }
+
+public sealed class IceCreamsPlayer : IGamePlayer
+{
+    public GameId Game => GameId.ICECREAMS;
+
+    public void Win(Play game) => CartPlayer.WinNextLevel(game, Game);
+}

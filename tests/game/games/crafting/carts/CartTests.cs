@@ -6,7 +6,7 @@ namespace Tests;
 
 public sealed class CartTests(ITestOutputHelper output)
 {
-    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES, GameId.PANCAKES];
+    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES, GameId.PANCAKES, GameId.ICECREAMS];
 
     [Theory]
     [MemberData(nameof(Carts))]
@@ -182,9 +182,9 @@ public sealed class CartLevelDataTests
         game.WaitForScene(Controller.LevelSelectScene);
         var controller = game.Get<Controller>();
         var first = controller.LevelManager._levels.Single(level => level.LevelIndex == 1);
-        var tutorial = Assert.IsAssignableFrom<OrderTutorial>(controller.SpecificGameManager);
-        Assert.True(tutorial._forcedProducts.Length >= 2);
-        Assert.Subset(first.AvailableProducts.ToHashSet(), tutorial._forcedProducts.ToHashSet());
+        var forced = controller.SpecificGameManager!.ForcedProducts;
+        Assert.True(forced.Length >= 2);
+        Assert.Subset(first.AvailableProducts.ToHashSet(), forced.ToHashSet());
         Assert.Equal(Enumerable.Range(1, Controller.LastLevel), controller.LevelManager._levels.Select(level => level.LevelIndex).Order());
 
         controller.LevelManager.SelectLevel(2);
@@ -193,9 +193,11 @@ public sealed class CartLevelDataTests
         Assert.Equal(client._possibleCharacters.Length, client._possibleCharacters.Select(look => look.ID).Distinct().Count());
     }
 
-    /// <summary>By a button whose machine and stations are switched on, or by a topping machine from what can be made.</summary>
+    /// <summary>By a machine that starts by itself or a button whose machine is switched on, with their stations, or by a topping machine from what can be made.</summary>
     private static bool CanMake(Controller cart, ProductSO product, int depth = 0) =>
-        depth < 4 && (cart._machineButtons.Any(button => button.Node.IsLive && button._product.FinalProduct == product
+        depth < 4 && (cart._delayMachines.Any(machine => machine.IsActive() && machine.StartsAutomatically && machine.Product == product
+            && machine.NeededStation.Any(station => station.Node.IsLive))
+        || cart._machineButtons.Any(button => button.Node.IsLive && button._product.FinalProduct == product
             && button._machines.Any(machine => machine.IsActive() && machine.NeededStation.Any(station => station.Node.IsLive)))
         || cart._instantMachines.Any(machine => machine.IsActive() && machine.Product == product
             && machine.NeededStation.Any(station => station.Node.IsLive)
