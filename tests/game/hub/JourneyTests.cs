@@ -43,6 +43,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
 
         foreach (var (building, scene) in Doors)
             WinWhatIsLeftInside(building, scene);
+        WinWhatIsLeftAtTheFactory();
         Assert.All(AllGames, id => Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id)));
 
         LookAtTheMap();
@@ -132,6 +133,30 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             if (!Stage.IsLoaded(scene))
                 game.GoInto(building, scene);
             game.Wait(3);
+        }
+        game.Tap("Back");
+        game.WaitForScene("CityMenu");
+    }
+
+    /// <summary>Each cart offers its game once it is tapped.</summary>
+    private void WinWhatIsLeftAtTheFactory()
+    {
+        game.GoInto(FABRINDLE, "MenuFabrindle");
+        game.Wait(1);
+        while (game.All<Game.SubmenuFabrindle.CharacterCart>().FirstOrDefault(cart => cart._cart._isEnabled && !IsWon(cart._gamesToShow[0]))
+            is { } cart)
+        {
+            var id = cart._gamesToShow[0];
+            Assert.True(played.Count < MostGames, $"{id} is still not won after {played.Count} games.");
+            game.Tap(cart._cart.Node);
+            game.Tap($"Play {id}");
+            game.WaitForScene(Transition.GetGameScene(id));
+            StreetSteps.PlayerOf(id).Win(game);
+            LeaveTheGame();
+            played.Add(id);
+            if (!Stage.IsLoaded("MenuFabrindle"))
+                game.GoInto(FABRINDLE, "MenuFabrindle");
+            game.Wait(1);
         }
         game.Tap("Back");
         game.WaitForScene("CityMenu");
