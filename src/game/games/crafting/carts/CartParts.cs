@@ -155,6 +155,18 @@ internal static class CartParts
         return bin;
     }
 
+    /// <summary>The rules of the cart's levels, with its queue, its clients' looks, all it makes and its bin.</summary>
+    public static CookingController Cooking(this Node root, Node bin, Node[] places, IEnumerable<ProductSO> all, IEnumerable<CharacterId> clients) =>
+        root.Add(new CookingController
+        {
+            _levelProgressBar = root.ProgressBar(),
+            ProductPrefab = Product(),
+            ClientPrefab = Client([.. clients.Select((look, i) => new ClientCharacter(i, look))]),
+            _rubbish = bin,
+            _clientsPos = places,
+            _products = [.. all.Select(product => new CookingController.ProductAvailability(product))],
+        });
+
     /// <summary>What a topping machine throws, as a template.</summary>
     public static Template Topping(string picture) => new("Topping", node =>
     {

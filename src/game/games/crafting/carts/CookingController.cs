@@ -145,13 +145,15 @@ public sealed class CookingController : Component
     public Routine RemoveProductAnimation(float delay)
     {
         yield return Wait.Seconds(delay);
-        if (_rubbishRoutine is not null)
-        {
-            _rubbishRoutine.Stop();
-            _rubbishRenderer.LocalScale = Vector2.One;
-        }
-        _rubbishRenderer.LocalScale = new Vector2(0.6f);
-        _rubbishRoutine = CodeAnimation.Animate(_rubbishRenderer, 1, OUT_ELASTIC, scale: 1);
+        _rubbishRoutine = Bounce(_rubbishRenderer, _rubbishRoutine);
+    }
+
+    /// <summary>Squashed at once and springing back, in place of the bounce that was running.</summary>
+    public static RoutineHandle Bounce(Node node, RoutineHandle? running)
+    {
+        running?.Stop();
+        node.LocalScale = new Vector2(0.6f);
+        return CodeAnimation.Animate(node, 1, OUT_ELASTIC, scale: 1);
     }
 
     protected override void OnStart()

@@ -424,16 +424,7 @@ public sealed class InstantMachine : Machine
         Run(Zibzibora.Routines.Do(wait, () => Produce(station, 0)));
     }
 
-    public void ClickAnimation()
-    {
-        if (_clickRoutine is not null)
-        {
-            _clickRoutine.Stop();
-            _renderer.LocalScale = Vector2.One;
-        }
-        _renderer.LocalScale = new Vector2(0.6f);
-        _clickRoutine = CodeAnimation.Animate(_renderer, 1, OUT_ELASTIC, scale: 1);
-    }
+    public void ClickAnimation() => _clickRoutine = CookingController.Bounce(_renderer, _clickRoutine);
 
     protected override void OnPress()
     {

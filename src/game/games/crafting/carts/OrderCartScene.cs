@@ -99,16 +99,7 @@ internal static class OrderCartScene
         foreach (var other in cart.Friends.Skip(1))
             root.Character(other, -4.5f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
 
-        var looks = cart.Clients.Select((look, i) => new ClientCharacter(i, look)).ToArray();
-        var cooking = root.Add(new CookingController
-        {
-            _levelProgressBar = root.ProgressBar(),
-            ProductPrefab = Product(),
-            ClientPrefab = Client(looks),
-            _rubbish = bin,
-            _clientsPos = places,
-            _products = [.. all.Select(product => new CookingController.ProductAvailability(product))],
-        });
+        var cooking = root.Cooking(bin, places, all, cart.Clients);
         var levels = root.Add(new LevelManager
         {
             _levels = [.. CartLevel.Read(here + "levels.json", byName)],

@@ -131,16 +131,7 @@ internal static class TobrianCartScene
         var tobrian = root.Companion(CharacterId.TOBRIAN, -5.0f, -1.3f, scale: 0.64f);
         tobrian.Node.Order = ClientOrder;
 
-        var looks = Clients.Select((look, i) => new ClientCharacter(i, look)).ToArray();
-        var cooking = root.Add(new CookingController
-        {
-            _levelProgressBar = root.ProgressBar(),
-            ProductPrefab = Product(),
-            ClientPrefab = Client(looks),
-            _rubbish = bin,
-            _clientsPos = places,
-            _products = [.. all.Select(product => new CookingController.ProductAvailability(product))],
-        });
+        var cooking = root.Cooking(bin, places, all, Clients);
         var levels = root.Add(new LevelManager
         {
             _levels = [.. CartLevel.Read(Here + "levels.json", all.ToDictionary(product => product.Name))],
