@@ -230,10 +230,16 @@ public sealed class Client : Component
 
     protected override void OnDestroy() => _movingRoutine?.Stop();
 
-    /// <summary>Among the looks that nobody present wears; should every look be worn, among all, so that a client always comes.</summary>
+    /// <summary>
+    /// Among the looks that nobody in sight wears, those still walking away included, so that no two alike are seen together;
+    /// should every look be worn, among all, so that a client always comes.
+    /// </summary>
     private ClientCharacter PickLook()
     {
-        var free = _possibleCharacters.Where(look => !Cooking.CurrentClientsIds.Contains(look.ID)).ToArray();
+        var inSight = Cooking._clientsPos.SelectMany(place => place.Children).Select(node => node.Find<Client>())
+            .Where(other => other is not null && other != this && other.Exists()).Select(other => other!._clientId);
+        var worn = Cooking.CurrentClientsIds.Concat(inSight).ToHashSet();
+        var free = _possibleCharacters.Where(look => !worn.Contains(look.ID)).ToArray();
         return Rng.Pick(free.Length > 0 ? free : _possibleCharacters);
     }
 

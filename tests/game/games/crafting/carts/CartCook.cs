@@ -30,7 +30,7 @@ public sealed class CartCook(GameId cart)
             || cooking.ClientsAttendedWrongly >= cooking.RequiredClientsToLose;
         while (!Decided())
         {
-            var looks = cooking.Clients.Select(client => client.Look).ToArray();
+            var looks = game.All<Client>().Select(client => client.Look).ToArray();
             Assert.Equal(looks.Length, looks.Distinct().Count());
             if (NextPress(game) is { } press)
                 Press(game, press.Target, press.Twice);
