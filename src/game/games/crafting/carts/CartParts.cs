@@ -85,7 +85,7 @@ internal static class CartParts
 
     /// <summary>A machine that makes an order in its own time, with the watch that shows how long.</summary>
     public static DelayMachine TimedMachine(this Node parent, string name, string skeleton, float x, float y, float scale,
-        Station[] stations, float seconds, float burning, Vector2 productPlace, Vector2 watchPlace)
+        Station[] stations, float seconds, float burning, Vector2 productPlace, Vector2 watchPlace, string workingSound = Art + "whirr")
     {
         var node = parent.Child(name, x, y, scale);
         node.Order = PartOrder;
@@ -107,7 +107,7 @@ internal static class CartParts
             _offAnim = "off",
             _startWorkingAnim = "whirl",
             _workingAnim = "ding",
-            _workingSound = AudioClip.Load(Art + "whirr"),
+            _workingSound = AudioClip.Load(workingSound),
             DeliverSound = AudioClip.Load(Art + "pour"),
         });
     }

@@ -39,6 +39,9 @@ internal sealed record OrderCart
 
     public required Func<OrderTutorial.Parts, OrderTutorial> Tutorial { get; init; }
 
+    /// <summary>Loops while a machine works.</summary>
+    public string WorkingSound { get; init; } = Art + "whirr";
+
     public float MachineScale { get; init; } = 0.62f;
     public Vector2 ProductPlace { get; init; } = new(0, -0.08f);
     public Vector2 WatchPlace { get; init; } = new(1.1f, 1.3f);
@@ -83,7 +86,7 @@ internal static class OrderCartScene
         DelayMachine[] machines =
         [
             .. Machines.Select((x, i) => machineGroup.TimedMachine($"Machine {i + 1}", here + "machine", x, MachineY, cart.MachineScale,
-                mainPlaces, cart.Seconds, cart.Burning, cart.ProductPlace, cart.WatchPlace)),
+                mainPlaces, cart.Seconds, cart.Burning, cart.ProductPlace, cart.WatchPlace, cart.WorkingSound)),
         ];
         var buttons = made.Zip(orders).Select((pair, i) => counter.OrderButton($"Order {pair.First.Name}", here + "machines#button_" + pair.First.Name,
             FirstButtonX + i * ButtonStep, ButtonY, machines, pair.Second)).ToArray();

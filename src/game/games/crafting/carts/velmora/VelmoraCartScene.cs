@@ -26,6 +26,7 @@ internal static class VelmoraCartScene
         Seconds = 4,
         Burning = 7,
         ReadyState = DelayMachine.DelayMachineState.DONE_AND_BURNING,
+        WorkingSound = CartParts.Art + "pancakes/sizzle",
         MachineScale = 0.6f,
         ProductPlace = new(0, 0.8f),
         WatchPlace = new(1.2f, 0.9f),
