@@ -27,6 +27,11 @@ public sealed class CartTests(ITestOutputHelper output)
         }
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(cart));
         Assert.False(game.Logged("game_completed"));
+
+        game.Tap("Play again");
+        game.WaitForScene(Controller.LevelSelectScene);
+        var select = game.Get<LevelSelect>();
+        Assert.All(select._levels, level => Assert.Same(select._completedBT, level.ButtonBaseRenderer.Sprite));
         Assert.Equal(1, game.Sounds.Count(clip => clip.EndsWith($"en/{cart.ToString().ToLowerInvariant()}_instruction")));
         output.WriteLine($"{cook.Presses} presses, {cook.DoublePresses} of them double, in {game.Seconds / 60:0.0} minutes");
     }
