@@ -36,6 +36,33 @@ public sealed class CartTests(ITestOutputHelper output)
         output.WriteLine($"{cook.Presses} presses, {cook.DoublePresses} of them double, in {game.Seconds / 60:0.0} minutes");
     }
 
+    /// <summary>Knows nothing of the cart: taps under the hand's fingertip whenever there is a hand, at a child's pace.</summary>
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_child_who_follows_the_hand_serves_the_first_client_in_full(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        CartCook.OpenLevel(game, Transition.GetGameScene(cart), 1);
+        var controller = game.Get<Controller>();
+        var first = Assert.Single(controller.Cooking.Clients);
+        Assert.Equal(controller.SpecificGameManager!.ForcedProducts, first.AskingProducts);
+        int taps = 0;
+        for (double end = game.Seconds + 90; first.Exists() && first.IsRequestCompleted is false && game.Seconds < end; game.Wait(CartCook.Beat))
+        {
+            if (game.All<Hand>().FirstOrDefault(hand => hand.Node.IsLive) is not { } hand)
+                continue;
+            var fingertip = hand.Node.Position;
+            Assert.True(Camera.Main.Bounds.Contains(fingertip), "The hand points off the screen.");
+            game.Tap(fingertip);
+            taps++;
+        }
+        Assert.True(!first.Exists() || first.IsRequestCompleted, $"The first client still wants {string.Join(", ", first.AskingProducts)}.");
+        Assert.InRange(taps, 4, 12);
+        game.Wait(3);
+        Assert.DoesNotContain(game.All<Hand>(), hand => hand.Node.IsLive);
+        Assert.Equal(0, controller.Cooking.ClientsAttendedWrongly);
+    }
+
     [Theory]
     [MemberData(nameof(Carts))]
     public void A_child_who_does_nothing_loses_the_first_level_and_nothing_is_saved(GameId cart)

@@ -85,6 +85,9 @@ internal static class TobrianCartScene
     private const string Here = Art + "icecreams/";
     private const float RowY = -2.35f;
 
+    /// <summary>No longer than an ice cream takes, so that the first lesson finds a skewer ready when it comes to the plates.</summary>
+    private const float IceCreamSeconds = 3, SkewerSeconds = 3;
+
     private static readonly CharacterId[] Clients =
     [
         CharacterId.VELMORA, CharacterId.AUNT_QUISTEL, CharacterId.DALVINTH, CharacterId.SORVELL,
@@ -118,11 +121,11 @@ internal static class TobrianCartScene
         DelayMachine[] iceMachines =
         [
             .. new[] { (4.05f, vanilla), (5.2f, strawberry) }.Select((it, i) => Automatic(iceGroup.TimedMachine($"Machine {i + 1}", Here + "machine", it.Item1,
-                -1.2f, 0.55f, [outPlaces[i]], seconds: 3, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(1.1f, 1.9f)), it.Item2)),
+                -1.2f, 0.55f, [outPlaces[i]], seconds: IceCreamSeconds, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(1.1f, 1.9f)), it.Item2)),
         ];
         var skewerGroup = cart.Child("Skewer machines");
         var skewerMachine = Automatic(skewerGroup.TimedMachine("Skewer machine", Here + "skewer_machine", -4.45f, -2.75f, 1, skewerPlates,
-            seconds: 5, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(-0.55f, 1.45f)), skewer);
+            seconds: SkewerSeconds, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(-0.55f, 1.45f)), skewer);
         skewerMachine._workingAnim = null;
         var sprinkler = cart.ToppingMachine("Sprinkles maker", Here + "machines#sprinkles_maker", 2.25f, -3.85f, middlePlaces, needs: vanilla, makes: sprinkles);
         var sauce = cart.ToppingMachine("Chocolate maker", Here + "machines#chocolate_maker", 3.45f, -3.85f, middlePlaces, needs: vanilla, makes: chocolate);
