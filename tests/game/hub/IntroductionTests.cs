@@ -16,8 +16,8 @@ public sealed class IntroductionTests
 
         Assert.Equal(2, Shortcuts.FriendsJoined);
         Assert.Equal(new() { CurrentReward = 2 }, SpecialRewardProgressBar.Instance!.Data);
-        Assert.True(game.Shows("Map") && game.Shows("Key of VELMORA_HOUSE") && game.Shows("Key of COFFEE_SHOP"));
-        Assert.False(game.Shows("Key of GARDEN_SHOP") || game.Shows("Key of FABRINDLE"));
+        Assert.True(game.Shows("Map") && game.Shows("Key of VELMORA_HOUSE") && game.Shows("Key of COFFEE_SHOP") && game.Shows("Key of FABRINDLE"));
+        Assert.False(game.Shows("Key of GARDEN_SHOP"));
     }
 
     [Fact]

@@ -108,11 +108,15 @@ public static class StreetSteps
     /// <summary>From a game that has been won: through its end screens, or by the back button from one that never ends.</summary>
     public static void GoBackToTheStreet(this Play game)
     {
-        string button = game.Get<Level>().gameFinished ? "Go back" : "Back";
+        string button = LeavingButton(game);
         game.WaitUntil(() => game.CanTouch(button), patience: 60);
         game.Tap(button);
         game.WaitForScene("CityMenu");
     }
+
+    /// <summary>The end screens' way out, the level select's exit, or else the back button.</summary>
+    public static string LeavingButton(Play game) =>
+        Stage.IsLoaded(Game.Carts.Controller.LevelSelectScene) ? "Exit" : game.Get<Level>().gameFinished ? "Go back" : "Back";
 
     /// <summary>A new child who can win the game.</summary>
     public static IGamePlayer PlayerOf(GameId id) => typeof(IGamePlayer).Assembly.GetTypes()
