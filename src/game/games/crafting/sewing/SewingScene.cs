@@ -13,6 +13,7 @@ public static class SewingScene
 
     private static readonly float[] RollYs = [1.7f, 0, -1.7f];
 
+    [Scene("Sewing")]
     public static void Build(Node root)
     {
         root.Setting(Art + "settings/workshop");
@@ -135,8 +136,8 @@ public static class SewingScene
 
         var scissorsNode = cloth.Child("Scissors", 10, 0);
         scissorsNode.Order = 3;
-        var snips = scissorsNode.Child("Blades", scale: 0.55f).Add(new SkeletonAnimation(Art + "scissors", "cut"));
-        scissorsNode.Add(new BoxCollider(1.7f, 1.3f) { Offset = new Vector2(0.2f, 0) });
+        var snips = scissorsNode.Child("Blades", scale: 0.75f).Add(new SkeletonAnimation(Art + "scissors", "cut"));
+        scissorsNode.Add(new BoxCollider(2.1f, 1.5f) { Offset = new Vector2(0.3f, 0) });
         var sparks = scissorsNode.Particles(new ParticleStyle
         {
             Sprites = [Sprite.Load("kit/particles/sparkle")],

@@ -119,7 +119,7 @@ public class SewingTests
     }
 
     private static Play Open([CallerMemberName] string test = "") =>
-        new(new RunSetup { Scene = "Sewing", Builder = SewingScene.Build }, test);
+        Play.Scene("Sewing", test: test);
 }
 
 /// <summary>Counts the coins that set off for the bar, however full it is.</summary>
