@@ -58,7 +58,6 @@ public sealed class SewingCloth : Step
         _shoeMachine.StopMachine();
         CodeAnimation.Animate(_machine, 0.75f, LINEAR, x: -15);
         CodeAnimation.Animate(_shoeMachine.Node, 0.65f, LINEAR, x: 13);
-        CodeAnimation.Animate(_clothHolder, 0.75f, LINEAR, x: _clothHolder.X - 15);
         yield return Wait.Seconds(0.85f);
         yield return Wait.For(BaseEndStep());
     }
@@ -67,13 +66,15 @@ public sealed class SewingCloth : Step
     {
         _animator.Moved = (point, _) =>
         {
-            _clothHolder.Position = _machine.Position + _needle - point * PieceScale;
             _stitches.Points.Clear();
             _stitches.Points.AddRange(_animator.Passed().Select(passed => passed * PieceScale));
             _bar.SetAmountInstant(_animator.Progress);
         };
         _animator.Ended += NextStep;
     }
+
+    /// <summary>The stitch being made stays under the needle, also while the machine slides in and out.</summary>
+    protected override void OnAnimate() => _clothHolder.Position = _machine.Position + _needle - _animator.Place().Point * PieceScale;
 
     protected override void Enabled2()
     {
