@@ -12,6 +12,9 @@ public sealed class ScenarioStep : Step
     /// <summary>Where she stands in them.</summary>
     public required Vector2 _characterPos;
 
+    /// <summary>She is nearer there than at the table, and shows off the outfit larger.</summary>
+    public required float _characterScale;
+
     public override Routine StartStep()
     {
         int i = Game.IndexScene;
@@ -32,6 +35,7 @@ public sealed class ScenarioStep : Step
     {
         var dressmaker = Game._dressmaker;
         dressmaker.Node.Parent!.Position = _characterPos;
+        dressmaker.Node.Parent!.LocalScale = new Vector2(_characterScale);
         dressmaker.Node.Parent!.Active = true;
         Game.UpdateSkins();
         yield return Wait.Seconds(0.7f);

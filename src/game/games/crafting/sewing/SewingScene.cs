@@ -332,6 +332,7 @@ public static class SewingScene
             _scenarios = settings,
             _narratives = [.. data.Outfits.Select(outfit => Narrations.Clip("sewing_end_" + outfit.Name))],
             _characterPos = ShowPlace,
+            _characterScale = 1.25f,
         });
     }
 }

@@ -73,6 +73,38 @@ public class SewingTests
     }
 
     [Fact]
+    public void The_pedal_speeds_the_seam_up_over_two_seconds_pulses_while_held_and_slows_it_to_a_stop_over_two_more()
+    {
+        using var game = Open();
+        var level = game.Get<Controller>();
+        game.WaitUntil(() => StepIsOn(level, 0));
+        level.SetScenario(3);
+        game.WaitUntil(() => StepIsOn(level, 1));
+        (level._allSteps[1].Node.Active, level._allSteps[3].Node.Active) = (false, true);
+        game.Wait(1);
+        var seam = ((SewingCloth)level._allSteps[3])._animator;
+        var device = Assert.IsType<VibrationRecorder>(Platform.Current.Vibrator);
+
+        game.Press(game.Find("Pedal").Position + new Vector2(0, 0.3f));
+        game.Wait(1);
+        Assert.InRange(seam.Speed, 0.4f, 0.6f);
+        game.Wait(1.1f);
+        Assert.Equal(1, seam.Speed);
+        int pulses = device.Pulses;
+        Assert.InRange(pulses, 7, 9); // One every quarter of a second.
+
+        game.Release();
+        game.Wait(1);
+        Assert.InRange(seam.Speed, 0.4f, 0.6f);
+        game.Wait(1.1f);
+        Assert.Equal(0, seam.Speed);
+        float stopped = seam.Progress;
+        game.Wait(1);
+        Assert.Equal(stopped, seam.Progress);
+        Assert.Equal(pulses, device.Pulses);
+    }
+
+    [Fact]
     public void The_second_piece_finds_its_pattern_target_iron_and_dressmaker_ready_and_fitted_to_itself()
     {
         using var game = Open();
