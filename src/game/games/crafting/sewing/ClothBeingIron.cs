@@ -28,9 +28,7 @@ public sealed class ClothBeingIron : Component
     {
         (_done, _arrugas.Tint) = (false, Rgba.White);
         _bar.SetAmountInstant(0);
-        var area = _arrugas.Bounds;
-        _col.Size = area.Size / Node.Scale;
-        _col.Offset = (area.Center - Node.Position) / Node.Scale;
+        _col.FitTo(_arrugas.Bounds);
     }
 
     public void StopEffects()

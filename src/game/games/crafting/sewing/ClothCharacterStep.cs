@@ -34,10 +34,7 @@ public sealed class ClothCharacterStep : Step
         Run(StartStep());
         _piece.Sprite = Game.FinishedPiece;
         _piece.Node.Active = true;
-        var area = _piece.Bounds;
-        var collider = _piece.Node.Get<BoxCollider>();
-        collider.Size = area.Size / _piece.Node.Scale;
-        collider.Offset = (area.Center - _piece.Node.Position) / _piece.Node.Scale;
+        _piece.Node.Get<BoxCollider>().FitTo(_piece.Bounds);
         Drag.RecordStart();
         _target.Rearm();
         Game._dressmaker.Node.Parent!.Active = true;

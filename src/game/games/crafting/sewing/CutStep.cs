@@ -85,8 +85,8 @@ public sealed class CutStep : Step
         _lines.Sprite = Sprite.Load(piece.CutLines);
 
         // Each piece has an outline of its own, and the pattern and its target were spent by the piece before.
-        Fit(Paper, _dragg);
-        Fit(_drop.Node, _drop);
+        Paper.Get<BoxCollider>().FitTo(_dragg.Bounds);
+        _drop.Node.Get<BoxCollider>().FitTo(_drop.Bounds);
         Paper.Get<DragObject>().RecordStart();
         _drop.Node.Get<DropObject>().Rearm();
         yield return Wait.For(BaseStartStep());
@@ -157,15 +157,6 @@ public sealed class CutStep : Step
         }
         HandInvoker.ClearQueue();
         SharedHand.Node.Active = false;
-    }
-
-    /// <summary>The collider of a drag or a drop takes the size of the picture that it shows now.</summary>
-    private static void Fit(Node holder, SpriteRenderer picture)
-    {
-        var area = picture.Bounds;
-        var collider = holder.Get<BoxCollider>();
-        collider.Size = area.Size / holder.Scale;
-        collider.Offset = (area.Center - holder.Position) / holder.Scale;
     }
 
     private static ParticleStyle Burst(Sprite bit) => new()
