@@ -70,10 +70,13 @@ public static class StreetSteps
             game.Tap(timed._rewardObject);
     }
 
-    /// <summary>Goes round the street's coins and chests, unless there is a present to open first.</summary>
+    /// <summary>
+    /// Goes round the street's coins and chests, unless there is a present to open first. Of two that lie on one spot the one in
+    /// front is taken first, as a child would, since the one behind cannot be touched until it is gone.
+    /// </summary>
     public static void PickUpCoins(this Play game)
     {
-        while (!game.All<CharacterReward>().Any() && game.All<Reward>().FirstOrDefault() is { } reward)
+        while (!game.All<CharacterReward>().Any() && game.All<Reward>().LastOrDefault() is { } reward)
         {
             game.Collect(reward);
             game.Wait(2); // Until it has landed in the bar.
