@@ -19,6 +19,7 @@ public sealed class Painter : IDisposable
     private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
 
     private readonly TextureStore textures;
+    private readonly PaintSurface.Mirrors? surfaces;
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly List<SKRect> batchAreas = [];
@@ -31,7 +32,11 @@ public sealed class Painter : IDisposable
     private Rect visible;
     private Rect? clip;
 
-    internal Painter(TextureStore textures) => this.textures = textures;
+    internal Painter(TextureStore textures)
+    {
+        this.textures = textures;
+        surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
+    }
 
     public void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint) => Draw(sprite, world, tint, filter: null);
 
@@ -40,9 +45,14 @@ public sealed class Painter : IDisposable
         imagePaint.Dispose();
         batchPaint.Dispose();
         pen.Dispose();
+        surfaces?.Dispose();
     }
 
-    internal void Begin(SKCanvas target, Matrix3x2 view, Rect visibleWorld) => (canvas, worldToScreen, visible) = (target, view, visibleWorld);
+    internal void Begin(SKCanvas target, Matrix3x2 view, Rect visibleWorld)
+    {
+        (canvas, worldToScreen, visible) = (target, view, visibleWorld);
+        surfaces?.BeginFrame();
+    }
 
     /// <summary>The canvas itself, for what is not a sprite, set to the given space.</summary>
     internal SKCanvas Canvas(in Matrix3x2 world)
@@ -100,6 +110,15 @@ public sealed class Painter : IDisposable
         }
     }
 
+    /// <param name="pose">From the surface's pixels to the world.</param>
+    internal void Draw(PaintSurface surface, in Matrix3x2 pose, Rgba tint)
+    {
+        if (tint.A <= 0 || !visible.Overlaps(surface.Bounds))
+            return;
+        var image = surfaces?.ImageOf(surface) ?? surface.Image;
+        DrawAlone(image, SKRect.Create(image.Width, image.Height), pose * worldToScreen, tint, filter: null);
+    }
+
     internal void Flush()
     {
         if (batchPage is null)
@@ -148,16 +167,19 @@ public sealed class Painter : IDisposable
         batchPaint.Shader = null;
     }
 
-    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter) =>
+        DrawAlone(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? SKRect.Create(raster.Size.Width, raster.Size.Height), pose, tint, filter);
+
+    /// <param name="pose">From the pixels of the area to the screen.</param>
+    private void DrawAlone(SKImage image, SKRect area, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
     {
         Flush();
         var solid = tint with { A = 1 };
         using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
         imagePaint.Color = tint.ToSkia();
         imagePaint.ColorFilter = filter ?? tinting;
-        var whole = SKRect.Create(raster.Size.Width, raster.Size.Height);
         canvas.SetMatrix(pose.ToSkia());
-        canvas.DrawImage(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? whole, whole, Smooth, imagePaint);
+        canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), Smooth, imagePaint);
     }
 }
 
