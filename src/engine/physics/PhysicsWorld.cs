@@ -17,7 +17,7 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>Below this area, in square world units, a polygon is too thin for the solver.</summary>
     private const float SmallestArea = 1e-4f;
 
-    private static readonly Point Gravity = new(0, -9.81f);
+    private static readonly Point Gravity = new(0, -Physics.Gravity);
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
