@@ -118,7 +118,8 @@ public static class FruitSlicingScene
         ScaleRange = new Vector2(0.35f, 0.9f),
         Gravity = 8,
         Drag = 1.5f,
-    }) { DestroyWhenDone = true }));
+    })
+    { DestroyWhenDone = true }));
 
     /// <summary>Along its node's x, which is turned to the cut.</summary>
     private static readonly Template<ParticleEmitter> Streak = new("Streak", node => node.Add(new ParticleEmitter(new ParticleStyle
@@ -129,7 +130,8 @@ public static class FruitSlicingScene
         SpeedRange = new Vector2(0.2f, 1.2f),
         LifeRange = new Vector2(0.15f, 0.35f),
         ScaleRange = new Vector2(0.3f, 0.8f),
-    }) { DestroyWhenDone = true }));
+    })
+    { DestroyWhenDone = true }));
 
     private static ParticleStyle HeartBits => new()
     {
