@@ -39,7 +39,7 @@ public static class FruitSlicingScene
         halves.Order = 5;
         var blade = root.Child("Blade");
         blade.Order = 20;
-        var trail = blade.Add(new TrailRenderer { Width = 0.32f, Lifetime = 0.22f, FadesWithAge = true, Tint = Rgba.Hex(0xeaf8ff) });
+        var trail = blade.Add(new TrailRenderer { Width = 0.36f, Lifetime = 0.25f, FadesWithAge = true, Tint = Rgba.Hex(0xa8dcf7) });
         blade.Picture(Pieces + "blade", scale: 0.8f);
 
         var spawnerPlace = root.Anchored("Spawner", AnchorX.Center, AnchorY.Bottom, 0, -SpawnerBelow);
