@@ -258,7 +258,7 @@ public sealed class Controller : Level
     {
         yield return Wait.Seconds(0.25f);
         var (left, right) = (Camera.Main.ViewportToWorld(new Vector2(0.25f, 0.5f)), Camera.Main.ViewportToWorld(new Vector2(0.75f, 0.5f)));
-        var hand = _hand.Instantiate(Node.Parent, left);
+        var hand = _hand.Instantiate(Node, left);
         var invoker = new HandInvoker(hand);
         invoker.Show(
             new CommandTeleport(left, Hand.HandAnimation.Click),
