@@ -5,6 +5,9 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
+    /// <summary>How hard every scene's world pulls down, in units a second squared, on a body whose gravity scale is 1.</summary>
+    public const float Gravity = 9.81f;
+
     /// <summary>Fills <paramref name="found"/> with the colliders that overlap the circle, each once.</summary>
     /// <param name="layerMask">Bit n picks the colliders whose <see cref="Collider.PhysicsLayer"/> is n.</param>
     public static void OverlapCircle(Vector2 center, float radius, List<Collider> found, int layerMask = AllLayers) =>

@@ -36,7 +36,7 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>Every two of this many touch: 496 contacts, about as many as touch at once in a heap of two hundred.</summary>
     private const int RehearsedBodies = 32;
 
-    private static readonly Point Gravity = new(0, -9.81f);
+    private static readonly Point Gravity = new(0, -Physics.Gravity);
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
