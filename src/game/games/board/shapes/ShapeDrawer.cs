@@ -52,8 +52,8 @@ public sealed class ShapeDrawer : Component
         // A child often puts the wand down before the ball is ready: the stroke begins where the finger is when it is.
         if (Pointer.WentDown || (Pointer.IsDown && !_drawing))
             StartTrace();
-        // The finger may have gone down and up within one step, as a quick tap does when the window draws slowly: then the
-        // stroke that its press began ends in the step after, and is judged like any other.
+        // The window hands on at once all that came since its last frame, so a quick tap can go down and up within one step:
+        // the stroke that its press began then ends in the step after, and is judged like any other.
         else if (!Pointer.IsDown && _drawing)
             EndTrace();
         else if (_drawing)
