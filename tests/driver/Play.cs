@@ -88,6 +88,18 @@ public sealed class Play : Rehearsal
         Release();
     }
 
+    /// <summary>Down and up between two steps, as a quick finger is while the window draws slowly; a second time in the same step.</summary>
+    public void QuickTap(Vector2 point, bool twice = false)
+    {
+        finger = point;
+        for (int taps = twice ? 2 : 1; taps > 0; taps--)
+        {
+            Run.Input.Press(PixelOf(point));
+            Run.Input.Release(PixelOf(point));
+        }
+        Step();
+    }
+
     public void Drag(Vector2 from, Vector2 to, float seconds = 0.5f) => Stroke([from, to], seconds);
 
     /// <summary>Presses at the first point, passes through the others in equal times, and lets go at the last.</summary>

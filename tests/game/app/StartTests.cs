@@ -37,7 +37,7 @@ public class StartTests
         Assert.Empty(game.Log);
 
         StreetSteps.PlayerOf(GameId.SHAPES).Win(game);
-        game.Log.Clear(); // The game's own notes are for its tests.
+        Assert.Empty(game.Log);
         game.GoBackToTheStreet();
         game.OpenPresentAsTold(CharacterId.DALVINTH);
         Assert.Empty(game.Log);

@@ -44,9 +44,9 @@ public sealed partial class Controller
 
     private Routine RivalPicks(ItemPlace item)
     {
-        Log.Warning($"_nimsolyIterations: {_nimsolyIterations}");
+        Log.Debug($"_nimsolyIterations: {_nimsolyIterations}");
         _nimsolyIterations = (_nimsolyIterations + 1) % _srCarroNimsoly.Length;
-        Log.Warning($"_nimsolyIterations: {_nimsolyIterations}");
+        Log.Debug($"_nimsolyIterations: {_nimsolyIterations}");
         Toss(item, _carroNimsoly);
         yield return Wait.Seconds(ReactionDelay);
 

@@ -171,7 +171,7 @@ public sealed class Controller : Level
     private static bool CheckPairs(SingleElement first, SingleElement second)
     {
         if (first == second)
-            Log.Info("Can't choose the same SingleElement");
+            Log.Debug("Can't choose the same SingleElement");
         return first != second && first.Matches(second);
     }
 
@@ -179,7 +179,7 @@ public sealed class Controller : Level
     {
         var route = _pairArea.FindPath2(_pairArea.FindElementLocation(first), _pairArea.FindElementLocation(second));
         if (route is null && _tutorialCheck)
-            Log.Info("Pairs, but can't travel");
+            Log.Debug("Pairs, but can't travel");
         return route;
     }
 

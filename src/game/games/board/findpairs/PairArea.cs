@@ -47,7 +47,7 @@ public sealed class PairArea : Component
     public Place FindElementLocation(SingleElement? element)
     {
         if (element is null)
-            Log.Info("NULL");
+            Log.Debug("NULL");
         return Field.FirstOrDefault(place => TileAt(place) == element, (-1, -1));
     }
 

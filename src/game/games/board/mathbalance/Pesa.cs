@@ -87,7 +87,7 @@ public sealed class Pesa : Component
         Bowl.Spawn();
         Game.Balance.AddBalance(Weight);
         Game.Balance.Added(true, this);
-        Log.Info("needs to say the number");
+        Log.Debug("needs to say the number");
 
         // A quick child is already bringing the next one, and this one must not hide the scale from it.
         BlockCollider(Pointer.Pressed?.Find<Pesa>() is not null);

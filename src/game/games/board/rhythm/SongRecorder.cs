@@ -25,7 +25,7 @@ public sealed class SongRecorder : Component
 
     public void PressKey(int lane)
     {
-        Log.Info("current capacity: " + _indexArray);
+        Log.Debug("current capacity: " + _indexArray);
         var clip = Rng.Pick(_clips);
         if (_indexArray == _keys.Count)
             _keys.Add(default);
@@ -51,7 +51,7 @@ public sealed class SongRecorder : Component
         if (!_startRecord)
             return;
         var notes = CheckEmptyNotes();
-        Log.Info("final saved total notes: " + notes.Count);
+        Log.Debug("final saved total notes: " + notes.Count);
         JSONUtils.SaveToJSON(notes, Path.Combine(_directory, _fileName));
         _keys.Clear();
         _indexArray = 0;

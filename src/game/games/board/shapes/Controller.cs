@@ -109,7 +109,7 @@ public sealed partial class Controller : Level
 
     private void IterationTimeout()
     {
-        Log.Warning("Time out :(");
+        Log.Debug("Time out :(");
         ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
         shapeDrawer.Disable();
         waitingForUser = false;
@@ -149,7 +149,7 @@ public sealed partial class Controller : Level
         if (_iterationsCompleted == iterations)
             Run(Routines.Do(SecondsFromWinToEnd, () =>
             {
-                Log.Warning("END");
+                Log.Debug("END");
                 End(victory: true);
             }));
     }

@@ -35,11 +35,11 @@ public sealed class ShapeDrawer : Component
         linesParent.Active = pointsParent.Active = true;
     }
 
-    /// <summary>A stroke under way stays open, and goes on if the finger is still down when drawing starts again.</summary>
+    /// <summary>A stroke under way is dropped unjudged; if the finger is still down when drawing starts again, a new one begins.</summary>
     public void Disable()
     {
         _disabled = true;
-        _sparkles.Stop();
+        SetDrawing(false);
         ClearTrail();
         ClearPoints();
         linesParent.Active = pointsParent.Active = false;
@@ -52,7 +52,9 @@ public sealed class ShapeDrawer : Component
         // A child often puts the wand down before the ball is ready: the stroke begins where the finger is when it is.
         if (Pointer.WentDown || (Pointer.IsDown && !_drawing))
             StartTrace();
-        else if (Pointer.WentUp && _drawing)
+        // The window hands on at once all that came since its last frame, so a quick tap can go down and up within one step:
+        // the stroke that its press began then ends in the step after, and is judged like any other.
+        else if (!Pointer.IsDown && _drawing)
             EndTrace();
         else if (_drawing)
             UpdateTrace();

@@ -114,7 +114,7 @@ public sealed class Controller : Level
             CharacterExpressions.Instance.PlayCharacterExpression(ExpressionType.LAUGH, player.CharacterId, forcePlay: true);
             player._spine.PlayThen(Rng.Pick(Dances), "idle");
         }
-        Log.Info("BOARD IS FULL");
+        Log.Debug("BOARD IS FULL");
         Next();
     }
 

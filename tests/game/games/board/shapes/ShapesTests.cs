@@ -89,6 +89,84 @@ public class ShapesTests(ITestOutputHelper output)
         Assert.Equal(wins ? 1 : 0, SpecialRewardProgressBar.Instance!.Data.CurrentValue);
     }
 
+    /// <summary>The window hands on what happened between two steps at once, so a quick tap can go down and up in one.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void ATapWithinOneStepIsJudgedAndTheTimeStillRunsOut(float after, bool twice)
+    {
+        using var game = Play.Scene("Shapes");
+        var controller = game.Get<Controller>();
+        AwaitTurn(game);
+        game.Wait(after);
+
+        game.QuickTap(Vector2.Zero, twice);
+        game.Wait(0.5f);
+        Assert.False(game.Shows(Hint), "The tap was not judged.");
+        game.WaitUntil(() => game.Logged(TimeOut), patience: controller.iterationTime);
+    }
+
+    /// <summary>
+    /// A child who taps and scribbles at any moment, on the ball, the cookie or anywhere else, lets some rounds go by and draws
+    /// the others, always ends the game, and every round she wins is a step of the bar.
+    /// </summary>
+    [Fact]
+    public void StrayTapsAtAnyMomentNeitherStopTheGameNorLoseARound()
+    {
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var game = Play.Scene("Shapes", seed);
+            var controller = game.Get<Controller>();
+            var drawer = game.Get<ShapeDrawer>();
+            var child = new ShapesPlayer(seed: seed);
+            var random = new Random(seed);
+            while (!controller.gameFinished)
+            {
+                Assert.True(game.Seconds < 600, $"Seed {seed}: the game has not ended in ten minutes.");
+                Stray(game, controller, random);
+                if (!drawer.IsReady || controller.gameFinished)
+                    continue;
+                float won = controller.progressBar.Amount;
+                if (random.Next(3) > 0)
+                {
+                    child.Draw(game, controller.template);
+                    game.Wait(1);
+                    Assert.True(!controller.template.IsDone || controller.progressBar.Amount > won, $"Seed {seed}: a sun did not count.");
+                }
+                else
+                {
+                    game.WaitUntil(() => !controller.waitingForUser, patience: controller.iterationTime + 1);
+                }
+            }
+            Assert.True(controller.victory);
+            Assert.Equal(1, controller.progressBar.Amount, 0.001f);
+        }
+    }
+
+    private static void Stray(Play game, Controller controller, Random random)
+    {
+        var place = random.Next(3) switch
+        {
+            0 => controller.template.Node.Position,
+            1 => controller.galleta.Position,
+            _ => new Vector2(random.NextSingle() * 10 - 4, random.NextSingle() * 6 - 3),
+        };
+        game.Wait(random.NextSingle() * 2);
+        switch (random.Next(4))
+        {
+            case 0:
+                game.Tap(place);
+                break;
+            case 1:
+                game.QuickTap(place, twice: random.Next(2) == 0);
+                break;
+            case 2:
+                game.Drag(place, place + new Vector2(0.6f, 0.3f), seconds: 0.2f);
+                break;
+        }
+    }
+
     [Fact]
     public void AStrokeBegunBeforeTheBallIsReadyCountsFromWhereTheFingerIsThen()
     {
