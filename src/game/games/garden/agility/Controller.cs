@@ -297,7 +297,8 @@ public sealed partial class Controller : Level
                 _tutorial.Move(space.Node, wrong: false, bigHelper: arrow.Space > 1);
                 _tutorial.EnabledHand(space.Node.Position, arrow);
             }));
-            yield return Wait.Until(() => arrow.Placed);
+            // The card may lie in another space that fits it: only this space holding it goes on.
+            yield return Wait.Until(() => space.OccupiedSpace);
             ProgressEffects.Instance.WinParticlesBurst(arrow.Node.Position, playSFX: true);
             CodeAnimation.Animate(arrow.Node, 0.15f, SOFT_LOOP, scale: 1.2f);
             arrow.SetCorrectly();
