@@ -20,13 +20,13 @@ internal static class CartParts
     private const float ClientScale = 0.6f, ProductScale = 0.8f;
 
     /// <summary>
-    /// Each client stands with its balloon on its right, together some 2.35 units wide: places this far apart leave a gap
-    /// of 0.4 units between one client's balloon and the next one's ears, from the cooks on the left to the machines.
+    /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
+    /// of 0.45 units between one client's balloon and the next one's ears, from the cooks on the left to the machines.
     /// </summary>
-    private static readonly float[] QueuePlaces = [-3.35f, -0.6f, 2.15f];
+    private static readonly float[] QueuePlaces = [-3.25f, -0.55f, 2.05f];
 
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
-    private static readonly Vector2 BalloonPlace = new(1.1f, 0.95f);
+    private static readonly Vector2 BalloonPlace = new(1.0f, 0.95f);
 
     private const float HeadY = 1.7f;
 

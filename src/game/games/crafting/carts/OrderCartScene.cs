@@ -96,7 +96,7 @@ internal static class OrderCartScene
         var friend = root.Companion(cart.Friends[0], cart.Friends.Length > 1 ? -5.15f : -5.0f, -1.3f, scale: 0.64f);
         friend.Node.Order = ClientOrder;
         foreach (var other in cart.Friends.Skip(1))
-            root.Character(other, -4.5f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
+            root.Character(other, -4.6f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
 
         var cooking = root.Cooking(bin, places, all);
         var levels = root.Add(new LevelManager
