@@ -9,6 +9,7 @@ public sealed class FactoryTests
     public static readonly TheoryData<CharacterId[], bool, CharacterId[], string> Saves = new()
     {
         { [], false, [], "factory_empty" },
+        { [DALVINTH], false, [DALVINTH], "factory_half" },
         { [DALVINTH, SORVELL], true, [DALVINTH, SORVELL], "factory_half" },
         { [.. Cast.Friends], false, [DALVINTH, SORVELL, TOBRIAN], "factory_all_friends" },
         { [.. Cast.Friends], true, [DALVINTH, SORVELL, TOBRIAN, VELMORA], "factory_full" },
@@ -37,7 +38,18 @@ public sealed class FactoryTests
             Assert.Equal(carts.Contains(cart.GetCharacterId()), cart.GetCharacters().All(character => character.Node.IsLive)));
         Assert.True(game.Sounded("en/" + narration));
         if (carts.Length == 0)
+        {
             game.WaitForScene("CityMenu");
+            return;
+        }
+
+        // Only what stands is shown, in its order and centred, however many there are.
+        var shown = game.All<CharacterCart>().Where(cart => cart.Node.IsLive).OrderBy(cart => cart.Node.X).ToArray();
+        Assert.Equal(carts.Order(), shown.Select(cart => cart.GetCharacterId()).Order());
+        Assert.Equal(0, shown.Average(cart => cart.Node.X), 3);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.InRange(pair.Second.Node.X - pair.First.Node.X, 2.9f, 3.3f));
+        Assert.All(shown, cart => Assert.All(cart.GetCharacters(), one =>
+            Assert.Equal(cart.Node.X > 0, one._spine.Node.Scale.X < 0)));
     }
 
     [Fact]

@@ -8,14 +8,24 @@ internal static class FactoryScene
     private const string Carts = BuildingTemplates.Art + "factory_carts#";
     private const float FloorY = -2.9f, CartScale = 0.95f, StandBehind = 0.45f;
 
-    /// <summary>Left to right; the heroine's own comes last. The balloon of the leftmost leans right, clear of the reward bar.</summary>
-    private static readonly (string Picture, CharacterId Owner, CharacterId[] Cast, GameId Game, float X, float BalloonX)[] Plan =
+    /// <summary>From one cart's middle to the next: four fill the hall from just right of the reward bar to the right edge.</summary>
+    private const float CartStep = 2.95f;
+
+    /// <summary>
+    /// Left to right; the heroine's own comes last. Where they stand is worked out once the controller knows how many do; X is
+    /// where each stands when all four do. The balloon of the leftmost leans right, clear of the reward bar.
+    /// </summary>
+    private static readonly (string Picture, CharacterId Owner, CharacterId[] Cast, GameId Game, float BalloonX)[] Plan =
     [
-        ("juices", DALVINTH, [DALVINTH], GameId.JUICES, -4.65f, 0.9f),
-        ("smoothies", SORVELL, [SORVELL, PELANDRIX], GameId.SMOOTHIES, -1.55f, 0),
-        ("icecreams", TOBRIAN, [TOBRIAN], GameId.ICECREAMS, 1.55f, 0),
-        ("pancakes", VELMORA, [VELMORA], GameId.PANCAKES, 4.65f, -0.6f),
+        ("juices", DALVINTH, [DALVINTH], GameId.JUICES, 0.9f),
+        ("smoothies", SORVELL, [SORVELL, PELANDRIX], GameId.SMOOTHIES, 0),
+        ("icecreams", TOBRIAN, [TOBRIAN], GameId.ICECREAMS, 0),
+        ("pancakes", VELMORA, [VELMORA], GameId.PANCAKES, -0.6f),
     ];
+
+    /// <summary>For each number of carts that stand, their places from left to right, centred in the hall.</summary>
+    private static float[][] Rows => [.. Enumerable.Range(1, Plan.Length).Select(count =>
+        Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * CartStep).ToArray())];
 
     [Scene("MenuFabrindle")]
     public static void Build(Node root)
@@ -25,7 +35,8 @@ internal static class FactoryScene
         var floor = root.Child("Carts");
         root.Add(new Controller
         {
-            _carts = [.. Plan.Select(cart => Cart(floor, cart.Picture, cart.Owner, cart.Cast, cart.Game, cart.X, cart.BalloonX))],
+            _carts = [.. Plan.Select((cart, i) => Cart(floor, cart.Picture, cart.Owner, cart.Cast, cart.Game, Rows[^1][i], cart.BalloonX))],
+            _rows = Rows,
             _emptyNarration = Narrations.Clip("factory_empty"),
             _halfNarration = Narrations.Clip("factory_half"),
             _allfriendsNarration = Narrations.Clip("factory_all_friends"),

@@ -5,13 +5,28 @@ internal static class CartParts
 {
     public const string Art = "games/crafting/carts/";
 
+    /// <summary>Where the townsfolk who queue at every cart are found: skeletons, and their voices in folders of their names.</summary>
+    public const string Townsfolk = Art + "townsfolk/";
+
+    /// <summary>
+    /// More looks than any queue has places, so that no two clients in sight look alike; none is a friend of the cast, so the
+    /// child never meets a friend in a queue before meeting her in the street, and none is a cart's own cook.
+    /// </summary>
+    private static readonly string[] Folk = ["mouse", "pig", "duck", "sheep"];
+
     /// <summary>Clients stand with their feet behind the counter's top edge.</summary>
     public const float ClientFeetY = -1.35f;
 
     private const float ClientScale = 0.6f, ProductScale = 0.8f;
 
+    /// <summary>
+    /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
+    /// of 0.45 units between one client's balloon and the next one's ears, from the cooks on the left to the machines.
+    /// </summary>
+    private static readonly float[] QueuePlaces = [-3.25f, -0.55f, 2.05f];
+
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
-    private static readonly Vector2 BalloonPlace = new(1.1f, 0.95f);
+    private static readonly Vector2 BalloonPlace = new(1.0f, 0.95f);
 
     private const float HeadY = 1.7f;
 
@@ -62,6 +77,13 @@ internal static class CartParts
             _possibleCharacters = looks,
         });
     });
+
+    /// <summary>Where clients stand behind the counter, in the order in which they take the places.</summary>
+    public static Node[] Queue(this Node root)
+    {
+        var queue = root.Child("Queue");
+        return [.. QueuePlaces.Select((x, i) => queue.Child($"Place {i + 1}", x, ClientFeetY))];
+    }
 
     /// <summary>A place on the counter that holds one product.</summary>
     public static Station Station(this Node parent, string name, string picture, float x, float y, Station[]? deliverTo = null)
@@ -155,17 +177,22 @@ internal static class CartParts
         return bin;
     }
 
-    /// <summary>The rules of the cart's levels, with its queue, its clients' looks, all it makes and its bin.</summary>
-    public static CookingController Cooking(this Node root, Node bin, Node[] places, IEnumerable<ProductSO> all, IEnumerable<CharacterId> clients) =>
+    /// <summary>For a cart's builder, before it lays out: the clients' skeletons are read side by side meanwhile.</summary>
+    public static void ReadAheadClients() => SkeletonData.ReadAhead(Folk.Select(look => Townsfolk + look));
+
+    /// <summary>The rules of the cart's levels, with its queue, the townsfolk as its clients, all it makes and its bin.</summary>
+    public static CookingController Cooking(this Node root, Node bin, Node[] places, IEnumerable<ProductSO> all) =>
         root.Add(new CookingController
         {
             _levelProgressBar = root.ProgressBar(),
             ProductPrefab = Product(),
-            ClientPrefab = Client([.. clients.Select((look, i) => new ClientCharacter(i, look))]),
+            ClientPrefab = Client([.. Folk.Select((look, i) => new ClientCharacter(i, look, Voices(look, "happy"), Voices(look, "angry")))]),
             _rubbish = bin,
             _clientsPos = places,
             _products = [.. all.Select(product => new CookingController.ProductAvailability(product))],
         });
+
+    private static AudioClip[] Voices(string look, string mood) => [AudioClip.Load($"{Townsfolk}{look}/{mood}_1"), AudioClip.Load($"{Townsfolk}{look}/{mood}_2")];
 
     /// <summary>What a topping machine throws, as a template.</summary>
     public static Template Topping(string picture) => new("Topping", node =>

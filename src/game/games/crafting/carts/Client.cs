@@ -1,7 +1,13 @@
 namespace Game.Carts;
 
-/// <summary>A look that a client can take: one of the cast, with its own happy and angry voices.</summary>
-public sealed record ClientCharacter(int ID, CharacterId Look);
+/// <summary>
+/// A look that a client can take: one of the townsfolk, never a friend of the cast nor the cart's own cook, with a
+/// voice of its own for a happy and for an angry exit.
+/// </summary>
+public sealed record ClientCharacter(int ID, string Look, AudioClip[] HappyClips, AudioClip[] AngryClips)
+{
+    public string Skeleton => CartParts.Townsfolk + Look;
+}
 
 /// <summary>
 /// One customer: takes a look that nobody in the queue wears, walks in, shows in a balloon what it wants, and waits. Served
@@ -35,7 +41,9 @@ public sealed class Client : Component
     private RoutineHandle? _movingRoutine;
 
     public IReadOnlyList<ProductSO> AskingProducts => _askingProducts;
-    public CharacterId Look => _possibleCharacters.First(look => look.ID == _clientId).Look;
+    public string Look => Character.Look;
+
+    private ClientCharacter Character => _possibleCharacters.First(look => look.ID == _clientId);
 
     /// <summary>A station has sent a product that has not arrived.</summary>
     public bool ProductIsComing { get; set; }
@@ -184,7 +192,7 @@ public sealed class Client : Component
     {
         if (_spine is null)
             yield break;
-        CharacterExpressions.Instance.PlayCharacterExpression(angry ? ExpressionType.LOSE : ExpressionType.WIN, Look, forcePlay: true);
+        ManagerSound.PlaySound(GetClientAudio(angry), randomize: true);
         if (angry)
         {
             ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
@@ -202,6 +210,8 @@ public sealed class Client : Component
         yield return Wait.Until(() => reaction is null || reaction.IsComplete || _spine.Current() != reaction);
     }
 
+    public AudioClip GetClientAudio(bool angry) => Rng.Pick(angry ? Character.AngryClips : Character.HappyClips);
+
     protected override void OnCreate()
     {
         _restartTimerOnDeliver = Cooking.ClientRestartTimerDeliver;
@@ -209,7 +219,7 @@ public sealed class Client : Component
         var look = PickLook();
         _clientId = look.ID;
         Cooking.CurrentClientsIds.Add(_clientId);
-        ChangeSpine(look.Look);
+        ChangeSpine(look.Skeleton);
         _askingProductsParentInitialPos = _askingProductsParent.LocalPosition;
         _spineParentStartScale = _spineParent.LocalScale;
         _asking.Active = false;
@@ -243,7 +253,7 @@ public sealed class Client : Component
         return Rng.Pick(free.Length > 0 ? free : _possibleCharacters);
     }
 
-    private void ChangeSpine(CharacterId look) => _spine = _spineParent.Child("Look").Add(Cast.Skeleton(look));
+    private void ChangeSpine(string skeleton) => _spine = _spineParent.Child("Look").Add(new SkeletonAnimation(skeleton, Idle));
 
     private static float Height((Node BallonObj, ProductSO Product) entry) =>
         entry.Product.ClientSprite!.Bounds.Height * entry.BallonObj.LocalScale.Y;

@@ -17,9 +17,6 @@ internal sealed record OrderCart
     /// <summary>At the cart: the first reacts to the play, and all greet the child on the level select.</summary>
     public required CharacterId[] Friends { get; init; }
 
-    /// <summary>More than the queue has places, so that no two clients in it look alike.</summary>
-    public required CharacterId[] Clients { get; init; }
-
     /// <summary>The three products of the buttons, made by the machines.</summary>
     public required string[] Orders { get; init; }
 
@@ -53,7 +50,6 @@ internal sealed record OrderCart
 /// </summary>
 internal static class OrderCartScene
 {
-    private static readonly float[] Places = [-2.9f, -0.45f, 1.95f];
     private static readonly float[] MainPlaces = [0.1f, 1.15f, 2.2f, 3.25f], SidePlaces = [-3.1f, -2.0f, -0.9f];
     private static readonly float[] Machines = [4.05f, 5.2f];
     private const float CounterRowY = -2.35f, MachineY = -1.45f, ButtonY = -3.7f, ButtonStep = 1.1f, FirstButtonX = 2.55f;
@@ -61,7 +57,8 @@ internal static class OrderCartScene
     public static void Build(Node root, OrderCart cart)
     {
         string here = Art + cart.Folder + "/";
-        Cast.ReadAhead([.. cart.Friends, .. cart.Clients]);
+        Cast.ReadAhead(cart.Friends);
+        ReadAheadClients();
         root.Setting(here + "place");
         var counter = root.Child("Cart");
         counter.Picture(here + "cart#awning").Node.Order = AwningOrder;
@@ -75,8 +72,7 @@ internal static class OrderCartScene
         ProductSO[] all = [.. made, side, topped];
         var byName = all.ToDictionary(product => product.Name);
 
-        var queue = root.Child("Queue");
-        Node[] places = [.. Places.Select((x, i) => queue.Child($"Place {i + 1}", x, ClientFeetY))];
+        var places = root.Queue();
         var mainGroup = counter.Child("Main places");
         Station[] mainPlaces = [.. MainPlaces.Select((x, i) => mainGroup.Station($"Main place {i + 1}", here + "machines#main_place", x, CounterRowY))];
         var sideGroup = counter.Child("Side places");
@@ -97,12 +93,12 @@ internal static class OrderCartScene
 
         var bin = counter.Bin(-5.45f, -3.55f);
         // With a second friend, the first steps aside to make room between herself and the queue.
-        var friend = root.Companion(cart.Friends[0], cart.Friends.Length > 1 ? -5.35f : -5.0f, -1.3f, scale: 0.64f);
+        var friend = root.Companion(cart.Friends[0], cart.Friends.Length > 1 ? -5.15f : -5.0f, -1.3f, scale: 0.64f);
         friend.Node.Order = ClientOrder;
         foreach (var other in cart.Friends.Skip(1))
-            root.Character(other, -4.5f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
+            root.Character(other, -4.6f, -1.3f, scale: 0.56f).Node.Parent!.Order = ClientOrder;
 
-        var cooking = root.Cooking(bin, places, all, cart.Clients);
+        var cooking = root.Cooking(bin, places, all);
         var levels = root.Add(new LevelManager
         {
             _levels = [.. CartLevel.Read(here + "levels.json", byName)],

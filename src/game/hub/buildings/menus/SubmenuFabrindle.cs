@@ -42,6 +42,14 @@ public sealed class CharacterCart : Component
         _cart._isEnabled = false;
     }
 
+    /// <summary>Moves the cart along the floor, its friends turned towards the middle of the hall.</summary>
+    public void StandAt(float x)
+    {
+        Node.LocalX = x;
+        foreach (var body in _characters.Select(character => character._spine.Node))
+            body.LocalScale = body.LocalScale with { X = (x > 0 ? -1 : 1) * Math.Abs(body.LocalScale.X) };
+    }
+
     public CharacterId GetCharacterId() => _characterId;
 
     public CharacterReaction[] GetCharacters() => _characters;
@@ -59,6 +67,9 @@ public sealed class Controller() : BuildingMenu("MenuFabrindle")
 
     public required CharacterCart[] _carts;
     public required AudioClip _emptyNarration, _halfNarration, _allfriendsNarration, _fullNarration;
+
+    /// <summary>For each number of carts that stand, the floor's places for them from left to right.</summary>
+    public required float[][] _rows;
 
     public static Controller Instance => Stage.Get<Controller>();
 
@@ -111,7 +122,19 @@ public sealed class Controller() : BuildingMenu("MenuFabrindle")
         else
             Log.Info($"Carts in the factory: {count}");
         ManagerSound.PlayNarration(narration, playOnlyOnce: true);
+        Arrange();
         PlaceRewards();
+    }
+
+    /// <summary>Only the carts that stand are shown, side by side in their order and centred, so that the hall never looks lopsided.</summary>
+    private void Arrange()
+    {
+        var standing = _carts.Where(cart => cart._cart._isEnabled).ToArray();
+        foreach (var cart in _carts.Except(standing))
+            cart.Node.Active = false;
+        var row = _rows[standing.Length - 1];
+        for (int i = 0; i < standing.Length; i++)
+            standing[i].StandAt(row[i]);
     }
 
     protected override void OnBeforeEnterGame(GamePlayButton button)

@@ -182,6 +182,56 @@ public sealed class CartTests(ITestOutputHelper output)
         Assert.Null(plate.ContainedProduct);
         Assert.DoesNotContain(game.All<Station>(), station => station.ContainedProduct?.Name == "cherry_muffin");
     }
+
+    public static readonly TheoryData<GameId, int, int> CartsAtScreens = new()
+    {
+        { GameId.JUICES, 1280, 720 }, { GameId.SMOOTHIES, 1280, 720 }, { GameId.PANCAKES, 1024, 768 }, { GameId.ICECREAMS, 1024, 768 },
+        { GameId.SMOOTHIES, 1024, 768 }, { GameId.ICECREAMS, 1280, 720 },
+    };
+
+    /// <summary>
+    /// A full queue: townsfolk all, none of them a friend of the cast, each with its balloon apart from the next client and from
+    /// the cooks, and clients and cooks all clear of the reward bar.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CartsAtScreens))]
+    public void A_full_queue_shows_townsfolk_who_stand_apart_and_clear_of_the_reward_bar(GameId cart, int width, int height)
+    {
+        string scene = Transition.GetGameScene(cart);
+        using var game = new Play(new RunSetup { Scene = scene, Size = new Vector2(width, height) });
+        CartCook.OpenLevel(game, scene, 1);
+        var controller = game.Get<Controller>();
+        var cooking = controller.Cooking;
+        game.WaitUntil(() => cooking.Clients.Count == 1);
+        cooking.MaxSimultaneousClients = cooking._clientsPos.Length;
+        while (cooking.CreateClient(1) is not null)
+            continue;
+        game.Wait(cooking.ClientQueueAnimTime + 0.5f);
+
+        var clients = cooking.Clients.OrderBy(client => client.Node.X).ToArray();
+        Assert.Equal(cooking._clientsPos.Length, clients.Length);
+        Assert.True(clients[0]._possibleCharacters.Length > clients.Length, "Two clients in a full queue could look alike.");
+        var cooks = game.All<SkeletonAnimation>().Where(look => look.Node.Find<Client>() is null && IsCharacter(look)).ToArray();
+        Assert.NotEmpty(cooks);
+        var rewardBar = game.Find("Reward bar").AllBelow<SpriteRenderer>().Where(picture => picture.Sprite is not null)
+            .Select(picture => picture.Bounds).Aggregate((all, one) => all.Union(one));
+        Assert.All(cooks, cook => Assert.False(cook.Bounds.Grown(-0.15f).Overlaps(rewardBar), $"A cook reaches the reward bar: {cook.Bounds}."));
+        Rect? before = null;
+        foreach (var client in clients)
+        {
+            var look = client._spineParent.AllBelow<SkeletonAnimation>().Single();
+            Assert.DoesNotContain("cast/", look.Skeleton.Name);
+            var figure = look.Bounds.Grown(-0.15f);
+            var whole = figure.Union(client._balloonBg.Bounds);
+            Assert.False(whole.Overlaps(rewardBar), $"A client reaches the reward bar: {whole} against {rewardBar}.");
+            Assert.All(cooks, cookLook => Assert.False(cookLook.Bounds.Grown(-0.15f).Overlaps(figure), $"A client stands on a cook: {figure}."));
+            if (before is { } left)
+                Assert.True(figure.Min.X - left.Max.X > 0.1f, $"A client stands {figure.Min.X - left.Max.X:F2} from the balloon before it.");
+            before = whole;
+        }
+    }
+
+    private static bool IsCharacter(SkeletonAnimation look) => look.Skeleton.Name.StartsWith("cast/", StringComparison.Ordinal);
 }
 
 /// <summary>What each cart's levels ask of its scene, checked on the scene as each level switches it on.</summary>

@@ -12,11 +12,6 @@ internal static class DalvinthCartScene
         Game = GameId.JUICES,
         Folder = "juices",
         Friends = [CharacterId.DALVINTH],
-        Clients =
-        [
-            CharacterId.VELMORA, CharacterId.AUNT_QUISTEL, CharacterId.TOBRIAN, CharacterId.SORVELL,
-            CharacterId.PELANDRIX, CharacterId.GREVIKK, CharacterId.NIMSOLY,
-        ],
         Orders = ["orange", "strawberry", "kiwi"],
         Side = "muffin",
         Topping = ("muffin", "cherry_muffin", OnMain: false),

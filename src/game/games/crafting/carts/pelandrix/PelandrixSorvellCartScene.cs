@@ -15,11 +15,6 @@ internal static class PelandrixSorvellCartScene
         Game = GameId.SMOOTHIES,
         Folder = "smoothies",
         Friends = [CharacterId.SORVELL, CharacterId.PELANDRIX],
-        Clients =
-        [
-            CharacterId.VELMORA, CharacterId.AUNT_QUISTEL, CharacterId.DALVINTH, CharacterId.TOBRIAN,
-            CharacterId.GREVIKK, CharacterId.NIMSOLY,
-        ],
         Orders = ["banana", "strawberry", "blueberry"],
         Side = "cookie",
         Topping = ("cookie", "choco_cookie", OnMain: false),

@@ -88,16 +88,11 @@ internal static class TobrianCartScene
     /// <summary>No longer than an ice cream takes, so that the first lesson finds a skewer ready when it comes to the plates.</summary>
     private const float IceCreamSeconds = 3, SkewerSeconds = 3;
 
-    private static readonly CharacterId[] Clients =
-    [
-        CharacterId.VELMORA, CharacterId.AUNT_QUISTEL, CharacterId.DALVINTH, CharacterId.SORVELL,
-        CharacterId.PELANDRIX, CharacterId.GREVIKK, CharacterId.NIMSOLY,
-    ];
-
     [Scene("TobrianCart")]
     public static void Build(Node root)
     {
-        Cast.ReadAhead([CharacterId.TOBRIAN, .. Clients]);
+        Cast.ReadAhead([CharacterId.TOBRIAN]);
+        ReadAheadClients();
         root.Setting(Here + "place");
         var cart = root.Child("Cart");
         cart.Picture(Here + "cart#awning").Node.Order = AwningOrder;
@@ -108,8 +103,7 @@ internal static class TobrianCartScene
         var (sprinkles, chocolate, skewer) = (Made("sprinkles", pictures), Made("chocolate", pictures), Made("skewer", pictures));
         ProductSO[] all = [vanilla, strawberry, sprinkles, chocolate, skewer];
 
-        var queue = root.Child("Queue");
-        Node[] places = [.. new[] { -2.9f, -0.45f, 1.95f }.Select((x, i) => queue.Child($"Place {i + 1}", x, ClientFeetY))];
+        var places = root.Queue();
         var middle = cart.Child("Main places");
         Station[] middlePlaces = [.. new[] { 0.6f, 1.65f, 2.7f }.Select((x, i) => middle.Station($"Main place {i + 1}", Here + "machines#main_place", x, RowY))];
         var outs = cart.Child("Out places");
@@ -134,7 +128,7 @@ internal static class TobrianCartScene
         var tobrian = root.Companion(CharacterId.TOBRIAN, -5.0f, -1.3f, scale: 0.64f);
         tobrian.Node.Order = ClientOrder;
 
-        var cooking = root.Cooking(bin, places, all, Clients);
+        var cooking = root.Cooking(bin, places, all);
         var levels = root.Add(new LevelManager
         {
             _levels = [.. CartLevel.Read(Here + "levels.json", all.ToDictionary(product => product.Name))],

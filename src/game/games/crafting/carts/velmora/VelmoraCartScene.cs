@@ -15,11 +15,6 @@ internal static class VelmoraCartScene
         Game = GameId.PANCAKES,
         Folder = "pancakes",
         Friends = [CharacterId.VELMORA],
-        Clients =
-        [
-            CharacterId.AUNT_QUISTEL, CharacterId.DALVINTH, CharacterId.TOBRIAN, CharacterId.SORVELL,
-            CharacterId.PELANDRIX, CharacterId.GREVIKK, CharacterId.NIMSOLY,
-        ],
         Orders = ["plain", "chocolate", "berry"],
         Side = "coffee",
         Topping = ("plain", "syrup_pancake", OnMain: true),
