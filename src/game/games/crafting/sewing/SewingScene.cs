@@ -8,8 +8,19 @@ public static class SewingScene
     /// <summary>Where the dressmaker stands by the table, and where she shows off in the end.</summary>
     private static readonly Vector2 DressmakerPlace = new(3.44f, -3.1f), ShowPlace = new(0, -3.2f);
 
-    /// <summary>The outfits on the selector, in two rows of three.</summary>
-    private static readonly Vector2[] OutfitPlaces = [new(-3.3f, 1.25f), new(0, 1.25f), new(3.3f, 1.25f), new(-3.3f, -1.75f), new(0, -1.75f), new(3.3f, -1.75f)];
+    /// <summary>The outfits on the selector, in two rows of three, leaving room on the right for the dressmaker.</summary>
+    private static readonly Vector2[] OutfitPlaces = [new(-3.5f, 1.3f), new(-0.55f, 1.3f), new(2.4f, 1.3f), new(-3.5f, -1.6f), new(-0.55f, -1.6f), new(2.4f, -1.6f)];
+
+    /// <summary>Each outfit's own colour on the selector, chosen to stand out from its place, so that no two look alike.</summary>
+    private static readonly Rgba[] OutfitColours = [Palette.Violet, Palette.Orange, Palette.Leaf, Palette.Sun, Palette.Pink, Palette.Teal];
+
+    /// <summary>A place is shown on a card at this scale; its outfit stands inside it with this much of the card to spare.</summary>
+    private const float CardScale = 0.15f, CardMargin = 0.16f;
+
+    /// <summary>On the princess's card: the frame her coach rolls in, from beyond the card's left edge to just behind the gown.</summary>
+    private static readonly Vector2 CarriageRoad = new(-0.4f, -0.12f);
+
+    private const float CarriageScale = 0.22f;
 
     private static readonly float[] RollYs = [1.7f, 0, -1.7f];
 
@@ -55,26 +66,72 @@ public static class SewingScene
     private static Step Selector(Node root, OutfitData data)
     {
         var step = root.Child("Outfits");
+        var dressmaker = step.Character(CharacterId.SORVELL, 5.15f, -2.75f, scale: 0.8f, facesLeft: true).Node.Parent!;
+        var jumps = dressmaker.Add(new StartDress { _spine = dressmaker.Add(new CharacterReaction { CharacterId = CharacterId.SORVELL }) });
         var records = new List<SceneSelector.DressPositions>();
         foreach (var (i, outfit) in data.Outfits.Index())
         {
             var place = OutfitPlaces[i];
             var item = step.Child($"Outfit {outfit.Name}", place.X, place.Y);
             var face = item.Child("Face");
-            face.Picture("kit/shadow", y: -0.95f, scale: 1.3f);
-            face.Picture(outfit.Setting, scale: 0.16f).Node.Name = "Setting";
-            float pieceScale = outfit.Pieces.Length == 1 ? 0.36f : 0.26f;
-            foreach (var (p, piece) in outfit.Pieces.Index())
-            {
-                float y = outfit.Pieces.Length == 1 ? 0 : 0.42f - p * 0.84f;
-                face.Picture(piece.FinishedPieces[0], y: y, scale: pieceScale);
-            }
-            item.Add(new BoxCollider(2.9f, 2.5f));
+            face.Picture("kit/shadow", y: -0.85f, scale: 1.2f);
+            var card = face.Picture(outfit.Setting, scale: CardScale, name: "Setting");
+            OutfitOnCard(face, outfit, OutfitColours[i], card.Sprite!.Bounds.Size * CardScale);
+            if (outfit.Name == "princess")
+                Carriage(face, card);
+            item.Add(new BoxCollider(card.Sprite.Bounds.Width * CardScale, card.Sprite.Bounds.Height * CardScale + 0.5f));
             int index = i;
-            item.Add(new AppDefaultButton { _soundFX = AudioClip.Load("app/button"), _onClick = () => Controller.Instance.SetScenario(index) });
-            records.Add(new SceneSelector.DressPositions(item, new Vector2(place.X + (place.X < 0 ? -12 : 12) - (i < 3 ? 0 : 2), place.Y), place));
+            item.Add(new AppDefaultButton
+            {
+                _soundFX = AudioClip.Load("app/button"),
+                _onClick = () =>
+                {
+                    Controller.Instance.SetScenario(index);
+                    jumps.Select();
+                },
+            });
+            records.Add(new SceneSelector.DressPositions(item, new Vector2(place.X + (place.X < -1 ? -12 : 12) - (i < 3 ? 0 : 2), place.Y), place));
         }
         return step.Add(new SceneSelector { _dressPositions = [.. records] });
+    }
+
+    /// <summary>The outfit's plain pieces, one on the other, in its own colour and as large as fits the card with a margin.</summary>
+    private static void OutfitOnCard(Node face, Outfit outfit, Rgba colour, Vector2 cardSize)
+    {
+        const float gap = 1.62f;
+        var dress = face.Child("Outfit");
+        var whole = default(Rect?);
+        foreach (var (p, piece) in outfit.Pieces.Index())
+        {
+            float y = outfit.Pieces.Length == 1 ? 0 : gap / 2 - p * gap;
+            var picture = dress.Picture(piece.BaseLine, y: y, name: piece.Name).Tinted(colour);
+            var bounds = picture.Sprite!.Bounds;
+            var placed = new Rect(bounds.Min + new Vector2(0, y), bounds.Max + new Vector2(0, y));
+            whole = whole?.Union(placed) ?? placed;
+        }
+        var size = whole!.Value.Size;
+        float scale = Math.Min((cardSize.X - 2 * CardMargin) / size.X, (cardSize.Y - 2 * CardMargin) / size.Y);
+        dress.LocalScale = new Vector2(scale);
+        dress.LocalPosition = -whole.Value.Center * scale;
+        dress.Order = 2;
+    }
+
+    /// <summary>The coach that rolls up to the castle, seen only within the card.</summary>
+    private static void Carriage(Node face, SpriteRenderer card)
+    {
+        face.SortsAsGroup = true;
+        face.Child("Card shape", scale: CardScale).Add(new SpriteMask(card.Sprite));
+        var road = face.Child("Coach road", CarriageRoad.X, CarriageRoad.Y, scale: CarriageScale);
+        road.Order = 1;
+        var coach = road.Child("Coach");
+        coach.Picture(Art + "carriage#body").Masking = Masking.Inside;
+        Node[] wheels = [.. new[] { -1.08f, 1.08f }.Select(x =>
+        {
+            var wheel = coach.Picture(Art + "carriage#wheel", x, -0.96f, name: "Wheel");
+            wheel.Masking = Masking.Inside;
+            return wheel.Node;
+        })];
+        road.Add(new Princess { _carruaje = coach, _wheels = wheels });
     }
 
     private static Step Patterns(Node root)

@@ -143,6 +143,59 @@ public class SewingTests
         Assert.Equal(2, coins.Count);
     }
 
+    [Fact]
+    public void The_dressmaker_hops_at_every_outfit_tapped_also_once_one_is_chosen()
+    {
+        using var game = Open();
+        var level = game.Get<Controller>();
+        game.Wait(2);
+        var hops = game.Get<StartDress>()._spine._spine;
+        Assert.Equal("idle", hops.CurrentAnimation());
+
+        game.Tap("Outfit halloween");
+        var first = hops.Current();
+        Assert.Equal("jump", first?.Name);
+        game.Wait(0.1f);
+        game.Tap("Outfit playa");
+        Assert.Equal("jump", hops.CurrentAnimation());
+        Assert.NotSame(first, hops.Current());
+        Assert.Equal("halloween", level.Outfit.Name);
+
+        hops.Advance(hops.Duration("jump") + 0.05f);
+        Assert.Equal("idle", hops.CurrentAnimation());
+    }
+
+    [Fact]
+    public void The_princess_coach_waits_then_rolls_up_once_with_its_wheels_turning_one_whole_turn()
+    {
+        using var game = Open();
+        game.WaitUntil(() => game.All<Princess>().Any());
+        var princess = game.Get<Princess>();
+        var coach = princess._carruaje;
+        game.WaitUntil(() => coach.LocalPosition == Princess.Waiting);
+        game.Wait(1.1f);
+        Assert.Equal(Princess.Waiting, coach.LocalPosition);
+
+        game.Wait(1.15f); // About half way through the roll, which slows as it goes: three quarters of the road are behind it.
+        float road = Princess.StopX - Princess.Waiting.X;
+        Assert.InRange(coach.LocalPosition.X, Princess.Waiting.X + 0.6f * road, Princess.Waiting.X + 0.9f * road);
+        Assert.All(princess._wheels, wheel => Assert.InRange(wheel.LocalRotation, -330, -210));
+
+        game.Wait(1.2f);
+        Assert.Equal(new Vector2(Princess.StopX, Princess.Waiting.Y), coach.LocalPosition);
+        Assert.All(princess._wheels, wheel => Assert.Equal(-360, wheel.LocalRotation, 0.01f));
+
+        princess.Node.Active = false;
+        game.Wait(0.2f);
+        princess.Node.Active = true;
+        for (int i = 0; i < 8; i++)
+        {
+            game.Wait(0.5f);
+            Assert.Equal(Princess.StopX, coach.LocalPosition.X);
+            Assert.All(princess._wheels, wheel => Assert.Equal(-360, wheel.LocalRotation, 0.01f));
+        }
+    }
+
     private static float Apart(Vector2 point, Vector2 a, Vector2 b)
     {
         var edge = b - a;
