@@ -35,24 +35,12 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
         game.WaitForScene(Controller.LevelSelectScene);
         int course = Frontier();
         game.Wait(1.2f); // The signboard swings in.
-        game.Tap($"Level {course + 1}");
-        var level = game.Get<Controller>();
-        game.WaitUntil(() => !Stage.IsLoaded(Controller.LevelSelectScene) && level.DogSpine.CurrentAnimation() == "idle", patience: 10);
-        game.Wait(1.5f);
+        var level = Choose(game, course);
         bool tutorial = level.ManagerSlot.CurrentLevel!.HasTutorial;
         if (tutorial)
         {
             game.Tap("Play");
-            while (Stage.IsLoaded("AgilityPet") && !level.ManagerSlot.Spaces.All(space => !space.MustBeDragged || space.OccupiedSpace))
-            {
-                game.WaitUntil(() => level.IsCorrectingOrders || Transition.IsUnderWay, patience: 60);
-                if (Transition.IsUnderWay)
-                    break;
-                game.Wait(1);
-                var space = level.ManagerSlot.Spaces.First(space => space.MustBeDragged && !space.OccupiedSpace && space.OrderButton!._col.TakesPointer);
-                Put(game, space.OrderButton!, space);
-                game.WaitUntil(() => !level.IsCorrectingOrders, patience: 5);
-            }
+            FollowLesson(game, level);
         }
         else
         {
@@ -82,6 +70,35 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
         }, patience: 120);
         return course;
     }
+
+    /// <summary>Taps the course on the level select, and waits until the puppy stands ready before its board.</summary>
+    public static Controller Choose(Play game, int course)
+    {
+        game.Tap($"Level {course + 1}");
+        var level = game.Get<Controller>();
+        game.WaitUntil(() => !Stage.IsLoaded(Controller.LevelSelectScene) && level.DogSpine.CurrentAnimation() == "idle", patience: 10);
+        game.Wait(1.5f);
+        return level;
+    }
+
+    /// <summary>Once Play has been pressed in a lesson: each card that the hand asks for, put where it shows.</summary>
+    public static void FollowLesson(Play game, Controller level)
+    {
+        while (Stage.IsLoaded("AgilityPet") && !level.ManagerSlot.Spaces.All(space => !space.MustBeDragged || space.OccupiedSpace))
+        {
+            game.WaitUntil(() => level.IsCorrectingOrders || Transition.IsUnderWay, patience: 60);
+            if (Transition.IsUnderWay)
+                break;
+            game.Wait(1);
+            var space = AskedFor(level);
+            Put(game, space.OrderButton!, space);
+            game.WaitUntil(() => !level.IsCorrectingOrders, patience: 5);
+        }
+    }
+
+    /// <summary>The space whose card the lesson lets the child pick up.</summary>
+    public static SlotSpace AskedFor(Controller level) =>
+        level.ManagerSlot.Spaces.First(space => space.MustBeDragged && !space.OccupiedSpace && space.OrderButton!._col.TakesPointer);
 
     /// <summary>Two loose cards of one width and of different orders, in the same row of spaces.</summary>
     private static (SlotSpace, SlotSpace)? Swappable(List<SlotSpace> loose) =>

@@ -129,6 +129,41 @@ public class AgilityTests
     }
 
     [Fact]
+    public void A_lesson_card_put_in_another_space_of_its_width_is_asked_for_again_until_it_lies_in_its_own()
+    {
+        int course = Array.FindIndex(Courses, course => course.HasTutorial
+            && Dragged(course).ToList() is [var first, .. var rest] && rest.Any(order => order.Space == first.Space));
+        using var game = WithFrontier(course);
+
+        // A routine that goes on without waiting never lets the step end: it shows as sounds begun over and over in one step.
+        (double step, int begun) = (-1, 0);
+        game.Run.Mixer.Started += clip =>
+        {
+            (begun, step) = (step == game.Seconds ? begun + 1 : 1, game.Seconds);
+            if (begun > 20)
+                throw new Xunit.Sdk.XunitException($"\"{clip.Path}\" began {begun} times in one step: a routine runs round without waiting.");
+        };
+        var level = AgilityPlayer.Choose(game, course);
+        game.Tap("Play");
+        game.WaitUntil(() => level.IsCorrectingOrders, patience: 60);
+        game.Wait(1);
+        var asked = AgilityPlayer.AskedFor(level);
+        var card = asked.OrderButton!;
+        var other = level.ManagerSlot.Spaces.First(space => space != asked && space.MustBeDragged && !space.OccupiedSpace && space.OrderButton!.Space == card.Space);
+
+        AgilityPlayer.Put(game, card, other);
+        Assert.True(card.Placed && other.OccupiedSpace);
+        game.Wait(1);
+        Assert.True(level.IsCorrectingOrders && !asked.OccupiedSpace);
+
+        AgilityPlayer.Put(game, card, asked);
+        Assert.Same(asked.Node, card.Node.Parent);
+        game.WaitUntil(() => !level.IsCorrectingOrders, patience: 5);
+        AgilityPlayer.FollowLesson(game, level);
+        game.WaitUntil(() => Transition.IsUnderWay, patience: 120);
+    }
+
+    [Fact]
     public void The_back_key_on_the_level_select_leaves_the_game()
     {
         using var game = Play.Scene("AgilityPet");
