@@ -48,7 +48,7 @@ public static class GardenScene
         background.Dimmer(0.45f);
         var frame = popUp.Child("Frame");
         frame.Picture(Art + "popup");
-        var host = popUp.Add(new MinigameManager { _background = background, _popUpElements = frame, _minigames = [] });
+        var host = popUp.Add(new MinigameManager { _background = background, _popUpElements = frame, _minigames = SmallGames.Build(popUp) });
 
         var fruitSprites = new Dictionary<FruitType, Sprite>
         {

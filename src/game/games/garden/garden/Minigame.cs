@@ -35,6 +35,12 @@ public abstract class Minigame : Component
 
     public virtual void Enable(bool v) => Node.Active = v;
 
+    /// <summary>How many levels it has, one of which it chose when the garden was made.</summary>
+    public virtual int LevelCount => 1;
+
+    /// <summary>Sets the level for the next opening in place of the one chosen at random.</summary>
+    public virtual void UseLevel(int index) { }
+
     public void Play()
     {
         IsSolved = false;
@@ -154,10 +160,9 @@ public sealed class MinigameManager : Component
     }
 }
 
-// The small games, each in a file of its own once it is made; a plant's request names its game by these types.
-public sealed partial class SnailsMinigame;
-public sealed partial class WormsMinigame;
-public sealed partial class PipesMinigame;
-public sealed partial class MazeMinigame;
-public sealed partial class CountMinigame;
-public sealed partial class DrawMinigame;
+// The small games still to be made; a plant's request names its game by these types.
+public sealed class SnailsMinigame;
+public sealed class WormsMinigame;
+public sealed class PipesMinigame;
+public sealed class MazeMinigame;
+public sealed class DrawMinigame;

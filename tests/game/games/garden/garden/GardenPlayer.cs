@@ -48,10 +48,3 @@ public sealed class GardenPlayer : IGamePlayer
         : garden.Plants.Select(plant => plant.ActionButton)
             .FirstOrDefault(button => button.Node.Active && button.TakesTaps && button._renderersParent.LocalScale.X > 0.8f && game.CanTouch(button.Node.Name));
 }
-
-/// <summary>Plays whichever small game the garden has opened, by pointer alone.</summary>
-public static class MinigamePlayers
-{
-    public static void Solve(Play game, Minigame open) =>
-        throw new InvalidOperationException($"No one here knows how to play {open.GetType().Name}.");
-}

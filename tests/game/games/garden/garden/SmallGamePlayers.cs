@@ -1,0 +1,43 @@
+using Game.Garden;
+
+namespace Tests;
+
+/// <summary>Plays whichever small game the garden has opened, by pointer alone, once its opening is over.</summary>
+public static class MinigamePlayers
+{
+    public static void Solve(Play game, Minigame open)
+    {
+        game.WaitUntil(() => open.IsPlaying, patience: 5);
+        switch (open)
+        {
+            case CountMinigame count:
+                Count(game, count);
+                break;
+            default:
+                throw new InvalidOperationException($"No one here knows how to play {open.GetType().Name}.");
+        }
+        game.WaitUntil(() => open.IsSolved, patience: 30);
+    }
+
+    /// <summary>Opens a small game as a tap on a plant would, on the level asked for.</summary>
+    public static T Open<T>(Play game, int level) where T : Minigame
+    {
+        var garden = game.Get<Controller>();
+        var small = garden.MinigameManager._minigames.OfType<T>().Single();
+        small.UseLevel(level);
+        garden.MinigameManager.Show(typeof(T), null);
+        return small;
+    }
+
+    /// <summary>Drags as many tomatoes as the number shows into the basket, then presses the tick.</summary>
+    public static void Count(Play game, CountMinigame count, int extra = 0)
+    {
+        var basket = game.Find("Basket").Position;
+        foreach (var tomato in count._velmoras.Where(it => !it.InBox).Take(count.TargetCount - count.CurrentCount + extra))
+        {
+            game.Drag(tomato.Node.Position, basket + new Vector2(0, 0.2f));
+            game.Wait(0.3f);
+        }
+        game.Tap("Check");
+    }
+}
