@@ -79,7 +79,7 @@ public abstract class Minigame : Component
     public void CreateHand()
     {
         var hand = Main.Instance.HandPrefab.Instantiate(Node);
-        hand.Node.Layer = Layers.Hint;
+        (hand.Node.Layer, hand.Node.Order) = (Layers.Overlay, 50);
         (HandObject, Hand, HandInvoker) = (hand.Node, hand, new HandInvoker(hand));
     }
 
@@ -163,6 +163,5 @@ public sealed class MinigameManager : Component
 // The small games still to be made; a plant's request names its game by these types.
 public sealed class SnailsMinigame;
 public sealed class WormsMinigame;
-public sealed class PipesMinigame;
 public sealed class MazeMinigame;
 public sealed class DrawMinigame;

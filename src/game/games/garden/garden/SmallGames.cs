@@ -8,7 +8,7 @@ internal static class SmallGames
     /// <summary>The physics layer of the places where things are laid down.</summary>
     public const int DropLayer = 8;
 
-    public static Minigame[] Build(Node popUp) => [Count(popUp)];
+    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp)];
 
     private static Node Game(Node popUp, string name)
     {
@@ -59,5 +59,61 @@ internal static class SmallGames
         })];
         check._onClick = game.CheckCount;
         return game;
+    }
+
+    /// <summary>The width of a cell of the pipes board.</summary>
+    public const float PipeCell = 0.86f;
+
+    private static PipesMinigame Pipes(Node popUp)
+    {
+        const int columns = 6, rows = 4;
+        var node = Game(popUp, "Pipes");
+        var origin = new Vector2(-(columns - 1) * PipeCell / 2 - 0.5f, (rows - 1) * PipeCell / 2 - 0.15f);
+        var board = node.Child("Board");
+        board.Order = 6;
+        var nodes = new PipeNode[columns, rows];
+        for (int y = 0; y < rows; y++)
+        {
+            var row = board.Child($"Row {y}");
+            for (int x = 0; x < columns; x++)
+            {
+                var cell = row.Child($"Pipe {x} {y}", origin.X + x * PipeCell, origin.Y - y * PipeCell);
+                cell.SortsAsGroup = true;
+                cell.Picture(Pieces + "cell", scale: 0.7f);
+                var pipe = cell.Child("Pipe", scale: 0.7f).Add(new SpriteRenderer());
+                pipe.Node.Order = 1;
+                cell.Add(new BoxCollider(PipeCell, PipeCell));
+                nodes[x, y] = cell.Add(new PipeNode { _renderer = pipe });
+            }
+        }
+        node.Picture(Pieces + "tap", origin.X, origin.Y + PipeCell * 0.72f, 0.9f);
+        var outletAt = new Vector2(origin.X + columns * PipeCell - 0.05f, origin.Y - (rows - 1) * PipeCell);
+        node.Picture(Pieces + "outlet", outletAt.X, outletAt.Y, 0.8f);
+        var tree = node.Child("Thirsty tree", outletAt.X + 1.25f, outletAt.Y - 0.45f, 0.55f);
+        tree.Add(new SkeletonAnimation(GardenScene.Art + "tree", "water"));
+        var water = node.Particles(new ParticleStyle
+        {
+            Sprites = [Sprite.Load("kit/particles/sparkle")],
+            Tints = [Palette.Blue, Rgba.White],
+            Rate = 30,
+            LifeRange = new(0.4f, 0.7f),
+            SpeedRange = new(1, 2),
+            ScaleRange = new(0.3f, 0.6f),
+            Gravity = 4,
+        }, outletAt.X + 0.3f, outletAt.Y - 0.2f);
+        return node.Add(new PipesMinigame
+        {
+            _nodes = nodes,
+            _pipesSprites = Enum.GetValues<PipeType>().ToDictionary(type => type, type => Sprite.Load(Pieces + "pipe_" + type switch
+            {
+                PipeType.STRAIGHT => "straight",
+                PipeType.CORNER => "corner",
+                PipeType.CROSS_3 => "cross3",
+                _ => "cross4",
+            })),
+            _waterParticles = water,
+            _progressEffectsPos = outletAt,
+            _pipeRotateSound = AudioClip.Load(GardenScene.Art + "turn"),
+        });
     }
 }

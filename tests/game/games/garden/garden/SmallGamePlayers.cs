@@ -13,6 +13,9 @@ public static class MinigamePlayers
             case CountMinigame count:
                 Count(game, count);
                 break;
+            case PipesMinigame pipes:
+                Pipes(game, pipes);
+                break;
             default:
                 throw new InvalidOperationException($"No one here knows how to play {open.GetType().Name}.");
         }
@@ -39,5 +42,19 @@ public static class MinigamePlayers
             game.Wait(0.3f);
         }
         game.Tap("Check");
+    }
+
+    /// <summary>Turns each piece of the path until it carries the water the way the path goes.</summary>
+    public static void Pipes(Play game, PipesMinigame pipes)
+    {
+        var puzzle = pipes.Puzzle;
+        foreach (var cell in puzzle.Route)
+        {
+            while (!pipes.IsSolved && !puzzle.CorrectOrientations[cell].Contains(puzzle.Orientations[cell]))
+            {
+                game.Tap($"Pipe {cell.X} {cell.Y}");
+                game.Wait(0.2f);
+            }
+        }
     }
 }

@@ -68,4 +68,48 @@ public class SmallGameTests
         MinigamePlayers.Count(game, count);
         game.WaitUntil(() => count.IsSolved, patience: 2);
     }
+
+    [Fact]
+    public void Pipes_never_start_solved_and_always_have_a_way_through_over_a_thousand_seeds()
+    {
+        for (int seed = 0; seed < 1000; seed++)
+        {
+            var random = new Random(seed);
+            var puzzle = new PipesPuzzle(random.Next);
+            puzzle.Build();
+            Assert.False(puzzle.CheckConnections(), $"Seed {seed} starts solved.");
+            Assert.Equal(puzzle.Start, puzzle.Route[0]);
+            Assert.Equal(puzzle.End, puzzle.Route[^1]);
+            foreach (var cell in puzzle.Route)
+                puzzle.Orientations[cell] = puzzle.CorrectOrientations[cell][0];
+            Assert.True(puzzle.CheckConnections(), $"Seed {seed} has no way through.");
+        }
+    }
+
+    [Fact]
+    public void Pipes_mend_a_board_of_pieces_that_look_the_same_however_they_turn()
+    {
+        // Every draw gives the four-way piece, whose every turn carries the water: the board must get other shapes.
+        int draws = 0, turns = 0;
+        int[] later = [10, 40, 70, 95];
+        var puzzle = new PipesPuzzle((min, max) => max == 100 ? (draws++ < 40 ? 95 : later[draws % 4]) : max == 4 ? turns++ % 4 : min);
+        puzzle.Build();
+        Assert.False(puzzle.CheckConnections());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Pipes_are_won_by_turning_pieces_and_end_once(int seed)
+    {
+        using var game = Garden(seed);
+        var pipes = MinigamePlayers.Open<PipesMinigame>(game, 0);
+        var ends = CountEnds(pipes);
+        MinigamePlayers.Solve(game, pipes);
+        var turned = new Dictionary<GridPos, Orientation>(pipes.Puzzle.Orientations);
+        game.Tap(game.Find($"Pipe {pipes.Puzzle.Route[0].X} {pipes.Puzzle.Route[0].Y}").Position);
+        Assert.Equal(turned, pipes.Puzzle.Orientations);
+        AssertClosedOnce(game, pipes, ends);
+    }
 }
