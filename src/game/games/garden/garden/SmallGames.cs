@@ -8,7 +8,7 @@ internal static class SmallGames
     /// <summary>The physics layer of the places where things are laid down.</summary>
     public const int DropLayer = 8;
 
-    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp)];
+    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp)];
 
     private static Node Game(Node popUp, string name)
     {
@@ -116,4 +116,69 @@ internal static class SmallGames
             _pipeRotateSound = AudioClip.Load(GardenScene.Art + "turn"),
         });
     }
+
+    /// <summary>The width of a cell of the water mazes, whose boards are 11 cells by 7.</summary>
+    public const float MazeCell = 0.56f;
+
+    private static readonly Vector2 MazeTopLeft = new(-5 * MazeCell, 3 * MazeCell - 0.1f);
+
+    private static readonly string[] Choices = ["choice_circle", "choice_triangle", "choice_square"];
+
+    private static MazeMinigame Maze(Node popUp)
+    {
+        var node = Game(popUp, "Maze");
+        var grid = node.Child("Grid", MazeTopLeft.X, MazeTopLeft.Y);
+        grid.Order = 6;
+        var levels = MazeLevel.LoadAll(GardenScene.Art + "mazes.json").Select((level, i) => MazeTemplate(level, i)).ToArray();
+        var sprinklerAt = MazeTopLeft + new Vector2(5 * MazeCell, 0.62f);
+        node.Picture(Pieces + "sprinkler", sprinklerAt.X, sprinklerAt.Y, 0.8f).Node.Order = 7;
+        var buttons = new AppDefaultButton[3];
+        for (int i = 0; i < 3; i++)
+        {
+            buttons[i] = node.Button($"Path {(MazeSolution)i}", Pieces + Choices[i], MazeTopLeft.X + (1 + 4 * i) * MazeCell, MazeTopLeft.Y - 7 * MazeCell - 0.2f, null, 0.75f);
+            buttons[i].Node.Order = 7;
+        }
+        var water = node.Particles(new ParticleStyle
+        {
+            Sprites = [Sprite.Load("kit/particles/sparkle")],
+            Tints = [Palette.Blue, Rgba.White],
+            Rate = 40,
+            DirectionRange = new(30, 150),
+            LifeRange = new(0.5f, 0.8f),
+            SpeedRange = new(2, 3),
+            ScaleRange = new(0.3f, 0.6f),
+            Gravity = 5,
+        }, sprinklerAt.X, sprinklerAt.Y + 0.3f);
+        water.Node.Order = 8;
+        var game = node.Add(new MazeMinigame
+        {
+            _mazeLevels = levels,
+            _gridParent = grid,
+            _buttons = buttons,
+            _waterParticles = water,
+            _progressEffectsPos = sprinklerAt,
+        });
+        (buttons[0]._onClick, buttons[1]._onClick, buttons[2]._onClick) = (game.SelectA, game.SelectB, game.SelectC);
+        return game;
+    }
+
+    private static Template<Maze> MazeTemplate(MazeLevel level, int index) => new($"Maze {index + 1}", node =>
+    {
+        var tile = Sprite.Load(Pieces + "tile");
+        TileMap Map(string name, IEnumerable<(int Column, int Row)> cells)
+        {
+            var map = node.Child(name).Add(new TileMap(new Vector2(MazeCell)) { Tint = Rgba.Hex(0xd9c6a8) });
+            foreach (var (column, row) in cells)
+                map[column, -row] = tile;
+            return map;
+        }
+        var paths = level.Paths.Select((path, i) => ((MazeSolution)i, new[] { Map($"Path {(MazeSolution)i}", MazeLevel.Cells(path)) }))
+            .ToDictionary(it => it.Item1, it => it.Item2);
+        node.Add(new Maze
+        {
+            _exitTilemap = Map("Exit", [(5, 0), (5, 1)]),
+            _mazeTilemapSolutions = paths,
+            Solution = level.Solution,
+        });
+    });
 }

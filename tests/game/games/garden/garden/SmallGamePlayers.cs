@@ -16,6 +16,9 @@ public static class MinigamePlayers
             case PipesMinigame pipes:
                 Pipes(game, pipes);
                 break;
+            case MazeMinigame maze:
+                game.Tap($"Path {maze.Maze.Solution}");
+                break;
             default:
                 throw new InvalidOperationException($"No one here knows how to play {open.GetType().Name}.");
         }

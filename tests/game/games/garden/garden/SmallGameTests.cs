@@ -112,4 +112,52 @@ public class SmallGameTests
         Assert.Equal(turned, pipes.Puzzle.Orientations);
         AssertClosedOnce(game, pipes, ends);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Maze_is_won_on_each_level_by_its_own_path_after_a_wrong_one_drains(int level)
+    {
+        using var game = Garden();
+        var maze = MinigamePlayers.Open<MazeMinigame>(game, level);
+        var ends = CountEnds(maze);
+        game.WaitUntil(() => maze.IsPlaying, patience: 5);
+        var right = maze.Maze.Solution;
+        var wrong = (MazeSolution)(((int)right + 1) % 3);
+        var exit = maze.Maze._exitTilemap;
+        var empty = exit.Tint;
+
+        game.Tap($"Path {wrong}");
+        game.Wait(0.95f);
+        var filled = maze.Maze._mazeTilemapSolutions[wrong][0].Tint;
+        Assert.True(MathF.Abs(filled.R - empty.R) + MathF.Abs(filled.G - empty.G) + MathF.Abs(filled.B - empty.B) > 0.6f, "The water is hard to tell from the empty path.");
+        Assert.Equal(empty, exit.Tint);
+        game.Tap(game.Find($"Path {right}").Position);
+        Assert.False(maze.IsSolved);
+        game.Wait(1.2f);
+        Assert.Equal(empty, maze.Maze._mazeTilemapSolutions[wrong][0].Tint);
+
+        MinigamePlayers.Solve(game, maze);
+        Assert.NotEqual(empty, exit.Tint);
+        AssertClosedOnce(game, maze, ends);
+    }
+
+    [Fact]
+    public void Mazes_have_paths_apart_from_one_another_and_each_its_own_right_one()
+    {
+        var levels = MazeLevel.LoadAll(GardenScene.Art + "mazes.json");
+        Assert.True(levels.Length >= 3);
+        Assert.Equal(levels.Length, levels.Select(level => level.Solution).Distinct().Count());
+        foreach (var level in levels)
+        {
+            var paths = level.Paths.Select(MazeLevel.Cells).ToList();
+            var ends = paths.Select(path => path[^1]).ToList();
+            Assert.Equal([(5, 2)], ends.Where(end => end == (5, 2)));
+            Assert.Equal((5, 2), ends[(int)level.Solution]);
+            for (int a = 0; a < paths.Count; a++)
+                for (int b = a + 1; b < paths.Count; b++)
+                    Assert.DoesNotContain(paths[a], cell => paths[b].Any(other => Math.Abs(other.Column - cell.Column) + Math.Abs(other.Row - cell.Row) <= 1));
+        }
+    }
 }
