@@ -8,7 +8,7 @@ internal static class SmallGames
     /// <summary>The physics layer of the places where things are laid down.</summary>
     public const int DropLayer = 8;
 
-    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp)];
+    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp), Worms(popUp)];
 
     private static Node Game(Node popUp, string name)
     {
@@ -181,4 +181,28 @@ internal static class SmallGames
             Solution = level.Solution,
         });
     });
+
+    /// <summary>Where the worms' apples lie on the board.</summary>
+    public static readonly Vector2[] WormHoles = [new(-3, 0.9f), new(0, 1.2f), new(3, 0.9f), new(-1.6f, -1.3f), new(1.6f, -1.3f)];
+
+    private static WormsMinigame Worms(Node popUp)
+    {
+        var node = Game(popUp, "Worms");
+        var spots = node.Child("Apples");
+        spots.Order = 6;
+        var game = node.Add(new WormsMinigame
+        {
+            _spots = [],
+            _hitAudio = AudioClip.Load(GardenScene.Art + "flick"),
+            _flyAudio = AudioClip.Load(GardenScene.Art + "seed"),
+        });
+        game._spots = [.. WormHoles.Select((at, i) =>
+        {
+            var spot = spots.Child($"Apple {i + 1}", at.X, at.Y, 1.4f);
+            var spine = spot.Add(new SkeletonAnimation(GardenScene.Art + "wormspot", "dalvinth_idle"));
+            spot.Add(new CircleCollider(0.75f) { Offset = new Vector2(0, 0.3f) });
+            return spot.Add(new WormSpot { _spine = spine, _game = game });
+        })];
+        return game;
+    }
 }

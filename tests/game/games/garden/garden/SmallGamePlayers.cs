@@ -16,6 +16,14 @@ public static class MinigamePlayers
             case PipesMinigame pipes:
                 Pipes(game, pipes);
                 break;
+            case WormsMinigame worms:
+                while (!worms.IsSolved)
+                {
+                    game.WaitUntil(() => worms.Out is not null, patience: 3);
+                    game.Wait(0.4f);
+                    game.Tap(worms.Out!.Node.Position);
+                }
+                break;
             case MazeMinigame maze:
                 game.Tap($"Path {maze.Maze.Solution}");
                 break;

@@ -160,4 +160,38 @@ public class SmallGameTests
                     Assert.DoesNotContain(paths[a], cell => paths[b].Any(other => Math.Abs(other.Column - cell.Column) + Math.Abs(other.Row - cell.Row) <= 1));
         }
     }
+
+    [Fact]
+    public void Worms_are_won_by_ten_hits_and_one_that_has_hidden_cannot_be_hit()
+    {
+        using var game = Garden();
+        var worms = MinigamePlayers.Open<WormsMinigame>(game, 0);
+        var ends = CountEnds(worms);
+        game.WaitUntil(() => worms.IsPlaying && worms.Out is not null, patience: 5);
+
+        // Before the first hit the worm waits for ever.
+        game.Wait(8);
+        var first = worms.Out!;
+        game.Tap(first.Node.Position);
+        Assert.Equal(1, worms.Points);
+
+        game.WaitUntil(() => worms.Out is not null, patience: 3);
+        var late = worms.Out!;
+        Assert.NotSame(first, late);
+        game.Wait(5.2f);
+        Assert.False(late.IsOut);
+        game.Tap(late.Node.Position);
+        Assert.Equal(1, worms.Points);
+
+        var seen = new List<WormSpot>();
+        while (!worms.IsSolved)
+        {
+            game.WaitUntil(() => worms.Out is not null, patience: 3);
+            seen.Add(worms.Out!);
+            game.Tap(worms.Out!.Node.Position);
+        }
+        Assert.Equal(10, worms.Points);
+        Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.NotSame(pair.First, pair.Second));
+        AssertClosedOnce(game, worms, ends);
+    }
 }
