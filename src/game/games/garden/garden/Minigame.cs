@@ -161,5 +161,4 @@ public sealed class MinigameManager : Component
 }
 
 // The small games still to be made; a plant's request names its game by these types.
-public sealed class SnailsMinigame;
 public sealed class DrawMinigame;

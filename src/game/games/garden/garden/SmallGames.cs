@@ -8,7 +8,7 @@ internal static class SmallGames
     /// <summary>The physics layer of the places where things are laid down.</summary>
     public const int DropLayer = 8;
 
-    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp), Worms(popUp)];
+    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp), Worms(popUp), Snails(popUp)];
 
     private static Node Game(Node popUp, string name)
     {
@@ -203,6 +203,57 @@ internal static class SmallGames
             spot.Add(new CircleCollider(0.75f) { Offset = new Vector2(0, 0.3f) });
             return spot.Add(new WormSpot { _spine = spine, _game = game });
         })];
+        return game;
+    }
+
+    /// <summary>The physics layer of the snails.</summary>
+    public const int SnailLayer = 9;
+
+    /// <summary>How far below the finger the tips of the tweezers are.</summary>
+    public static readonly Vector2 TipsBelowGrip = new(0, -1.0f);
+
+    private static SnailsMinigame Snails(Node popUp)
+    {
+        var node = Game(popUp, "Snails");
+        var leaf = node.Child("Leaf", 2.6f, 0.3f);
+        leaf.Order = 6;
+        // The spots come first: a snail laid down looks for them in the leaf's first child.
+        var spots = leaf.Child("Spots");
+        spots.Order = 7;
+        leaf.Picture(Pieces + "leaf_tray", scale: 1.6f);
+        for (int i = 0; i < 9; i++)
+            spots.Child($"Spot {i + 1}", (i % 3 - 1) * 0.85f, 0.45f - (i / 3) * 0.42f, 0.7f);
+        leaf.Add(new BoxCollider(2.6f, 1.6f) { PhysicsLayer = DropLayer, TakesPointer = false });
+
+        var snails = node.Child("Snails");
+        snails.Order = 7;
+        for (int i = 0; i < 9; i++)
+        {
+            var snail = snails.Child($"Snail {i + 1}", -3.7f + (i % 3) * 1.2f + (i / 3 % 2) * 0.4f, 1.5f - (i / 3) * 1.3f, 0.9f);
+            snail.Picture(Pieces + "snail");
+            snail.Add(new CircleCollider(0.3f) { PhysicsLayer = SnailLayer, TakesPointer = false });
+            snail.Add(new Snail { _dropLayerMask = 1 << DropLayer });
+        }
+
+        var tweezers = node.Child("Tweezers", 0.2f, -0.9f);
+        tweezers.Order = 8;
+        var tips = tweezers.Child("Tips", TipsBelowGrip.X, TipsBelowGrip.Y);
+        tweezers.Picture(Pieces + "tweezers", TipsBelowGrip.X, TipsBelowGrip.Y, 0.8f);
+        tweezers.Add(new BoxCollider(0.9f, 1.6f) { Offset = new Vector2(0.2f, -0.4f) });
+        var game = node.Add(new SnailsMinigame
+        {
+            _tweezers = null!,
+            _tutorialSnail = new Vector2(-3.7f, 1.5f) - TipsBelowGrip,
+            _tutorialDrop = new Vector2(2.6f, 0.3f) - TipsBelowGrip,
+        });
+        game._tweezers = tweezers.Add(new Tweezers
+        {
+            _game = game,
+            _tips = tips,
+            _pickLayerMask = 1 << SnailLayer,
+            _pickAudio = AudioClip.Load("kit/pick"),
+            _dropAudio = AudioClip.Load("kit/drop"),
+        });
         return game;
     }
 }

@@ -24,6 +24,10 @@ public static class MinigamePlayers
                     game.Tap(worms.Out!.Node.Position);
                 }
                 break;
+            case SnailsMinigame snails:
+                while (!snails.IsSolved)
+                    CarrySnail(game, snails);
+                break;
             case MazeMinigame maze:
                 game.Tap($"Path {maze.Maze.Solution}");
                 break;
@@ -67,5 +71,15 @@ public static class MinigamePlayers
                 game.Wait(0.2f);
             }
         }
+    }
+
+    /// <summary>Takes the tweezers by the handle, touches a snail with the tips and carries it to the big leaf.</summary>
+    public static void CarrySnail(Play game, SnailsMinigame snails, Snail? which = null)
+    {
+        var snail = which ?? game.All<Snail>().First(it => !it.Removed);
+        var grip = game.Find("Tweezers").Position;
+        var lift = grip - snails._tweezers.Tips;
+        game.Stroke([grip, snail.Node.Position + lift, game.Find("Leaf").Position + lift], 1.2f);
+        game.Wait(0.2f);
     }
 }

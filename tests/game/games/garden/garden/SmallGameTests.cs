@@ -194,4 +194,31 @@ public class SmallGameTests
         Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.NotSame(pair.First, pair.Second));
         AssertClosedOnce(game, worms, ends);
     }
+
+    [Fact]
+    public void Snails_are_won_by_carrying_eight_to_the_leaf_and_none_is_taken_while_the_pop_up_opens()
+    {
+        using var game = Garden();
+        var snails = MinigamePlayers.Open<SnailsMinigame>(game, 0);
+        var ends = CountEnds(snails);
+        game.Wait(0.5f);
+        Assert.True(game.All<Snail>().Count() >= 9);
+        var grip = game.Find("Tweezers").Position;
+        game.Stroke([grip, game.All<Snail>().First().Node.Position], 0.3f);
+        Assert.Null(snails._tweezers.Held);
+        game.WaitUntil(() => snails.IsPlaying, patience: 3);
+
+        // Let go away from the leaf: the snail rides back in the tips, and goes home at the next drag.
+        var first = game.All<Snail>().MinBy(snail => Vector2.Distance(snail.Node.Position, snails._tweezers.Tips))!;
+        var home = first.Node.LocalPosition;
+        var lift = game.Find("Tweezers").Position - snails._tweezers.Tips;
+        game.Drag(game.Find("Tweezers").Position, first.Node.Position + lift);
+        Assert.Same(first, snails._tweezers.Held);
+        game.Drag(game.Find("Tweezers").Position, game.Find("Tweezers").Position + new Vector2(0, 0.5f), 0.2f);
+        Assert.Equal(home, first.Node.LocalPosition);
+
+        MinigamePlayers.Solve(game, snails);
+        Assert.Equal(SnailsMinigame.NEEDED_POINTS, game.All<Snail>().Count(snail => snail.Removed));
+        AssertClosedOnce(game, snails, ends);
+    }
 }
