@@ -160,5 +160,3 @@ public sealed class MinigameManager : Component
     }
 }
 
-// The small games still to be made; a plant's request names its game by these types.
-public sealed class DrawMinigame;

@@ -8,7 +8,7 @@ internal static class SmallGames
     /// <summary>The physics layer of the places where things are laid down.</summary>
     public const int DropLayer = 8;
 
-    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp), Worms(popUp), Snails(popUp)];
+    public static Minigame[] Build(Node popUp) => [Count(popUp), Pipes(popUp), Maze(popUp), Worms(popUp), Snails(popUp), Draw(popUp)];
 
     private static Node Game(Node popUp, string name)
     {
@@ -256,4 +256,74 @@ internal static class SmallGames
         });
         return game;
     }
+
+    private static readonly Vector2 DrawBoardAt = new(0, -0.25f);
+
+    private static DrawMinigame Draw(Node popUp)
+    {
+        var node = Game(popUp, "Draw");
+        var grid = node.Child("Landscape", DrawBoardAt.X, DrawBoardAt.Y);
+        grid.Order = 6;
+        var landscapes = Landscape.LoadAll(GardenScene.Art + "landscapes.json").Select(LandscapeTemplate).ToArray();
+        var drawing = node.Child("Drawing");
+        drawing.Order = 8;
+        var surface = node.Child("Drawing board", DrawBoardAt.X, DrawBoardAt.Y);
+        surface.Add(new BoxCollider(Landscape.Columns * Landscape.Cell, Landscape.Rows * Landscape.Cell) { IsTrigger = true });
+        var controller = drawing.Add(new DrawingController { _linePrefab = Road, _surface = surface });
+        var play = node.Button("Play", "app/buttons/play", 3.9f, 2.15f, null, 0.7f);
+        var restart = node.Button("Again", Pieces + "restart", 3.9f, 2.15f, null, 0.7f);
+        play.Node.Order = restart.Node.Order = 9;
+        var game = node.Add(new DrawMinigame
+        {
+            _levels = landscapes[1..],
+            _tutorialLevel = landscapes[0],
+            _tilemapGrid = grid,
+            _drawingController = controller,
+            _dalvinthPrefab = RollingApple,
+            _playButton = play,
+            _restartBT = restart,
+        });
+        play._onClick = () => game.ButtonPressed(true);
+        restart._onClick = () => game.ButtonPressed(false);
+        return game;
+    }
+
+    private static readonly Template<Line> Road = new("Road", node =>
+    {
+        var renderer = node.Add(new LineRenderer { Width = 0.15f, Tint = Rgba.Hex(0x8a5a2b) });
+        var collider = node.Add(new PolygonCollider { TakesPointer = false });
+        node.Add(new Line { _lineRenderer = renderer, _col = collider });
+    });
+
+    private static readonly Template<DrawDalvinth> RollingApple = new("Rolling apple", node =>
+    {
+        node.Order = 9;
+        node.Picture(GardenScene.Art + "props#apple");
+        node.Add(new CircleCollider(0.25f) { SensesContacts = true, TakesPointer = false });
+        var body = node.Add(new Body());
+        node.Add(new DrawDalvinth { _rb = body });
+    });
+
+    private static Template LandscapeTemplate(Landscape landscape) => new($"Landscape {landscape.Name}", node =>
+    {
+        var map = node.Child("Ground").Add(new TileMap(new Vector2(Landscape.Cell)));
+        var (grass, earth) = (Sprite.Load(Pieces + "grass"), Sprite.Load(Pieces + "ground"));
+        foreach (var block in landscape.Ground)
+        {
+            for (int column = block[0]; column <= block[1]; column++)
+                for (int row = block[2]; row <= block[3]; row++)
+                    map[column, row] = row == block[3] ? grass : earth;
+            var (low, high) = (Landscape.At(block[0], block[2]), Landscape.At(block[1], block[3]));
+            var solid = node.Child("Block", (low.X + high.X) / 2, (low.Y + high.Y) / 2);
+            solid.Add(new BoxCollider(high.X - low.X + Landscape.Cell, high.Y - low.Y + Landscape.Cell) { TakesPointer = false });
+        }
+        map.Node.LocalPosition = Landscape.At(0, 0);
+        var basketAt = Landscape.At(landscape.Basket[0], landscape.Basket[1]);
+        var goal = node.Child(DrawMinigame.GoalName, basketAt.X, basketAt.Y);
+        goal.Picture(Pieces + "goal", y: 0.05f, scale: 0.6f);
+        goal.Add(new BoxCollider(0.7f, 0.6f) { IsTrigger = true, TakesPointer = false });
+        var apple = Landscape.At(landscape.Apple[0], landscape.Apple[1]);
+        var spawn = node.Child("Apple spawn", apple.X, apple.Y);
+        node.Add(new LandscapeOf { Landscape = landscape, Spawn = spawn });
+    });
 }

@@ -28,6 +28,9 @@ public static class MinigamePlayers
                 while (!snails.IsSolved)
                     CarrySnail(game, snails);
                 break;
+            case DrawMinigame draw:
+                Draw(game, draw, draw.Landscape.StrokePoints);
+                break;
             case MazeMinigame maze:
                 game.Tap($"Path {maze.Maze.Solution}");
                 break;
@@ -81,5 +84,14 @@ public static class MinigamePlayers
         var lift = grip - snails._tweezers.Tips;
         game.Stroke([grip, snail.Node.Position + lift, game.Find("Leaf").Position + lift], 1.2f);
         game.Wait(0.2f);
+    }
+
+    /// <summary>Draws the road, from the board's middle, and presses play.</summary>
+    public static void Draw(Play game, DrawMinigame draw, IReadOnlyList<Vector2> stroke)
+    {
+        var board = game.Find("Landscape").Position;
+        game.Stroke([.. stroke.Select(point => board + point)], 1.5f);
+        game.Wait(0.3f);
+        game.Tap("Play");
     }
 }

@@ -221,4 +221,82 @@ public class SmallGameTests
         Assert.Equal(SnailsMinigame.NEEDED_POINTS, game.All<Snail>().Count(snail => snail.Removed));
         AssertClosedOnce(game, snails, ends);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Draw_is_won_on_each_landscape_within_the_budget_and_lost_with_no_line(int level)
+    {
+        using var game = Garden();
+        var draw = MinigamePlayers.Open<DrawMinigame>(game, level);
+        var ends = CountEnds(draw);
+        game.WaitUntil(() => draw.IsPlaying, patience: 5);
+
+        // A road, wiped: play comes back, and the apple rolls off its ledge and never reaches the basket.
+        MinigamePlayers.Draw(game, draw, draw.Landscape.StrokePoints);
+        game.WaitUntil(() => game.CanTouch("Again"), patience: 3);
+        game.Tap("Again");
+        Assert.Empty(draw.Drawing.Lines);
+        game.WaitUntil(() => game.CanTouch("Play"), patience: 3);
+        game.Tap("Play");
+        game.Wait(6);
+        Assert.False(draw.IsSolved);
+        game.WaitUntil(() => game.CanTouch("Again"), patience: 3);
+        game.Tap("Again");
+        game.Wait(0.7f);
+
+        MinigamePlayers.Draw(game, draw, draw.Landscape.StrokePoints);
+        Assert.InRange(draw.Drawing.TotalDistance, 1, 20);
+        game.WaitUntil(() => draw.IsSolved, patience: 8);
+        draw.Restart();
+        AssertClosedOnce(game, draw, ends);
+    }
+
+    [Fact]
+    public void Draw_is_won_by_each_road_drawn_by_an_unsteady_hand()
+    {
+        var failures = new List<string>();
+        for (int level = 0; level < 4; level++)
+        {
+            for (int seed = 0; seed < 20; seed++)
+            {
+                using var game = Garden(seed + 1);
+                var draw = MinigamePlayers.Open<DrawMinigame>(game, level);
+                game.WaitUntil(() => draw.IsPlaying, patience: 5);
+                var random = new Random(seed * 7 + level);
+                var stroke = draw.Landscape.StrokePoints.Select(point =>
+                {
+                    float angle = random.NextSingle() * MathF.Tau, reach = random.NextSingle() * 0.15f;
+                    return point + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                }).ToList();
+                MinigamePlayers.Draw(game, draw, stroke);
+                game.Wait(8);
+                if (!draw.IsSolved)
+                    failures.Add($"{draw.Landscape.Name} {seed}");
+            }
+        }
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void A_drawn_road_is_as_wide_across_on_a_slant_as_on_the_flat()
+    {
+        using var game = Garden();
+        var draw = MinigamePlayers.Open<DrawMinigame>(game, 1);
+        game.WaitUntil(() => draw.IsPlaying, patience: 5);
+        var board = game.Find("Landscape").Position;
+        var (from, to) = (board + new Vector2(-1, -1), board + new Vector2(1, 1));
+        game.Stroke([from, to], 0.8f);
+        game.Wait(0.2f);
+        var line = Assert.Single(draw.Drawing.Lines);
+        var across = Vector2.Normalize(new Vector2(-1, 1)) * (line._lineRenderer.Width / 2 - 0.03f);
+        var found = new List<Collider>();
+        Physics.OverlapCircle(board + across, 0.01f, found);
+        Assert.Contains(line._col, found);
+        found.Clear();
+        Physics.OverlapCircle(board + across * 2.5f, 0.01f, found);
+        Assert.DoesNotContain(line._col, found);
+    }
 }
