@@ -40,15 +40,9 @@ public sealed class PlantStateMachine : StateMachine
     public bool OverrideWorkerFlip => _overrideWorkerFlip;
     public FruitType Fruit => _fruit;
 
-    /// <summary>The animations that it has, by key.</summary>
-    private readonly Dictionary<Animation, string> _stateAnimations = [];
-
     protected override void OnCreate()
     {
         Spine.EventPassed += OnAnimationEvent;
-        foreach (var key in Enum.GetValues<Animation>())
-            if (Spine.HasAnimation(key.ToString().ToLowerInvariant()))
-                _stateAnimations[key] = key.ToString().ToLowerInvariant();
         _actionButton.Node.Active = false;
         GroundState = new GroundState(this, Data.GroundAction);
         GroundState.OnShow.Add(GroundShowed);
@@ -96,15 +90,18 @@ public sealed class PlantStateMachine : StateMachine
     /// <summary>Answers whether the plant has the animation; without it the plant keeps what it plays.</summary>
     public bool PlayStateAnimation(Animation anim, bool loop)
     {
-        if (!_stateAnimations.TryGetValue(anim, out var name))
+        if (!HasAnimation(anim))
             return false;
-        Spine.SetAnimation(0, name, loop);
+        Spine.SetAnimation(0, NameOf(anim), loop);
         return true;
     }
 
-    public float AnimationDuration(Animation anim) => _stateAnimations.TryGetValue(anim, out var name) ? Spine.Duration(name) : 0;
+    public float AnimationDuration(Animation anim) => HasAnimation(anim) ? Spine.Duration(NameOf(anim)) : 0;
 
-    public bool HasAnimation(Animation anim) => _stateAnimations.ContainsKey(anim);
+    /// <summary>A key's animation is the one of its name in lower case, when the skeleton has it.</summary>
+    public bool HasAnimation(Animation anim) => Spine.HasAnimation(NameOf(anim));
+
+    private static string NameOf(Animation anim) => anim.ToString().ToLowerInvariant();
 
     public void ShowButton(Sprite? sprite, PlantState state)
     {
