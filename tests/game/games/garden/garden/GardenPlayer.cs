@@ -10,6 +10,9 @@ public sealed class GardenPlayer : IGamePlayer
 {
     public GameId Game => GameId.GARDEN;
 
+    /// <summary>Seconds between one tap and looking for the next, about what a small child takes.</summary>
+    public float ReactionTime { get; init; } = 1.5f;
+
     /// <summary>Seconds of play from the opening to the win.</summary>
     public double PlayedFor { get; private set; }
 
@@ -35,7 +38,7 @@ public sealed class GardenPlayer : IGamePlayer
             if (Touchable(game, garden) is { } button)
             {
                 game.Tap(button.Node);
-                game.Wait(0.6f);
+                game.Wait(ReactionTime);
             }
             return false;
         }, patience: 900);

@@ -15,7 +15,7 @@ public class GardenTests
         var garden = game.Get<Controller>();
         Assert.True(garden.victory);
         Assert.All(garden.FruitBoxes, box => Assert.True(box.IsFull));
-        Assert.InRange(player.PlayedFor, 150, 360);
+        Assert.InRange(player.PlayedFor, 180, 360);
         Assert.NotEmpty(player.Opened);
         Assert.Equal(player.Opened.Count, player.Opened.Distinct().Count());
     }
