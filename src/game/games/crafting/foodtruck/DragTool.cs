@@ -19,6 +19,9 @@ public class DragTool : Component
     protected Vector2 _initPos;
     protected bool _pressed;
 
+    /// <summary>From the finger to the tool's working point, kept while it is held, so that the tool does not jump to the finger.</summary>
+    private Vector2 _grab;
+
     public bool IsHeld => _pressed;
 
     protected override void OnCreate()
@@ -39,6 +42,7 @@ public class DragTool : Component
     protected virtual void Press()
     {
         _pressed = true;
+        _grab = Node.Position - Pointer.Position;
         _parent.CurrDragging = this;
         Colliders(held: true);
         _particles?.Play();
@@ -48,7 +52,7 @@ public class DragTool : Component
     {
         if (!_pressed)
             return;
-        var at = Pointer.Position;
+        var at = Pointer.Position + _grab;
         if (_isCampled)
             at = new Vector2(Math.Clamp(at.X, _clampingX.X, _clampingX.Y), Math.Clamp(at.Y, _clampingY.X, _clampingY.Y));
         Node.Position = at;

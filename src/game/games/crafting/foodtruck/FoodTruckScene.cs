@@ -26,6 +26,7 @@ public static class FoodTruckScene
 
     public const string Name = "FoodTruck";
 
+    [Scene(Name)]
     public static void Build(Node root)
     {
         root.Setting(Art + "garage");
