@@ -40,10 +40,10 @@ public sealed class Clean : Steps
     /// <summary>Contact so far in the phase that counts it, in seconds.</summary>
     public float ContactTime => _time;
 
-    protected override void OnCreate() => CleannerCheck.OnCleanerPoints.Subscribe(this, Check);
-
-    protected override void OnStart()
+    /// <summary>At creation, not at the start: the popup is hidden before its steps would start, and opened before they do.</summary>
+    protected override void OnCreate()
     {
+        CleannerCheck.OnCleanerPoints.Subscribe(this, Check);
         _col.Enabled = false;
         _source = ManagerSound.PlaySoundCustom(_clips[0], loop: true, setParent: Node);
         _source.Stop();
@@ -177,6 +177,9 @@ public sealed class Clean : Steps
         tool.Node.Active = false;
         _index++;
         _currPhase = (CleanPhases)Math.Min(_index, (int)CleanPhases.POLITE);
+
+        // The wiper takes the foam away with the mud.
+        (_foam.Mode, _foam.Brush) = (PaintMode.Erase, _dirty.Brush);
         if (_index >= _tools.Length)
         {
             Run(EndStep());

@@ -250,8 +250,8 @@ public static class FoodTruckScene
         var surfaceSize = new Vector2(6.8f, 3.7f);
         step._dirty = truck.Child("Mud").Add(new PaintSurface(surfaceSize) { Picture = Sprite.Load(Truck + "dirt"), Mode = PaintMode.Erase, Brush = Sprite.Load(Tools + "wipe") });
         step._water = truck.Picture(Truck + "water", name: "Water").Tinted(Rgba.White with { A = 0 });
-        step._foam = truck.Child("Foam").Add(new PaintSurface(surfaceSize) { Brush = Sprite.Load(Tools + "foam") });
-        step._shine = truck.Child("Shine").Add(new PaintSurface(surfaceSize) { Brush = Sprite.Load(Tools + "shine") });
+        step._foam = truck.Child("Foam").Add(new PaintSurface(surfaceSize) { Picture = Sprite.Load(Truck + "foam_coat"), Mode = PaintMode.Picture, Brush = Sprite.Load(Tools + "foam") });
+        step._shine = truck.Child("Shine").Add(new PaintSurface(surfaceSize) { Picture = Sprite.Load(Truck + "shine_coat"), Mode = PaintMode.Picture, Brush = Sprite.Load(Tools + "shine") });
 
         var points = content.Child("Points");
         points.Active = false;

@@ -22,7 +22,7 @@ public sealed class Repair : Steps
             screw.SetParent(this);
     }
 
-    protected override void OnStart()
+    protected override void OnCreate()
     {
         Source = ManagerSound.PlaySoundCustom(_clip, loop: true, setParent: Node);
         Source.Stop();
