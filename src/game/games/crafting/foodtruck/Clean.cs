@@ -182,7 +182,7 @@ public sealed class Clean : Steps
         (_foam.Mode, _foam.Brush) = (PaintMode.Erase, _dirty.Brush);
         if (_index >= _tools.Length)
         {
-            Run(EndStep());
+            Finish();
             return;
         }
         HandEnabled = true;

@@ -161,7 +161,7 @@ public sealed class FlewUp : Steps
             if (_secondWheel)
             {
                 Completed = true;
-                Run(EndStep());
+                Finish();
             }
             else
             {

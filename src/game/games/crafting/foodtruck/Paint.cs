@@ -27,7 +27,7 @@ public sealed class Paint : Steps
     public void Check()
     {
         if (_truckParts.All(part => part.CompletedPaint) && !Completed)
-            Run(EndStep());
+            Finish();
     }
 
     public void DisableHand() => HandEnabled = false;

@@ -56,7 +56,7 @@ public sealed class Repair : Steps
     {
         HandEnabled = false;
         if (_screws.All(screw => screw.Completed) && !Completed)
-            Run(EndStep());
+            Finish();
     }
 
     public override Routine EndStep() => Ending(updateBeforePraise: false, afterUpdate: null);

@@ -35,7 +35,13 @@ public abstract class Steps : Component
 
     public virtual void ResetMinigame() { }
 
-    /// <summary>Started on the step once its rule is met.</summary>
+    /// <summary>
+    /// Once the step's rule is met. The ending runs on the controller, since it goes on after the popup, and the step with it,
+    /// has been hidden.
+    /// </summary>
+    protected void Finish() => Controller.Instance.Run(EndStep());
+
+    /// <summary>The ending, which praises the child, tells the controller, closes the popup and removes the step's button.</summary>
     public virtual Routine EndStep() => Ending(updateBeforePraise: true, afterUpdate: null);
 
     protected Routine Ending(bool updateBeforePraise, Action? afterUpdate)

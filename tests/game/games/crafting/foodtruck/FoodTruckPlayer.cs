@@ -48,7 +48,7 @@ public sealed class FoodTruckPlayer(int[]? order = null, bool interrupt = false)
                 break;
         }
         game.WaitUntil(() => !level._miniGamePopUP.Active, patience: 15);
-        game.Wait(0.7f); // The button goes.
+        game.WaitUntil(() => !game.Shows($"Repair {repair}"), patience: 2);
     }
 
     public static void Open(Play game, Controller level, int repair)
