@@ -215,7 +215,8 @@ public static class FoodTruckScene
     {
         var tip = tool.Node.Child("Tip");
         tip.Tag = tag;
-        var collider = tip.Add(new CircleCollider(radius) { TakesPointer = false, IsTrigger = true });
+        var collider = tip.Add(new CircleCollider(radius) { TakesPointer = false, IsTrigger = true, SensesContacts = true });
+        tip.Add(new PointMarker());
         tool._tipCollider = collider;
         return collider;
     }
@@ -225,7 +226,7 @@ public static class FoodTruckScene
         var node = parent.Child(name, at.X, at.Y);
         if (picture is not null)
             node.Picture(picture);
-        node.Add(new CircleCollider(0.22f) { TakesPointer = false, IsTrigger = true, SensesContacts = true });
+        node.Add(new CircleCollider(0.22f) { TakesPointer = false, IsTrigger = true });
         return node.Add(new CleannerCheck { _tag = tag });
     }
 

@@ -105,7 +105,8 @@ public sealed class CleannerCheck : Component
     public bool Cleaned;
     public string _tag = "CheckClean";
 
-    protected override void OnContactEnter(Collider other)
+    /// <summary>A tool's working point has come over it; only the tool that it waits for, by its tag, reaches it.</summary>
+    public void Touched(Collider other)
     {
         if (Cleaned || other.Node.Tag != _tag)
             return;
@@ -114,4 +115,13 @@ public sealed class CleannerCheck : Component
         ProgressEffects.Instance.WinParticlesBurst(Node.Position, true);
         OnCleanerPoints.Raise();
     }
+}
+
+/// <summary>
+/// On a tool's working point, which senses what it passes over while the tool is held. The points are many and the tools few,
+/// so the tools do the sensing, and a point at rest costs nothing.
+/// </summary>
+public sealed class PointMarker : Component
+{
+    protected override void OnContactEnter(Collider other) => other.Node.Find<CleannerCheck>()?.Touched(Node.Get<Collider>());
 }
