@@ -9,7 +9,11 @@ internal static class BenchCommand
     public static Command Create()
     {
         var json = new Option<bool>("--json") { Description = "Prints an array of objects in place of the table." };
-        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn just before it.") { json };
+        var input = new Option<FileInfo>("--input")
+        {
+            Description = "Played in the window before the timing, in place of the few random gestures. " + InputScript.Help,
+        }.AcceptExistingOnly();
+        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn just before it.") { json, input };
         var options = new SceneOptions(command, sceneIsOptional: true);
         command.SetAction(given =>
         {
@@ -18,7 +22,8 @@ internal static class BenchCommand
             var reference = new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build };
 
             // What else the machine does comes and goes, so each scene is held against a reference drawn just before it.
-            var pairs = setups.Select(setup => (Reference: Measure(window, reference), Scene: Measure(window, setup))).ToList();
+            var script = given.GetValue(input) is { } file ? new InputScript(File.ReadAllLines(file.FullName)) : null;
+            var pairs = setups.Select(setup => (Reference: Measure(window, reference, null), Scene: Measure(window, setup, script))).ToList();
             var rows = pairs.Select(pair => pair.Scene with { Ratio = pair.Scene.MedianMs / pair.Reference.MedianMs }).ToList();
             if (given.GetValue(json))
                 Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
@@ -28,9 +33,9 @@ internal static class BenchCommand
         return command;
     }
 
-    private static BenchRow Measure(GameWindow window, RunSetup setup)
+    private static BenchRow Measure(GameWindow window, RunSetup setup, InputScript? script)
     {
-        using var bench = new SceneBench(window, setup);
+        using var bench = new SceneBench(window, setup, script);
         return bench.Measure();
     }
 

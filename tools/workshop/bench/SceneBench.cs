@@ -6,7 +6,8 @@ namespace Workshop.Bench;
 internal sealed record BenchRow(string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double LoadMs);
 
 /// <summary>Times one scene in the window: its load, and then frames of one step each, in mid-play with nothing touched.</summary>
-internal sealed class SceneBench(GameWindow window, RunSetup setup) : IDisposable
+/// <param name="script">What a child does first, such as a minute of scrubbing, played and drawn frame by frame.</param>
+internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript? script = null) : IDisposable
 {
     private const int WarmUpFrames = 60;
     private const int MostFrames = 300;
@@ -63,7 +64,16 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup) : IDisposabl
 
     private void GetUnderWay()
     {
-        if (Stage.Root.FindBelow<Level>() is not null)
+        if (script is not null)
+        {
+            while (game.Seconds <= script.End)
+            {
+                script.Feed(game.Run.Input, game.Seconds);
+                game.Step();
+                Draw();
+            }
+        }
+        else if (Stage.Root.FindBelow<Level>() is not null)
         {
             game.Wait(2);
             if (Reach.Live<BigPlayOverlay>().Any())

@@ -8,6 +8,9 @@ internal sealed class InputScript(string[] lines)
     private readonly Queue<(float Time, Action<InputQueue> Act)> events =
         new(lines.Where(line => line.Trim() is not ("" or ['#', ..])).Select(Parse).OrderBy(it => it.Time));
 
+    /// <summary>When the last of it is due, in seconds.</summary>
+    public float End { get; } = lines.Where(line => line.Trim() is not ("" or ['#', ..])).Select(line => Parse(line).Time).DefaultIfEmpty().Max();
+
     /// <summary>Hands over all that is due.</summary>
     public void Feed(InputQueue input, double now)
     {
