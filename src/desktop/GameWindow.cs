@@ -97,6 +97,9 @@ public sealed unsafe class GameWindow : IDisposable
     public void Present(Runtime run, bool timed = false)
     {
         run.View.WindowSize = PixelSize;
+        if (events.Exposed)
+            renderer!.Invalidate();
+        events.Exposed = false;
         screen.Show(renderer!, timed);
         if (renderer!.GaveBackMemory)
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);

@@ -10,6 +10,7 @@ internal sealed unsafe class GlScreen : IScreen
 
     private readonly SDL_GLContextState* context;
     private SKSurface? surface;
+    private SKSurface? _frame;
     private SKSizeI surfaceSize;
     private bool? waitsForMonitor;
 
@@ -45,13 +46,17 @@ internal sealed unsafe class GlScreen : IScreen
             SDL_GL_SetSwapInterval(timed ? 0 : 1);
         waitsForMonitor = !timed;
 
-        renderer.Draw(SurfaceOfWindow().Canvas);
+        var window = SurfaceOfWindow(renderer);
+        if (renderer.Update(_frame!.Canvas, surfaceSize).IsEmpty)
+            return;
+        window.Canvas.DrawSurface(_frame, 0, 0);
         Gpu!.Flush(submit: true, synchronous: timed);
         SDL_GL_SwapWindow(Window);
     }
 
     public void Dispose()
     {
+        _frame?.Dispose();
         surface?.Dispose();
         Gpu?.Dispose();
         if (context is not null)
@@ -60,7 +65,11 @@ internal sealed unsafe class GlScreen : IScreen
             SDL_DestroyWindow(Window);
     }
 
-    private SKSurface SurfaceOfWindow()
+    /// <summary>
+    /// What the window shows after a swap is not to be trusted, so the frame is kept in a texture of its own, where only what has
+    /// changed is drawn again, and copied whole to the window.
+    /// </summary>
+    private SKSurface SurfaceOfWindow(StageRenderer renderer)
     {
         var pixels = Runtime.Current.View.WindowSize;
         var size = new SKSizeI((int)pixels.X, (int)pixels.Y);
@@ -68,7 +77,10 @@ internal sealed unsafe class GlScreen : IScreen
             return surface;
 
         surface?.Dispose();
+        _frame?.Dispose();
         surfaceSize = size;
+        _frame = SKSurface.Create(Gpu, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        renderer.Invalidate();
         var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         using var target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, framebuffer);
         return surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);

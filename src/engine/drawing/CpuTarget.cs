@@ -10,8 +10,19 @@ public sealed class CpuTarget : IDisposable
     private readonly SKPictureRecorder recorder = new();
     private SKBitmap bitmap = new();
 
-    /// <summary>The bitmap is the size of the window, and good until the next call.</summary>
+    /// <summary>The whole frame. The bitmap is the size of the window, and good until the next call.</summary>
     public SKBitmap Render(StageRenderer renderer)
+    {
+        renderer.Invalidate();
+        Update(renderer);
+        return bitmap;
+    }
+
+    /// <summary>The bitmap that <see cref="Update"/> keeps up to date.</summary>
+    public SKBitmap Bitmap => bitmap;
+
+    /// <summary>Draws again only where the frame differs from the last one drawn here, and answers where that was.</summary>
+    public Damage Update(StageRenderer renderer)
     {
         var size = Runtime.Current.View.WindowSize;
         var info = new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
@@ -19,17 +30,32 @@ public sealed class CpuTarget : IDisposable
         {
             bitmap.Dispose();
             bitmap = new SKBitmap(info);
+            renderer.Invalidate();
         }
 
-        renderer.Draw(recorder.BeginRecording(info.Rect, useRTree: true));
-        using var frame = recorder.EndRecording();
-        Parallel.For(0, Bands, band =>
+        using var frame = renderer.Record(info.Size, out var damage);
+        if (damage.IsEmpty)
+            return damage;
+        var bands = Enumerable.Range(0, Bands).Select(band => new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands))
+            .Where(band => damage.Areas.Any(band.IntersectsWith)).ToArray();
+        Parallel.ForEach(bands, band =>
         {
-            int top = info.Height * band / Bands, bottom = info.Height * (band + 1) / Bands;
-            using var surface = SKSurface.Create(info.WithSize(info.Width, bottom - top), bitmap.GetAddress(0, top), bitmap.RowBytes);
-            surface?.Canvas.DrawPicture(frame, 0, -top);
+            int top = band.Top;
+            using var surface = SKSurface.Create(info.WithSize(info.Width, band.Height), bitmap.GetAddress(0, top), bitmap.RowBytes);
+            if (surface is null)
+                return;
+            foreach (var area in damage.Areas)
+            {
+                var part = SKRectI.Intersect(area, band);
+                if (part.IsEmpty)
+                    continue;
+                surface.Canvas.Save();
+                surface.Canvas.ClipRect(SKRect.Create(part.Left, part.Top - top, part.Width, part.Height));
+                surface.Canvas.DrawPicture(frame, 0, -top);
+                surface.Canvas.Restore();
+            }
         });
-        return bitmap;
+        return damage;
     }
 
     /// <summary>Writes a PNG of the stage as it is now.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Engine;
@@ -5,8 +6,12 @@ namespace Engine;
 /// <summary>A line with round ends and corners through points in the node's own units, in its tint.</summary>
 public class LineRenderer : Renderer
 {
+    private Vector2[] _drawn = [];
+
+    /// <summary>Changed in place as need be: each frame compares them with those it drew.</summary>
     public List<Vector2> Points { get; private set; } = [];
-    public float Width { get; set; } = 0.1f;
+
+    public float Width { get; set => Change(ref field, value); } = 0.1f;
 
     public override Rect LocalBounds
     {
@@ -23,6 +28,11 @@ public class LineRenderer : Renderer
     {
         if (Points.Count < 2)
             return;
+        if (!CollectionsMarshal.AsSpan(Points).SequenceEqual(_drawn))
+        {
+            _drawn = [.. Points];
+            Changed();
+        }
         using var builder = new SKPathBuilder();
         builder.MoveTo(Points[0].X, Points[0].Y);
         for (int i = 1; i < Points.Count; i++)
@@ -31,5 +41,5 @@ public class LineRenderer : Renderer
         painter.Canvas(world).DrawPath(path, painter.Pen(Tint, Width));
     }
 
-    protected internal override void OnCopied() => Points = [.. Points];
+    protected internal override void OnCopied() => (Points, _drawn) = ([.. Points], []);
 }

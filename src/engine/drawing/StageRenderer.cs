@@ -9,7 +9,10 @@ public sealed class StageRenderer : IDisposable
     private readonly Painter painter;
     private readonly MaskPainter masks;
     private readonly SortOrder<Renderer> order = new();
+    private readonly SKPictureRecorder _recorder = new();
     private Node? texturesAreFor;
+    private bool _wholeNeeded = true;
+    private (SKRectI Canvas, Rect View) _drawnOn;
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
@@ -47,7 +50,47 @@ public sealed class StageRenderer : IDisposable
         return Task.Run(() => Parallel.ForEach(rasters, options, raster => raster.Make()));
     }
 
+    /// <summary>Draws the whole frame.</summary>
     public void Draw(SKCanvas canvas)
+    {
+        Paint(canvas);
+        painter.Marks.Compare(SKRectI.Empty, everything: true);
+        _wholeNeeded = true;
+    }
+
+    /// <summary>
+    /// Brings a canvas that holds the frame drawn by the call before up to date, drawing only where this frame differs from
+    /// that one, and answers where that was. When nothing has changed it draws nothing at all.
+    /// </summary>
+    public Damage Update(SKCanvas canvas, SKSizeI size)
+    {
+        using var frame = Record(size, out var damage);
+        foreach (var area in damage.Areas)
+        {
+            canvas.Save();
+            canvas.ClipRect(area);
+            canvas.DrawPicture(frame);
+            canvas.Restore();
+        }
+        return damage;
+    }
+
+    /// <summary>The canvas that <see cref="Update"/> draws on no longer holds the frame before, so the next is drawn whole.</summary>
+    public void Invalidate() => _wholeNeeded = true;
+
+    /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
+    internal SKPicture Record(SKSizeI size, out Damage damage)
+    {
+        var canvasArea = SKRectI.Create(size);
+        Paint(_recorder.BeginRecording(canvasArea, useRTree: true));
+        var frame = _recorder.EndRecording();
+        var drawnOn = (canvasArea, Runtime.Current.View.Area);
+        damage = painter.Marks.Compare(canvasArea, everything: _wholeNeeded || drawnOn != _drawnOn);
+        (_wholeNeeded, _drawnOn) = (false, drawnOn);
+        return frame;
+    }
+
+    private void Paint(SKCanvas canvas)
     {
         canvas.Clear(SKColors.Black);
         if (Stage.Find<Camera>() is not { } camera)
@@ -68,6 +111,7 @@ public sealed class StageRenderer : IDisposable
 
     public void Dispose()
     {
+        _recorder.Dispose();
         masks.Dispose();
         painter.Dispose();
         textures.Dispose();
@@ -88,7 +132,7 @@ public sealed class StageRenderer : IDisposable
             if (renderer.Masking != Masking.None)
                 drawn = masks.DrawMaskedRun(rest);
             else if (renderer is not SpriteMask && renderer.Alpha > 0)
-                renderer.Draw(painter, world);
+                painter.Draw(renderer, world);
             rest = rest[drawn..];
         }
         painter.ClipTo(null);

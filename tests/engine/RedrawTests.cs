@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Tests;
+
+/// <summary>Drawing only where a frame changed must leave the very pixels that drawing it whole does.</summary>
+public class RedrawTests
+{
+    private static readonly Dictionary<string, Action<Play>> Changes = new()
+    {
+        ["a picture moved"] = game => game.Find("coin").LocalPosition += new Vector2(0.4f, 0.15f),
+        ["a node was destroyed"] = game => game.Find("star").Destroy(),
+        ["a node was switched off"] = game => game.Find("heart").Active = false,
+        ["a tint changed"] = game => game.Find("coin").Get<SpriteRenderer>().Tint = new Rgba(1, 0.2f, 0.2f, 0.7f),
+        ["a picture was swapped"] = game => game.Find("star").Get<SpriteRenderer>().Sprite = Sprite.Load("kit/particles/puff"),
+        ["a picture came in front of another"] = game => game.Find("coin").Order = 5,
+        ["the camera moved"] = game => Camera.Main.Node.LocalPosition += new Vector2(0.5f, 0.25f),
+        ["a label's text changed"] = game => game.Find("Clock").Get<Label>().Text = "<mspace=0.6em>1:08",
+        ["a label's outline changed"] = game => game.Find("Sign").Get<Label>().Outline = new Rgba(0, 0, 1),
+        ["a line gained a point"] = game => game.Find("Line").Get<LineRenderer>().Points.Add(new Vector2(2, -1)),
+        ["the mask moved"] = game => game.Find("Mask").LocalPosition += new Vector2(0.3f, 0),
+        ["a picture stopped being masked"] = game => game.Find("heart").Get<SpriteRenderer>().Masking = Masking.None,
+        ["particles flew"] = game => game.Find("Particles").Get<ParticleEmitter>().Play(),
+    };
+
+    public static TheoryData<string> ChangeNames => [.. Changes.Keys];
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void A_frame_drawn_where_it_changed_matches_one_drawn_whole(string change)
+    {
+        using var game = Play.Fixture(Build);
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        game.Step();
+        target.Update(renderer);
+
+        Changes[change](game);
+        game.Step();
+        var damage = target.Update(renderer);
+        Assert.False(damage.IsEmpty);
+        Assert.Equal(change == "the camera moved", damage.IsWhole);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_while_nothing_moves_and_only_the_moving_part_when_something_does()
+    {
+        using var game = Play.Fixture(Build);
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        Assert.True(target.Update(renderer).IsWhole);
+
+        // A pixel scribbled on the frame stays, so nothing was drawn over it.
+        target.Bitmap.SetPixel(0, 0, SKColors.Magenta);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            game.Step();
+            Assert.True(target.Update(renderer).IsEmpty);
+        }
+        Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
+
+        game.Find("coin").LocalPosition += new Vector2(0.05f, 0);
+        game.Step();
+        var damage = target.Update(renderer);
+        var coin = game.PixelOf(game.Find("coin").Position);
+        var area = Assert.Single(damage.Areas);
+        Assert.True(area.Contains((int)coin.X, (int)coin.Y));
+        Assert.InRange(area.Width * area.Height, 1, damage.Whole.Width * damage.Whole.Height / 10);
+        Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
+    }
+
+    private static void Build(Node root)
+    {
+        root.Picture("app/cover", name: "backdrop");
+        root.Picture("kit/coin", x: -1.5f, y: 0.5f);
+        root.Picture("kit/particles/star", x: -1.2f, y: 0.7f).Tinted(new Rgba(1, 1, 0));
+        root.Child("Sign", y: -2).Add(new Label("Hello") { Outline = Rgba.Black, Tint = new Rgba(1, 1, 1, 0.9f) });
+        root.Child("Clock", y: 2).Add(new Label("<mspace=0.6em>1:07")); // The same width whatever the time.
+        var line = root.Child("Line", x: 1).Add(new LineRenderer { Width = 0.15f, Tint = new Rgba(0, 1, 0) });
+        line.Points.AddRange([new Vector2(0, 0), new Vector2(1, 1)]);
+
+        var group = root.Child("Group", x: 3, y: 1);
+        group.SortsAsGroup = true;
+        group.Child("Mask", scale: 0.5f).Add(new SpriteMask("kit/glow") { Cutoff = 0.5f });
+        group.Picture("kit/particles/heart", x: 0.2f, scale: 3).Masking = Masking.Inside;
+
+        var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
+        root.Particles(sparks, x: -3, y: -1);
+    }
+
+    private static SKBitmap Whole()
+    {
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        return target.Render(renderer).Copy();
+    }
+
+    /// <summary>
+    /// Antialiasing where a clip cuts a line may come out some levels apart from that drawn without it, which nobody sees: so
+    /// the edges of the areas drawn again are allowed that, and a few levels anywhere. A stale picture is further off.
+    /// </summary>
+    private static int Differing(SKBitmap drawn, SKBitmap whole, Damage damage)
+    {
+        const int Unseen = 4, AtAnEdge = 32, Edge = 4;
+        using (whole)
+        {
+            int count = 0;
+            for (int y = 0; y < drawn.Height; y++)
+                for (int x = 0; x < drawn.Width; x++)
+                {
+                    var (these, those) = (drawn.GetPixel(x, y), whole.GetPixel(x, y));
+                    int off = new[] { these.Red - those.Red, these.Green - those.Green, these.Blue - those.Blue, these.Alpha - those.Alpha }.Max(Math.Abs);
+                    bool atAnEdge = damage.Areas.Any(area => Math.Min(Math.Abs(x - area.Left), Math.Abs(x - area.Right)) < Edge || Math.Min(Math.Abs(y - area.Top), Math.Abs(y - area.Bottom)) < Edge);
+                    if (off > (atAnEdge ? AtAnEdge : Unseen))
+                        count++;
+                }
+            return count;
+        }
+    }
+}
