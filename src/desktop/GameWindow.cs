@@ -54,9 +54,19 @@ public sealed unsafe class GameWindow : IDisposable
     public void Play(Runtime run)
     {
         Attach(run);
+        Pace(run, run.Step, until: () => false);
+        run.NotifyQuit();
+    }
+
+    /// <summary>
+    /// Steps the run 60 times a second, as the clock goes, and shows each frame, sleeping in between; until the window is closed,
+    /// the app asks to quit, or the condition holds.
+    /// </summary>
+    public void Pace(Runtime run, Action step, Func<bool> until)
+    {
         var clock = Stopwatch.StartNew();
         double due = 0;
-        while (!run.QuitRequested)
+        while (!run.QuitRequested && !until())
         {
             events.Pump(run);
             if (events.IsMinimized)
@@ -73,10 +83,9 @@ public sealed unsafe class GameWindow : IDisposable
                 continue;
             }
             for (due = Math.Max(due, now - MostStepsPerFrame * Time.Step); due <= now; due += Time.Step)
-                run.Step();
+                step();
             Present(run);
         }
-        run.NotifyQuit();
     }
 
     /// <summary>Gives a run the screen and the speakers. <see cref="Play"/> does so itself.</summary>

@@ -42,18 +42,14 @@ public sealed class CpuTarget : IDisposable
         {
             int top = band.Top;
             using var surface = SKSurface.Create(info.WithSize(info.Width, band.Height), bitmap.GetAddress(0, top), bitmap.RowBytes);
+            using var region = new SKRegion();
+            foreach (var area in damage.Areas)
+                region.Op(SKRectI.Intersect(area, band), SKRegionOperation.Union);
+            region.Translate(0, -top);
             if (surface is null)
                 return;
-            foreach (var area in damage.Areas)
-            {
-                var part = SKRectI.Intersect(area, band);
-                if (part.IsEmpty)
-                    continue;
-                surface.Canvas.Save();
-                surface.Canvas.ClipRect(SKRect.Create(part.Left, part.Top - top, part.Width, part.Height));
-                surface.Canvas.DrawPicture(frame, 0, -top);
-                surface.Canvas.Restore();
-            }
+            surface.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
+            surface.Canvas.DrawPicture(frame, 0, -top);
         });
         return damage;
     }
