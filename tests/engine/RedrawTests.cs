@@ -7,12 +7,13 @@ public class RedrawTests
 {
     private static readonly Dictionary<string, Action<Play>> Changes = new()
     {
+        // The coin and the star lie behind the dancer, in the backdrop that is kept; the rest are drawn over it.
         ["a picture moved"] = game => game.Find("coin").LocalPosition += new Vector2(0.4f, 0.15f),
         ["a node was destroyed"] = game => game.Find("star").Destroy(),
-        ["a node was switched off"] = game => game.Find("heart").Active = false,
+        ["a node in front was switched off"] = game => game.Find("heart").Active = false,
         ["a tint changed"] = game => game.Find("coin").Get<SpriteRenderer>().Tint = new Rgba(1, 0.2f, 0.2f, 0.7f),
         ["a picture was swapped"] = game => game.Find("star").Get<SpriteRenderer>().Sprite = Sprite.Load("kit/particles/puff"),
-        ["a picture came in front of another"] = game => game.Find("coin").Order = 5,
+        ["a picture came in front of all"] = game => game.Find("coin").Order = 5,
         ["the camera moved"] = game => Camera.Main.Node.LocalPosition += new Vector2(0.5f, 0.25f),
         ["a label's text changed"] = game => game.Find("Clock").Get<Label>().Text = "<mspace=0.6em>1:08",
         ["a label's outline changed"] = game => game.Find("Sign").Get<Label>().Outline = new Rgba(0, 0, 1),
@@ -28,12 +29,15 @@ public class RedrawTests
     [MemberData(nameof(ChangeNames))]
     public void A_frame_drawn_where_it_changed_matches_one_drawn_whole(string change)
     {
-        using var game = Play.Fixture(Build);
+        using var game = Play.Fixture(root => Build(root, dancing: true));
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();
-        target.Update(renderer);
-        game.Step();
-        target.Update(renderer);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            game.Step();
+            target.Update(renderer);
+        }
+        Assert.Equal(game.Find("Dancer").Get<SpriteRenderer>(), renderer.FrontBegins);
 
         Changes[change](game);
         game.Step();
@@ -46,7 +50,7 @@ public class RedrawTests
     [Fact]
     public void Nothing_is_drawn_while_nothing_moves_and_only_the_moving_part_when_something_does()
     {
-        using var game = Play.Fixture(Build);
+        using var game = Play.Fixture(root => Build(root, dancing: false));
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();
         Assert.True(target.Update(renderer).IsWhole);
@@ -70,11 +74,19 @@ public class RedrawTests
         Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
     }
 
-    private static void Build(Node root)
+    /// <summary>Moves its node every step, as a character breathes.</summary>
+    private sealed class Dance : Component
+    {
+        protected override void OnUpdate() => Node.LocalRotation += 3;
+    }
+
+    private static void Build(Node root, bool dancing)
     {
         root.Picture("app/cover", name: "backdrop");
         root.Picture("kit/coin", x: -1.5f, y: 0.5f);
         root.Picture("kit/particles/star", x: -1.2f, y: 0.7f).Tinted(new Rgba(1, 1, 0));
+        if (dancing)
+            root.Picture("kit/particles/heart", x: -1, y: 0.2f, name: "Dancer").Node.Add(new Dance());
         root.Child("Sign", y: -2).Add(new Label("Hello") { Outline = Rgba.Black, Tint = new Rgba(1, 1, 1, 0.9f) });
         root.Child("Clock", y: 2).Add(new Label("<mspace=0.6em>1:07")); // The same width whatever the time.
         var line = root.Child("Line", x: 1).Add(new LineRenderer { Width = 0.15f, Tint = new Rgba(0, 1, 0) });

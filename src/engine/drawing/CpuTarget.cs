@@ -7,8 +7,10 @@ public sealed class CpuTarget : IDisposable
 {
     private const int Bands = 16;
 
-    private readonly SKPictureRecorder recorder = new();
     private SKBitmap bitmap = new();
+
+    /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
+    private SKBitmap _backdrop = new();
 
     /// <summary>The whole frame. The bitmap is the size of the window, and good until the next call.</summary>
     public SKBitmap Render(StageRenderer renderer)
@@ -29,29 +31,34 @@ public sealed class CpuTarget : IDisposable
         if (bitmap.Info != info)
         {
             bitmap.Dispose();
-            bitmap = new SKBitmap(info);
+            _backdrop.Dispose();
+            (bitmap, _backdrop) = (new SKBitmap(info), new SKBitmap(info));
             renderer.Invalidate();
         }
 
-        using var frame = renderer.Record(info.Size, out var damage);
-        if (damage.IsEmpty)
-            return damage;
+        using var frame = renderer.Record(info.Size);
+        if (frame.Damage.IsEmpty)
+            return frame.Damage;
         var bands = Enumerable.Range(0, Bands).Select(band => new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands))
-            .Where(band => damage.Areas.Any(band.IntersectsWith)).ToArray();
+            .Where(band => frame.Damage.Areas.Any(band.IntersectsWith)).ToArray();
         Parallel.ForEach(bands, band =>
         {
-            int top = band.Top;
-            using var surface = SKSurface.Create(info.WithSize(info.Width, band.Height), bitmap.GetAddress(0, top), bitmap.RowBytes);
-            using var region = new SKRegion();
-            foreach (var area in damage.Areas)
-                region.Op(SKRectI.Intersect(area, band), SKRegionOperation.Union);
-            region.Translate(0, -top);
-            if (surface is null)
-                return;
-            surface.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
-            surface.Canvas.DrawPicture(frame, 0, -top);
+            var part = info.WithSize(info.Width, band.Height);
+            using var backdrop = Band(_backdrop, part, band.Top);
+            using var changed = Within(frame.BackdropDamage, band);
+            if (!changed.IsEmpty)
+            {
+                backdrop.Canvas.ClipRegion(changed);
+                backdrop.Canvas.DrawPicture(frame.Backdrop, 0, -band.Top);
+            }
+
+            using var screen = Band(bitmap, part, band.Top);
+            using var region = Within(frame.Damage, band);
+            using var pixels = SKImage.FromPixels(part, _backdrop.GetAddress(0, band.Top), _backdrop.RowBytes);
+            screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
+            frame.DrawOver(screen.Canvas, pixels, band.Top);
         });
-        return damage;
+        return frame.Damage;
     }
 
     /// <summary>Writes a PNG of the stage as it is now.</summary>
@@ -67,7 +74,20 @@ public sealed class CpuTarget : IDisposable
 
     public void Dispose()
     {
-        recorder.Dispose();
         bitmap.Dispose();
+        _backdrop.Dispose();
+    }
+
+    private static SKSurface Band(SKBitmap whole, SKImageInfo part, int top) =>
+        SKSurface.Create(part, whole.GetAddress(0, top), whole.RowBytes) ?? throw new InvalidOperationException("A band cannot be drawn on.");
+
+    /// <summary>The part of the damage in a band, in the band's own pixels.</summary>
+    private static SKRegion Within(Damage damage, SKRectI band)
+    {
+        var region = new SKRegion();
+        foreach (var area in damage.Areas)
+            region.Op(SKRectI.Intersect(area, band), SKRegionOperation.Union);
+        region.Translate(0, -band.Top);
+        return region;
     }
 }

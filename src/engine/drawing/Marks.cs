@@ -22,6 +22,17 @@ internal sealed class Marks
     private Dictionary<(Renderer, int), int> _placesNow = [];
     private Dictionary<(Renderer, int), int> _placesBefore = [];
     private bool[] _kept = [];
+    private List<bool> _changedNow = [];
+    private List<bool> _changedBefore = [];
+
+    /// <summary>How many this frame has noted so far.</summary>
+    public int Count => _now.Count;
+
+    /// <summary>Those of the frame last compared, back to front.</summary>
+    public ReadOnlySpan<Mark> Compared => CollectionsMarshal.AsSpan(_before);
+
+    /// <summary>Whether each of <see cref="Compared"/> differed from the frame before it.</summary>
+    public ReadOnlySpan<bool> Changed => CollectionsMarshal.AsSpan(_changedBefore);
 
     public void Add(in Mark mark)
     {
@@ -35,12 +46,19 @@ internal sealed class Marks
     public Damage Compare(SKRectI whole, bool everything)
     {
         var damage = new Damage(whole);
+        _changedNow.Clear();
         if (everything)
+        {
             damage.AddWhole();
+            _changedNow.AddRange(Enumerable.Repeat(true, _now.Count));
+        }
         else
+        {
             Collect(damage);
+        }
         (_now, _before) = (_before, _now);
         (_placesNow, _placesBefore) = (_placesBefore, _placesNow);
+        (_changedNow, _changedBefore) = (_changedBefore, _changedNow);
         _now.Clear();
         _placesNow.Clear();
         return damage;
@@ -60,10 +78,12 @@ internal sealed class Marks
         int last = -1;
         foreach (ref readonly var mark in fresh)
         {
-            if (_placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place) && place > last && old[place] == mark)
+            bool same = _placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place) && place > last && old[place] == mark;
+            if (same)
                 (_kept[place], last) = (true, place);
             else
                 damage.Add(mark.Area);
+            _changedNow.Add(!same);
         }
         for (int i = 0; i < old.Length; i++)
             if (!_kept[i])

@@ -40,8 +40,8 @@ public sealed class Painter : IDisposable
 
     internal Painter(TextureStore textures) => this.textures = textures;
 
-    /// <summary>What this frame has drawn.</summary>
-    internal Marks Marks { get; } = new();
+    /// <summary>Where what is drawn is noted.</summary>
+    internal Marks Marks { get; private set; } = new();
 
     public void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint) => Draw(sprite, world, tint, filter: null);
 
@@ -52,7 +52,18 @@ public sealed class Painter : IDisposable
         pen.Dispose();
     }
 
-    internal void Begin(SKCanvas target, Matrix3x2 view, Rect visibleWorld) => (canvas, worldToScreen, visible) = (target, view, visibleWorld);
+    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld) =>
+        (canvas, Marks, worldToScreen, visible) = (target, marks, view, visibleWorld);
+
+    /// <summary>Goes on drawing on another canvas, with no clip of its own, and noting there.</summary>
+    internal void Retarget(SKCanvas target, Marks marks)
+    {
+        Flush();
+        var keep = clip;
+        ClipTo(null);
+        (canvas, Marks) = (target, marks);
+        ClipTo(keep);
+    }
 
     /// <summary>Has a renderer draw itself, and notes what it drew.</summary>
     internal void Draw(Renderer renderer, in Matrix3x2 world)
