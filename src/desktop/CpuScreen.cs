@@ -19,6 +19,7 @@ internal sealed unsafe class CpuScreen : IScreen
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu => null;
+    public string Way => "on the CPU";
 
     public void Show(StageRenderer renderer, bool timed)
     {

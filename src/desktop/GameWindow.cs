@@ -96,7 +96,7 @@ public sealed unsafe class GameWindow : IDisposable
         sound = new SoundDevice(run.Mixer);
         run.PrepareScene = PrepareScene;
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
-        Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
+        Log.Info($"Drawing {screen.Way}; sound through {SDL_GetCurrentAudioDriver()}.");
     }
 
     /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>

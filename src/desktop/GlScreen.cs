@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -11,6 +12,9 @@ internal sealed unsafe class GlScreen : IScreen
     private readonly SDL_GLContextState* context;
     private SKSurface? surface;
     private SKSurface? _frame;
+    private delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
+    private nint _display;
+    private nint _drawable;
     private SKSizeI surfaceSize;
     private bool? waitsForMonitor;
 
@@ -26,10 +30,13 @@ internal sealed unsafe class GlScreen : IScreen
             ? null
             : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         Gpu = functions is null ? null : GRContext.CreateGl(functions);
+        if (Gpu is not null)
+            FindSubBufferCopy();
     }
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu { get; }
+    public string Way => _copySubBuffer is null ? "with OpenGL" : "with OpenGL, copying what changes to the window";
 
     public static GlScreen? TryOpen(int width, int height)
     {
@@ -47,6 +54,11 @@ internal sealed unsafe class GlScreen : IScreen
         waitsForMonitor = !timed;
 
         var window = SurfaceOfWindow(renderer);
+        if (_copySubBuffer is not null)
+        {
+            ShowChanges(renderer, window, timed);
+            return;
+        }
         if (renderer.Update(_frame!.Canvas, surfaceSize).IsEmpty)
             return;
         window.Canvas.DrawSurface(_frame, 0, 0);
@@ -66,6 +78,37 @@ internal sealed unsafe class GlScreen : IScreen
     }
 
     /// <summary>
+    /// Draws on the back buffer, which holds the last frame as it is never swapped, and copies to the window only what changed.
+    /// </summary>
+    private void ShowChanges(StageRenderer renderer, SKSurface window, bool timed)
+    {
+        var damage = renderer.Update(window.Canvas, surfaceSize);
+        if (damage.IsEmpty)
+            return;
+        Gpu!.Flush(submit: true, synchronous: timed);
+        foreach (var area in damage.Areas)
+            _copySubBuffer(_display, _drawable, area.Left, surfaceSize.Height - area.Bottom, area.Width, area.Height);
+    }
+
+    /// <summary>
+    /// Mesa's GLX can copy part of the back buffer to the window, which spares copying the whole frame and swapping, on each
+    /// frame that changes: with llvmpipe that is most of the cost of a frame in which only a character breathes.
+    /// </summary>
+    private void FindSubBufferCopy()
+    {
+        var properties = SDL_GetWindowProperties(Window);
+        _display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+        _drawable = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        if (_display == 0 || _drawable == 0)
+            return;
+        var query = (delegate* unmanaged<nint, int, byte*>)SDL_GL_GetProcAddress("glXQueryExtensionsString");
+        int screen = (int)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_SCREEN_NUMBER, 0);
+        string extensions = query is null ? "" : Marshal.PtrToStringUTF8((nint)query(_display, screen)) ?? "";
+        if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+            _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)SDL_GL_GetProcAddress("glXCopySubBufferMESA");
+    }
+
+    /// <summary>
     /// What the window shows after a swap is not to be trusted, so the frame is kept in a texture of its own, where only what has
     /// changed is drawn again, and copied whole to the window.
     /// </summary>
@@ -78,8 +121,10 @@ internal sealed unsafe class GlScreen : IScreen
 
         surface?.Dispose();
         _frame?.Dispose();
+        _frame = null;
         surfaceSize = size;
-        _frame = SKSurface.Create(Gpu, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (_copySubBuffer is null)
+            _frame = SKSurface.Create(Gpu, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         renderer.Invalidate();
         var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         using var target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, framebuffer);
