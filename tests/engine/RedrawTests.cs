@@ -45,6 +45,12 @@ public class RedrawTests
         Assert.False(damage.IsEmpty);
         Assert.Equal(change == "the camera moved", damage.IsWhole);
         Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+
+        // And on the next frame, whose kept pixels a frame drawn whole has left behind.
+        game.Step();
+        damage = target.Update(renderer);
+        Assert.False(damage.IsWhole);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
     }
 
     [Fact]

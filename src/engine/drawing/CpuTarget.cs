@@ -40,23 +40,30 @@ public sealed class CpuTarget : IDisposable
         if (frame.Damage.IsEmpty)
             return frame.Damage;
         var bands = Enumerable.Range(0, Bands).Select(band => new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands))
-            .Where(band => frame.Damage.Areas.Any(band.IntersectsWith)).ToArray();
+            .Where(band => frame.Damage.Areas.Concat(frame.BackdropDamage.Areas).Any(band.IntersectsWith)).ToArray();
         Parallel.ForEach(bands, band =>
         {
             var part = info.WithSize(info.Width, band.Height);
-            using var backdrop = Band(_backdrop, part, band.Top);
             using var changed = Within(frame.BackdropDamage, band);
             if (!changed.IsEmpty)
             {
+                using var backdrop = Band(_backdrop, part, band.Top);
                 backdrop.Canvas.ClipRegion(changed);
                 backdrop.Canvas.DrawPicture(frame.Backdrop, 0, -band.Top);
             }
 
-            using var screen = Band(bitmap, part, band.Top);
             using var region = Within(frame.Damage, band);
-            using var pixels = SKImage.FromPixels(part, _backdrop.GetAddress(0, band.Top), _backdrop.RowBytes);
+            if (region.IsEmpty)
+                return;
+            using var screen = Band(bitmap, part, band.Top);
             screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
-            frame.DrawOver(screen.Canvas, pixels, band.Top);
+            if (frame.IsDirect)
+            {
+                frame.Draw(screen.Canvas, keptBackdrop: null, band.Top);
+                return;
+            }
+            CopyKept(region, band.Top);
+            frame.DrawFront(screen.Canvas, band.Top);
         });
         return frame.Damage;
     }
@@ -80,6 +87,21 @@ public sealed class CpuTarget : IDisposable
 
     private static SKSurface Band(SKBitmap whole, SKImageInfo part, int top) =>
         SKSurface.Create(part, whole.GetAddress(0, top), whole.RowBytes) ?? throw new InvalidOperationException("A band cannot be drawn on.");
+
+    /// <summary>The kept backdrop where a band's region is, row by row, as no drawing copies as fast.</summary>
+    private void CopyKept(SKRegion region, int top)
+    {
+        var from = _backdrop.GetPixelSpan();
+        var to = bitmap.GetPixelSpan();
+        int rowBytes = bitmap.RowBytes, pixelBytes = bitmap.BytesPerPixel;
+        using var rects = region.CreateRectIterator();
+        while (rects.Next(out var rect))
+            for (int y = rect.Top + top; y < rect.Bottom + top; y++)
+            {
+                int start = y * rowBytes + rect.Left * pixelBytes, length = rect.Width * pixelBytes;
+                from.Slice(start, length).CopyTo(to.Slice(start, length));
+            }
+    }
 
     /// <summary>The part of the damage in a band, in the band's own pixels.</summary>
     private static SKRegion Within(Damage damage, SKRectI band)

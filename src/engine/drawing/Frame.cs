@@ -6,7 +6,11 @@ namespace Engine;
 /// A frame recorded in two parts. What lies behind the first thing that moves is the backdrop, which a target keeps in pixels of
 /// its own and brings up to date where it changed; the rest is drawn over a copy of it where the frame changed.
 /// </summary>
-internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdropDamage, Damage damage) : IDisposable
+/// <param name="direct">
+/// Drawn straight, backdrop and front, where it changed, and the kept backdrop is left as it was: with nothing in front, or
+/// where the whole frame changed, the copy would cost more than it spares.
+/// </param>
+internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdropDamage, Damage damage, bool direct) : IDisposable
 {
     private static readonly SKPaint Copying = new() { BlendMode = SKBlendMode.Src };
 
@@ -15,18 +19,27 @@ internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdrop
 
     public SKPicture Front => front;
 
-    /// <summary>Where the backdrop changed; inside <see cref="Damage"/>.</summary>
+    /// <summary>Where the kept backdrop must be drawn again.</summary>
     public Damage BackdropDamage => backdropDamage;
+
+    public bool IsDirect => direct;
 
     /// <summary>Where the whole frame changed.</summary>
     public Damage Damage => damage;
 
-    /// <summary>Draws the frame over a canvas where it clips, from backdrop pixels that are up to date there.</summary>
-    public void DrawOver(SKCanvas canvas, SKImage backdropPixels, float top = 0)
+    /// <summary>Draws the frame where a canvas clips: from the kept backdrop, if it is given, or else straight.</summary>
+    /// <param name="top">Of the band that the canvas holds, in window pixels.</param>
+    public void Draw(SKCanvas canvas, SKImage? keptBackdrop, float top = 0)
     {
-        canvas.DrawImage(backdropPixels, 0, 0, SKSamplingOptions.Default, Copying);
-        canvas.DrawPicture(front, 0, -top);
+        if (keptBackdrop is null)
+            canvas.DrawPicture(backdrop, 0, -top);
+        else
+            canvas.DrawImage(keptBackdrop, 0, 0, SKSamplingOptions.Default, Copying);
+        DrawFront(canvas, top);
     }
+
+    /// <inheritdoc cref="Draw"/>
+    public void DrawFront(SKCanvas canvas, float top = 0) => canvas.DrawPicture(front, 0, -top);
 
     public void Dispose()
     {

@@ -22,6 +22,7 @@ public sealed class StageRenderer : IDisposable
     private bool _wholeNeeded = true;
     private (SKRectI Canvas, Rect View) _drawnOn;
     private SKSurface? _backdrop;
+    private bool _backdropKept;
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
@@ -99,12 +100,12 @@ public sealed class StageRenderer : IDisposable
         }
         if (frame.Damage.IsEmpty)
             return frame.Damage;
-        using var backdrop = _backdrop.Snapshot();
+        using var backdrop = frame.IsDirect ? null : _backdrop.Snapshot();
         foreach (var area in frame.Damage.Areas)
         {
             canvas.Save();
             canvas.ClipRect(area);
-            frame.DrawOver(canvas, backdrop);
+            frame.Draw(canvas, backdrop);
             canvas.Restore();
         }
         return frame.Damage;
@@ -127,6 +128,12 @@ public sealed class StageRenderer : IDisposable
         var damage = _front.Compare(canvasArea, everything);
         foreach (var area in backdropDamage.Areas)
             damage.Add(area);
+        bool direct = _splitter.Split is null || damage.IsWhole;
+        if (direct)
+            backdropDamage = new Damage(canvasArea);
+        else if (!_backdropKept)
+            backdropDamage.AddWhole(); // Frames drawn straight have left it behind.
+        _backdropKept = !direct;
 
         _all.Clear();
         _all.AddRange(_behind.Compared);
@@ -135,7 +142,7 @@ public sealed class StageRenderer : IDisposable
         _allChanged.AddRange(_behind.Changed);
         _allChanged.AddRange(_front.Changed);
         _splitter.Judge(CollectionsMarshal.AsSpan(_all), CollectionsMarshal.AsSpan(_allChanged), damage);
-        return new Frame(backdrop, front, backdropDamage, damage);
+        return new Frame(backdrop, front, backdropDamage, damage, direct);
     }
 
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
