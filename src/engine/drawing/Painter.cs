@@ -55,7 +55,7 @@ public sealed class Painter : IDisposable
     internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld) =>
         (canvas, Marks, worldToScreen, visible) = (target, marks, view, visibleWorld);
 
-    /// <summary>Goes on drawing on another canvas, with no clip of its own, and noting there.</summary>
+    /// <summary>Goes on drawing on another canvas, in the same clip, and noting what it draws in other marks.</summary>
     internal void Retarget(SKCanvas target, Marks marks)
     {
         Flush();
