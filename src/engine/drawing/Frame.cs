@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 /// <param name="direct">
 /// Drawn straight, backdrop and front, where it changed, and the kept backdrop is left as it was: with nothing in front, or
-/// where the whole frame changed, the copy would cost more than it spares.
+/// when the whole backdrop changed, as the camera moves, keeping it would cost more than it spares.
 /// </param>
 internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdropDamage, Damage damage, bool direct) : IDisposable
 {

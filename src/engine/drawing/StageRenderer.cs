@@ -128,7 +128,7 @@ public sealed class StageRenderer : IDisposable
         var damage = _front.Compare(canvasArea, everything);
         foreach (var area in backdropDamage.Areas)
             damage.Add(area);
-        bool direct = _splitter.Split is null || damage.IsWhole;
+        bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
             backdropDamage = new Damage(canvasArea);
         else if (!_backdropKept)
