@@ -48,8 +48,6 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    public bool UsesOpenGL => screen.Gpu is not null;
-
     /// <summary>Until the window is closed or the app asks to quit.</summary>
     public void Play(Runtime run)
     {
