@@ -20,6 +20,7 @@ public class RedrawTests
         ["a line gained a point"] = game => game.Find("Line").Get<LineRenderer>().Points.Add(new Vector2(2, -1)),
         ["the mask moved"] = game => game.Find("Mask").LocalPosition += new Vector2(0.3f, 0),
         ["a picture stopped being masked"] = game => game.Find("heart").Get<SpriteRenderer>().Masking = Masking.None,
+        ["a skeleton began an animation"] = game => game.Find("Hand").Get<SkeletonAnimation>().SetAnimation(0, "click", loop: false),
         ["particles flew"] = game => game.Find("Particles").Get<ParticleEmitter>().Play(),
     };
 
@@ -102,6 +103,8 @@ public class RedrawTests
         group.SortsAsGroup = true;
         group.Child("Mask", scale: 0.5f).Add(new SpriteMask("kit/glow") { Cutoff = 0.5f });
         group.Picture("kit/particles/heart", x: 0.2f, scale: 3).Masking = Masking.Inside;
+
+        root.Child("Hand", x: 2, y: -1.5f).Add(new SkeletonAnimation("kit/hand"));
 
         var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
         root.Particles(sparks, x: -3, y: -1);
