@@ -92,10 +92,18 @@ internal sealed unsafe class GlScreen : IScreen
 
     /// <summary>
     /// Mesa's GLX can copy part of the back buffer to the window, which spares copying the whole frame and swapping, on each
-    /// frame that changes: with llvmpipe that is most of the cost of a frame in which only a character breathes.
+    /// frame that changes: with llvmpipe that is most of the cost of a frame in which only a character breathes. It is used
+    /// only where OpenGL draws on the processor, whose swaps never waited for the monitor: a graphics card copies a frame for
+    /// next to nothing, and its swaps keep a moving picture from tearing.
     /// </summary>
     private void FindSubBufferCopy()
     {
+        const int Renderer = 0x1F01;
+        var name = (delegate* unmanaged<int, byte*>)SDL_GL_GetProcAddress("glGetString");
+        string renderer = name is null ? "" : Marshal.PtrToStringUTF8((nint)name(Renderer)) ?? "";
+        if (!renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) && !renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase))
+            return;
+
         var properties = SDL_GetWindowProperties(Window);
         _display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
         _drawable = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
