@@ -31,7 +31,9 @@ public sealed unsafe class GameWindow : IDisposable
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw new NoDisplayException("no desktop answered");
 
-        screen = GlScreen.TryOpen(width, height) ?? (IScreen)new CpuScreen(width, height);
+        var place = PlaceOnDisplay(width, height);
+        screen = GlScreen.TryOpen(place.Width, place.Height) ?? (IScreen)new CpuScreen(place.Width, place.Height);
+        SDL_SetWindowPosition(screen.Window, place.X, place.Y);
         events = new WindowEvents(screen.Window);
         SDL_SetWindowMinimumSize(screen.Window, 320, 240);
         SetIcon();
@@ -136,6 +138,15 @@ public sealed unsafe class GameWindow : IDisposable
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return renderer!.Prepare(root);
+    }
+
+    /// <summary>On the main display; a system that cannot say how much of it is free gets the size asked for.</summary>
+    private static WindowPlacement.Box PlaceOnDisplay(int width, int height)
+    {
+        SDL_Rect usable;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) || usable.w <= 0 || usable.h <= 0)
+            return new((int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED, width, height);
+        return WindowPlacement.Fit(new(usable.x, usable.y, usable.w, usable.h), width, height);
     }
 
     private void Detach()

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Game;
+using Microsoft.Extensions.Logging;
 using static SDL.SDL3;
 
 namespace Desktop;
@@ -8,6 +9,9 @@ namespace Desktop;
 internal static unsafe partial class Machine
 {
     private const string Maker = "Zibzibora";
+
+    /// <summary>Set to "debug", the log has every step that the game notes, and not only what goes wrong.</summary>
+    private const string LogSetting = "VELMORA_LOG";
 
     /// <summary>glibc's M_ARENA_MAX.</summary>
     private const int MostMemoryPools = -8;
@@ -23,10 +27,13 @@ internal static unsafe partial class Machine
         // With no folder of its own the game still plays; it is the saves that suffer.
         DataFolder = SDL_GetPrefPath(Maker, Main.GameName) ?? Path.Combine(Path.GetTempPath(), Main.GameName),
         Culture = PreferredCulture(),
-        Logger = new LineLogger(Console.WriteLine),
+        Logger = new LineLogger(Console.WriteLine, LeastLogged),
         Clock = TimeProvider.System,
         Seed = Environment.TickCount,
+        Vibrator = new HapticVibrator(),
     };
+
+    private static LogLevel LeastLogged => Environment.GetEnvironmentVariable(LogSetting) is "debug" ? LogLevel.Debug : LogLevel.Information;
 
     private static string PreferredCulture()
     {

@@ -17,5 +17,7 @@ public sealed record Platform
     /// <summary>A maker is at the keys, not a child: debug keys work, and a fault ends the run instead of being logged.</summary>
     public bool ForMakers { get; init; }
 
+    public IVibrator Vibrator { get; init; } = new VibrationRecorder();
+
     public static Platform Current => Runtime.Current.Platform;
 }

@@ -5,28 +5,25 @@ namespace Engine;
 /// </summary>
 public sealed class RunEvent<T>
 {
-    private readonly RunLocal<List<(Component Owner, Action<T> Handler)>> listeners = new();
+    private readonly RunLocal<EventList<T>> listeners = new();
 
-    public void Subscribe(Component owner, Action<T> handler)
-    {
-        listeners.Value.RemoveAll(listener => !listener.Owner.Exists());
-        listeners.Value.Add((owner, handler));
-    }
+    /// <inheritdoc cref="Listeners{THandler}.Count"/>
+    public int Count => listeners.Value.Count;
 
-    public void Raise(T argument)
-    {
-        foreach (var (owner, handler) in listeners.Value.ToArray())
-            if (owner.IsRunning)
-                handler(argument);
-    }
+    public void Subscribe(Component owner, Action<T> handler) => listeners.Value.Add(owner, handler);
+
+    public void Raise(T argument) => listeners.Value.Raise(argument);
 }
 
 /// <inheritdoc cref="RunEvent{T}"/>
 public sealed class RunEvent
 {
-    private readonly RunEvent<ValueTuple> inner = new();
+    private readonly RunLocal<EventList> listeners = new();
 
-    public void Subscribe(Component owner, Action handler) => inner.Subscribe(owner, _ => handler());
+    /// <inheritdoc cref="Listeners{THandler}.Count"/>
+    public int Count => listeners.Value.Count;
 
-    public void Raise() => inner.Raise(default);
+    public void Subscribe(Component owner, Action handler) => listeners.Value.Add(owner, handler);
+
+    public void Raise() => listeners.Value.Raise();
 }

@@ -38,7 +38,7 @@ public sealed class Runtime : IDisposable
     internal SceneList Scenes { get; }
     internal ComponentList Components { get; } = new();
     internal RoutineList Routines { get; } = new();
-    internal Contacts Contacts { get; } = new();
+    internal PhysicsWorlds Physics { get; } = new();
     internal Dictionary<object, object> Locals { get; } = [];
     internal long StepCount { get; private set; }
     internal double GameTime { get; private set; }
@@ -53,7 +53,7 @@ public sealed class Runtime : IDisposable
         Components.StartNew();
         Input.Deliver();
         Components.StartNew();
-        Contacts.Report();
+        Physics.Step();
         Components.Update();
         Routines.Advance();
         Components.StartNew(); // Once more, so that nothing made in this step is drawn before it has started.

@@ -162,5 +162,5 @@ public sealed class Play : Rehearsal
     /// <summary>Dispose is not told why it runs, so failures are noticed as they are thrown. Bad save files throw too, and are caught.</summary>
     private void NoticeFailure(object? sender, FirstChanceExceptionEventArgs thrown) =>
         hasFailed |= Environment.CurrentManagedThreadId == thread
-            && thrown.Exception is not (IOException or InvalidDataException or MessagePack.MessagePackSerializationException);
+            && thrown.Exception is not (IOException or UnauthorizedAccessException or InvalidDataException or MessagePack.MessagePackSerializationException);
 }

@@ -88,7 +88,7 @@ public class DrawingTests
         Assert.Equal(4 * 0.45f, new Label("<mspace=0.45em>1:07", size: 1).Width, precision: 3);
     }
 
-    private static SKColor ColorAt(Play game, Vector2 point)
+    internal static SKColor ColorAt(Play game, Vector2 point)
     {
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();

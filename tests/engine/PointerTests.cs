@@ -37,6 +37,64 @@ public sealed class PointerTests : IDisposable
         Assert.Equal("a:press a:enter a:dragStart a:drag a:leave b:enter a:release a:dragEnd b:leave", Probe.Take(calls));
     }
 
+    /// <param name="path">Where the finger is at each step, from the press: a, b, or "-" for nothing. With "!", it lets go in the same
+    /// step; else in one more.</param>
+    /// <param name="heard">What each step delivers, between bars.</param>
+    [Theory]
+    [InlineData("a", "a:press a:enter | a:release a:tap a:leave")]
+    [InlineData("a b", "a:press a:enter | a:dragStart a:drag a:leave b:enter | a:release a:dragEnd b:leave")]
+    [InlineData("a b!", "a:press a:enter | a:dragStart a:drag a:leave b:enter a:release a:dragEnd b:leave")]
+    [InlineData("a - a", "a:press a:enter | a:dragStart a:drag a:leave | a:drag a:enter | a:release a:tap a:dragEnd a:leave")]
+    [InlineData("- a b", " | a:enter | a:leave b:enter | b:leave")]
+    [InlineData("a b a!", "a:press a:enter | a:dragStart a:drag a:leave b:enter | a:drag b:leave a:enter a:release a:tap a:dragEnd a:leave")]
+    public void Enter_and_leave_come_while_pressed_after_the_drag_and_the_last_leave_after_the_release(string path, string heard)
+    {
+        Target("a", 0);
+        Target("b", 3);
+        var places = new Dictionary<char, Vector2> { ['a'] = new(0, 0), ['b'] = new(3, 0), ['-'] = new(-3, 0) };
+        var steps = new List<string>();
+        string[] tokens = path.Split(' ');
+        foreach (var (i, token) in tokens.Index())
+        {
+            var pixel = game.PixelOf(places[token[0]]);
+            if (i == 0)
+                game.Run.Input.Press(pixel);
+            else
+                game.Run.Input.Move(pixel);
+            if (token.EndsWith('!'))
+                game.Run.Input.Release(pixel);
+            game.Step();
+            steps.Add(Probe.Take(calls));
+        }
+        if (!path.EndsWith('!'))
+        {
+            game.Run.Input.Release(game.PixelOf(places[tokens[^1][0]]));
+            game.Step();
+            steps.Add(Probe.Take(calls));
+        }
+        Assert.Equal(heard, string.Join(" | ", steps));
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(1, true)]
+    public void A_drag_that_scrolls_is_no_tap_but_a_wobble_where_nothing_can_scroll_is(float contentHeight, bool tapped)
+    {
+        var window = Stage.Root.Child("window");
+        var content = window.Child("content");
+        window.Add(new ScrollView { Size = new Vector2(2, 2), Content = content, ContentSize = new Vector2(2, contentHeight) });
+        var item = content.Child("item", 1, -0.5f);
+        item.Add(new BoxCollider(2, 1));
+        item.Add(new Probe(calls));
+        game.Step();
+        calls.Clear();
+
+        game.Press(new(0, 0.5f));
+        game.MoveTo(new(0, 0.8f), seconds: 0.2f);
+        game.Release();
+        Assert.Equal(tapped, Probe.Take(calls).Contains("item:tap"));
+    }
+
     [Fact]
     public void A_click_within_one_step_is_a_tap_and_nothing_hovers()
     {

@@ -18,10 +18,14 @@ public class RedrawTests
         ["a label's text changed"] = game => game.Find("Clock").Get<Label>().Text = "<mspace=0.6em>1:08",
         ["a label's outline changed"] = game => game.Find("Sign").Get<Label>().Outline = new Rgba(0, 0, 1),
         ["a line gained a point"] = game => game.Find("Line").Get<LineRenderer>().Points.Add(new Vector2(2, -1)),
+        ["a line thinned along its length"] = game => game.Find("Line").Get<LineRenderer>().WidthAlong = t => 1 - t / 2,
         ["the mask moved"] = game => game.Find("Mask").LocalPosition += new Vector2(0.3f, 0),
         ["a picture stopped being masked"] = game => game.Find("heart").Get<SpriteRenderer>().Masking = Masking.None,
         ["a skeleton began an animation"] = game => game.Find("Hand").Get<SkeletonAnimation>().SetAnimation(0, "click", loop: false),
         ["particles flew"] = game => game.Find("Particles").Get<ParticleEmitter>().Play(),
+        ["a paint surface was stamped"] = game => game.Find("Paint").Get<PaintSurface>().Stamp(new Vector2(-3.4f, 2.1f), 0.4f),
+        ["a tile map's tint changed"] = game => game.Find("Tiles").Get<TileMap>().Tint = new Rgba(1, 0, 1),
+        ["a trail began to fade"] = game => game.Find("Trail").Get<TrailRenderer>().FadesWithAge = true,
     };
 
     public static TheoryData<string> ChangeNames => [.. Changes.Keys];
@@ -81,6 +85,66 @@ public class RedrawTests
         Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
     }
 
+    [Fact]
+    public void A_stamp_draws_again_only_where_it_painted()
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: false));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var paint = game.Find("Paint").Get<PaintSurface>();
+        var (corner, opposite) = (game.PixelOf(paint.Bounds.Min), game.PixelOf(paint.Bounds.Max));
+        var surface = SKRectI.Round(SKRect.Create(corner.X, opposite.Y, opposite.X - corner.X, corner.Y - opposite.Y));
+
+        paint.Stamp(new Vector2(-2.8f, 1.8f), 0.3f);
+        game.Step();
+        var damage = target.Update(renderer);
+        var stamp = game.PixelOf(new Vector2(-2.8f, 1.8f));
+        var area = Assert.Single(damage.Areas);
+        Assert.True(area.Contains((int)stamp.X, (int)stamp.Y));
+        Assert.True(SKRectI.Inflate(surface, 2, 2).Contains(area), $"{area} reaches out of the surface, {surface}.");
+        Assert.InRange(area.Width * area.Height, 1, surface.Width * surface.Height / 4);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+
+        game.Step();
+        Assert.True(target.Update(renderer).IsEmpty);
+    }
+
+    [Fact]
+    public void A_trail_that_fades_is_drawn_again_every_frame()
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: true));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            game.Step();
+            target.Update(renderer);
+        }
+        game.Find("Dancer").Destroy();
+        game.Find("Trail").Get<TrailRenderer>().FadesWithAge = true;
+        var damage = target.Update(renderer);
+        for (int frame = 0; frame < 8; frame++)
+        {
+            game.Step();
+            damage = target.Update(renderer);
+            Assert.False(damage.IsEmpty);
+        }
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+    }
+
+    /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
+    private sealed class Sweep : Component
+    {
+        private int _steps;
+
+        protected override void OnUpdate()
+        {
+            if (++_steps <= 10)
+                Node.LocalPosition += new Vector2(0.12f, 0.04f);
+        }
+    }
+
     /// <summary>Moves its node every step, as a character breathes.</summary>
     private sealed class Dance : Component
     {
@@ -105,6 +169,16 @@ public class RedrawTests
         group.Picture("kit/particles/heart", x: 0.2f, scale: 3).Masking = Masking.Inside;
 
         root.Child("Hand", x: 2, y: -1.5f).Add(new SkeletonAnimation("kit/hand"));
+
+        var paint = root.Child("Paint", x: -3, y: 2).Add(new PaintSurface(new Vector2(1.6f, 1)) { Brush = Sprite.Load("app/developer/dab") });
+        paint.Colour = new Rgba(0.2f, 0.4f, 1);
+        var tiles = root.Child("Tiles", x: -3.5f, y: -2.5f).Add(new TileMap(new Vector2(0.5f, 0.5f)) { Tint = new Rgba(0, 1, 1) });
+        for (int column = 0; column < 3; column++)
+            tiles[column, column % 2] = Sprite.Load("kit/particles/dot");
+        var trail = root.Child("Trail", x: -0.6f, y: -3.2f);
+        trail.Add(new TrailRenderer { Width = 0.2f, Tint = new Rgba(1, 0.5f, 0), Lifetime = 1.5f });
+        if (dancing)
+            trail.Add(new Sweep());
 
         var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
         root.Particles(sparks, x: -3, y: -1);

@@ -5,6 +5,26 @@ namespace Engine;
 /// <summary>Reads what follows the bones' names on a line of keys, such as "turn 0: 0, 0.5: 90 back".</summary>
 internal static class KeyLineParser
 {
+    /// <summary>Hands each line that says something to one of two readers, by whether it is indented.</summary>
+    /// <exception cref="InvalidDataException">Names the file and the line at fault.</exception>
+    public static void ReadLines(string file, string text, Action<KeyWords> statement, Action<KeyWords> indented)
+    {
+        foreach (var (index, line) in text.Split('\n').Index())
+        {
+            var words = new KeyWords(line);
+            if (words.AtEnd || line.TrimStart().StartsWith('#'))
+                continue;
+            try
+            {
+                (char.IsWhiteSpace(line[0]) ? indented : statement)(words);
+            }
+            catch (FormatException fault)
+            {
+                throw new InvalidDataException($"{file}, line {index + 1}: {fault.Message.TrimEnd('.')}.");
+            }
+        }
+    }
+
     /// <param name="picture">Gives the index of a picture by its name.</param>
     public static IEnumerable<(BoneChannel Channel, KeyCurve Curve)> Read(KeyWords words, Func<string, int> picture)
     {
@@ -33,6 +53,16 @@ internal static class KeyLineParser
         float[] Scale(float width) => [width, words.NumberIsNext ? words.Number() : width];
 
         static float[] Squash(float height) => [2 - height, height];
+    }
+
+    /// <summary>What follows "event": "TIME: NAME".</summary>
+    public static AnimationCue Cue(KeyWords words)
+    {
+        float time = words.Number();
+        words.Skip(":");
+        var cue = new AnimationCue(time, words.Word());
+        words.End();
+        return cue;
     }
 
     /// <summary>A curve for each number of a value: "VALUE" or "[every PERIOD] TIME: VALUE [EASE], ...".</summary>

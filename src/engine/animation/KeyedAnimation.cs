@@ -11,9 +11,22 @@ internal interface IAnimationLine
 /// <summary>A named event at a moment of an animation.</summary>
 internal readonly record struct AnimationCue(float Time, string Name);
 
+/// <summary>Hears what <see cref="KeyedAnimation.Passed"/> finds; a struct, so that hearing allocates nothing.</summary>
+internal interface ICueListener
+{
+    /// <param name="cue">An index into <see cref="KeyedAnimation.Cues"/>, or <see cref="KeyedAnimation.End"/>.</param>
+    void Passed(int cue);
+}
+
 /// <summary>The keys of one animation, or of a skin, which is an animation of no length.</summary>
 internal sealed class KeyedAnimation(float duration, IAnimationLine[] lines, AnimationCue[] cues)
 {
+    /// <summary>Sums of frame times fall a hair short of the round numbers that keys stand on.</summary>
+    public const float Tolerance = 1e-4f;
+
+    /// <summary>What <see cref="Passed"/> tells of the end of the animation, or of a loop of it.</summary>
+    public const int End = -1;
+
     public float Duration => duration;
 
     public AnimationCue[] Cues => cues;
@@ -22,6 +35,30 @@ internal sealed class KeyedAnimation(float duration, IAnimationLine[] lines, Ani
     public int[] Channels { get; } = [.. lines.SelectMany(line => line.Channels).Distinct()];
 
     public float Wrap(float time) => duration > 0 ? time % duration : 0;
+
+    /// <summary>
+    /// Tells, in order, of each cue passed on the way from one moment of its playing to a later one, lap after lap, and of each
+    /// end reached. A step of any length passes each cue once a lap.
+    /// </summary>
+    /// <param name="from">Excluded; below 0 to include a cue at 0.</param>
+    /// <param name="to">Included.</param>
+    public void Passed<T>(float from, float to, bool loop, ref T listener) where T : struct, ICueListener
+    {
+        bool repeats = loop && duration > 0;
+        int lastLap = repeats ? (int)(to / duration) : 0;
+        for (int lap = repeats ? (int)(Math.Max(from, 0) / duration) : 0; lap <= lastLap; lap++)
+        {
+            for (int cue = 0; cue < cues.Length; cue++)
+            {
+                if (Between(lap * duration + cues[cue].Time))
+                    listener.Passed(cue);
+            }
+            if (repeats ? lap < lastLap : Between(duration))
+                listener.Passed(End);
+        }
+
+        bool Between(float moment) => from < moment && moment <= to;
+    }
 
     /// <summary>Writes its <see cref="Channels"/> into <paramref name="values"/>.</summary>
     /// <param name="beneath">What a picture or layer stays at until its first key.</param>

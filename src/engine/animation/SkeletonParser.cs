@@ -33,23 +33,7 @@ internal sealed class SkeletonParser(string name, Func<string, string> readFile)
 
     private void ReadFile(string file)
     {
-        foreach (var (index, line) in readFile(file).Split('\n').Index())
-        {
-            var words = new KeyWords(line);
-            if (words.AtEnd || line.TrimStart().StartsWith('#'))
-                continue;
-            try
-            {
-                if (char.IsWhiteSpace(line[0]))
-                    ReadBlockLine(words);
-                else
-                    ReadStatement(words);
-            }
-            catch (FormatException fault)
-            {
-                throw new InvalidDataException($"{file}, line {index + 1}: {fault.Message.TrimEnd('.')}.");
-            }
-        }
+        KeyLineParser.ReadLines(file, readFile(file), ReadStatement, ReadBlockLine);
         CloseBlock();
     }
 
@@ -111,12 +95,7 @@ internal sealed class SkeletonParser(string name, Func<string, string> readFile)
             throw new FormatException("an indented line belongs under an animation, a pose, a skin or \"rest\"");
 
         if (words.Skip("event"))
-        {
-            float time = words.Number();
-            words.Skip(":");
-            cues.Add(new AnimationCue(time, words.Word()));
-            words.End();
-        }
+            cues.Add(KeyLineParser.Cue(words));
         else if (words.Skip("with"))
         {
             var others = words.List().ConvertAll(Earlier);

@@ -3,8 +3,7 @@ namespace Engine;
 /// <summary>One playing of an animation on a track of a <see cref="SkeletonAnimation"/>.</summary>
 public sealed class TrackEntry
 {
-    // Sums of frame times fall a hair short of the round numbers that keys stand on.
-    private const float Tolerance = 1e-4f;
+    private const float Tolerance = KeyedAnimation.Tolerance;
 
     private bool started;
 
@@ -74,20 +73,12 @@ public sealed class TrackEntry
         if (Keys is null || Interrupted)
             return;
 
-        float to = Time + Tolerance;
-        bool repeats = Loop && Duration > 0;
-        int lastLap = repeats ? (int)(to / Duration) : 0;
-        for (int lap = repeats ? (int)(from / Duration) : 0; lap <= lastLap; lap++)
-        {
-            foreach (var cue in Keys.Cues)
-            {
-                if (Passed(lap * Duration + cue.Time))
-                    happened.Add((this, cue.Name));
-            }
-            if (repeats ? lap < lastLap : Passed(Duration))
-                happened.Add((this, null));
-        }
+        var listener = new Happenings(this, happened);
+        Keys.Passed(from, Time + Tolerance, Loop, ref listener);
+    }
 
-        bool Passed(float moment) => from < moment && moment <= to;
+    private readonly struct Happenings(TrackEntry entry, List<(TrackEntry, string?)> happened) : ICueListener
+    {
+        public void Passed(int cue) => happened.Add((entry, cue == KeyedAnimation.End ? null : entry.Keys!.Cues[cue].Name));
     }
 }

@@ -21,6 +21,7 @@ internal sealed class Marks
     private List<Mark> _before = [];
     private Dictionary<(Renderer, int), int> _placesNow = [];
     private Dictionary<(Renderer, int), int> _placesBefore = [];
+    private readonly Dictionary<int, SKRectI> _within = [];
     private bool[] _kept = [];
     private List<bool> _changedNow = [];
     private List<bool> _changedBefore = [];
@@ -38,6 +39,16 @@ internal sealed class Marks
     {
         _placesNow[(mark.Owner, mark.Ordinal)] = _now.Count;
         _now.Add(mark);
+    }
+
+    /// <summary>
+    /// Says that pixels within the mark last added have changed, though all that the mark holds is the same: the pixels of a
+    /// picture that is painted on. They are drawn again, and the rest of the mark not.
+    /// </summary>
+    public void AddWithin(SKRectI area)
+    {
+        if (_now.Count > 0 && !area.IsEmpty)
+            _within[_now.Count - 1] = _within.TryGetValue(_now.Count - 1, out var before) ? SKRectI.Union(before, area) : area;
     }
 
     /// <summary>Where this frame differs from the one before, and starts the next.</summary>
@@ -61,6 +72,7 @@ internal sealed class Marks
         (_changedNow, _changedBefore) = (_changedBefore, _changedNow);
         _now.Clear();
         _placesNow.Clear();
+        _within.Clear();
         return damage;
     }
 
@@ -76,14 +88,21 @@ internal sealed class Marks
         var fresh = CollectionsMarshal.AsSpan(_now);
         var old = CollectionsMarshal.AsSpan(_before);
         int last = -1;
-        foreach (ref readonly var mark in fresh)
+        for (int i = 0; i < fresh.Length; i++)
         {
+            ref readonly var mark = ref fresh[i];
             bool same = _placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place) && place > last && old[place] == mark;
             if (same)
                 (_kept[place], last) = (true, place);
             else
                 damage.Add(mark.Area);
-            _changedNow.Add(!same);
+            bool inside = false;
+            if (same && _within.TryGetValue(i, out var within))
+            {
+                damage.Add(SKRectI.Intersect(within, mark.Area));
+                inside = true;
+            }
+            _changedNow.Add(!same || inside);
         }
         for (int i = 0; i < old.Length; i++)
             if (!_kept[i])

@@ -22,6 +22,7 @@ public sealed class Painter : IDisposable
     private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
 
     private readonly TextureStore textures;
+    private readonly PaintSurface.Mirrors? surfaces;
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly List<SKRect> batchAreas = [];
@@ -37,8 +38,14 @@ public sealed class Painter : IDisposable
     private Matrix3x2 _ownerWorld;
     private int _ordinal;
     private bool _ownerOnCanvas;
+    private Dictionary<PaintSurface, int> _surfacesNow = [];
+    private Dictionary<PaintSurface, int> _surfacesBefore = [];
 
-    internal Painter(TextureStore textures) => this.textures = textures;
+    internal Painter(TextureStore textures)
+    {
+        this.textures = textures;
+        surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
+    }
 
     /// <summary>Where what is drawn is noted.</summary>
     internal Marks Marks { get; private set; } = new();
@@ -50,10 +57,17 @@ public sealed class Painter : IDisposable
         imagePaint.Dispose();
         batchPaint.Dispose();
         pen.Dispose();
+        surfaces?.Dispose();
     }
 
-    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld) =>
+    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld)
+    {
         (canvas, Marks, worldToScreen, visible) = (target, marks, view, visibleWorld);
+        surfaces?.BeginFrame();
+        // The versions of the paint surfaces that the frame before drew, so that only their pixels that changed since are drawn again.
+        (_surfacesNow, _surfacesBefore) = (_surfacesBefore, _surfacesNow);
+        _surfacesNow.Clear();
+    }
 
     /// <summary>Goes on drawing on another canvas, in the same clip, and noting what it draws in other marks.</summary>
     internal void Retarget(SKCanvas target, Marks marks)
@@ -136,6 +150,21 @@ public sealed class Painter : IDisposable
         }
     }
 
+    /// <param name="pose">From the surface's pixels to the world.</param>
+    internal void Draw(PaintSurface surface, in Matrix3x2 pose, Rgba tint)
+    {
+        if (tint.A <= 0 || !visible.Overlaps(surface.Bounds))
+            return;
+        var image = surfaces?.ImageOf(surface) ?? surface.Image;
+        var toScreen = pose * worldToScreen;
+        var pixels = new Rect(Vector2.Zero, new Vector2(image.Width, image.Height));
+        Note(surface, toScreen, tint.ToSkia(), null, pixels.Transformed(toScreen));
+        if (_surfacesBefore.TryGetValue(surface, out int version) && surface.ChangedSince(version) is { IsEmpty: false } changed)
+            Marks.AddWithin(Pixels(new Rect(new Vector2(changed.Left, changed.Top), new Vector2(changed.Right, changed.Bottom)).Transformed(toScreen)));
+        _surfacesNow[surface] = surface.Version;
+        DrawAlone(image, SKRect.Create(image.Width, image.Height), toScreen, tint, filter: null);
+    }
+
     internal void Flush()
     {
         if (batchPage is null)
@@ -163,9 +192,12 @@ public sealed class Painter : IDisposable
     {
         if (_owner is null)
             return;
-        var pixels = new SKRectI(Pixel(MathF.Floor(area.Min.X) - 1), Pixel(MathF.Floor(area.Min.Y) - 1), Pixel(MathF.Ceiling(area.Max.X) + 1), Pixel(MathF.Ceiling(area.Max.Y) + 1));
-        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Version, clip, pixels));
+        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, clip, Pixels(area)));
     }
+
+    /// <summary>The window pixels that an area of them may touch, filtered: a pixel more on each side.</summary>
+    private static SKRectI Pixels(Rect area) =>
+        new(Pixel(MathF.Floor(area.Min.X) - 1), Pixel(MathF.Floor(area.Min.Y) - 1), Pixel(MathF.Ceiling(area.Max.X) + 1), Pixel(MathF.Ceiling(area.Max.Y) + 1));
 
     /// <summary>Far off the screen is as good as any further.</summary>
     private static int Pixel(float at) => float.IsNaN(at) ? 0 : (int)Math.Clamp(at, -1e7f, 1e7f);
@@ -202,16 +234,19 @@ public sealed class Painter : IDisposable
         batchPaint.Shader = null;
     }
 
-    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter) =>
+        DrawAlone(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? SKRect.Create(raster.Size.Width, raster.Size.Height), pose, tint, filter);
+
+    /// <param name="pose">From the pixels of the area to the screen.</param>
+    private void DrawAlone(SKImage image, SKRect area, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
     {
         Flush();
         var solid = tint with { A = 1 };
         using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
         imagePaint.Color = tint.ToSkia();
         imagePaint.ColorFilter = filter ?? tinting;
-        var whole = SKRect.Create(raster.Size.Width, raster.Size.Height);
         canvas.SetMatrix(pose.ToSkia());
-        canvas.DrawImage(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? whole, whole, Smooth, imagePaint);
+        canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), Smooth, imagePaint);
     }
 }
 

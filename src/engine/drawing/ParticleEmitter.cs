@@ -77,6 +77,14 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
             Emit();
     }
 
+    /// <summary>Throws a number at once in one colour, whatever the style says of either: juice in the colour of its fruit.</summary>
+    public void Burst(int count, Rgba colour)
+    {
+        played = true;
+        for (int i = 0; i < count; i++)
+            Emit(colour);
+    }
+
     /// <summary>No more are born; those in the air finish their flight.</summary>
     public void Stop() => IsEmitting = false;
 
@@ -129,9 +137,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
 
     protected internal override void OnCopied() => particles = [];
 
-    private void Emit() => particles.Add(new Particle(
+    private void Emit(Rgba? colour = null) => particles.Add(new Particle(
         Rng.Pick(style.Sprites),
-        Rng.Pick(style.Tints),
+        colour ?? Rng.Pick(style.Tints),
         Position: new Vector2(Rng.Float(-0.5f, 0.5f), Rng.Float(-0.5f, 0.5f)) * style.Area + (style.InWorld ? Node.Position : default),
         Velocity: Maths.Direction(Rng.Float(style.DirectionRange)) * Rng.Float(style.SpeedRange),
         Rng.Float(style.ScaleRange),

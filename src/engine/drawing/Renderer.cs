@@ -22,7 +22,7 @@ public abstract class Renderer : Component
     internal virtual bool HidesAll => false;
 
     /// <summary>Counts the calls of <see cref="Changed"/>.</summary>
-    internal int Version { get; private set; }
+    internal int Changes { get; private set; }
 
     protected internal abstract void Draw(Painter painter, in Matrix3x2 world);
 
@@ -31,7 +31,7 @@ public abstract class Renderer : Component
     /// text, points of a line, pixels painted into a picture. The drawing sees its node's pose, order and life, its tint, and the
     /// pictures, poses and tints that it hands the painter, and a frame in which none of those change is not drawn at all.
     /// </summary>
-    protected void Changed() => Version++;
+    protected void Changed() => Changes++;
 
     /// <summary>Sets a field that what it draws depends on, and says so if the value is new.</summary>
     protected void Change<T>(ref T field, T value)

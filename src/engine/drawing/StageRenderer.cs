@@ -43,7 +43,7 @@ public sealed class StageRenderer : IDisposable
     /// <summary>Whether memory has been let go of since the frame before this one began, which the system may be given back.</summary>
     public bool GaveBackMemory => textures.GaveBack;
 
-    private static float PixelsPerUnit => Runtime.Current.View.Area.Height / Camera.Main.Bounds.Height;
+    internal static float PixelsPerUnit => Runtime.Current.View.Area.Height / Camera.Main.Bounds.Height;
 
     /// <summary>Rasterises a scene's pictures on other threads, and lets go of those of the scene before.</summary>
     public Task Prepare(Node root)

@@ -87,6 +87,8 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         pixelsPerUnit = screenPixelsPerUnit;
     }
 
+    public GRContext? Gpu => gpu;
+
     public bool Has(Sprite sprite) => ladders.ContainsKey(sprite);
 
     /// <summary>The raster for a sprite at a scale, without making its pixels.</summary>

@@ -55,7 +55,7 @@ internal sealed class PointerState
     {
         (IsDown, WentUp) = (false, true);
         Send(Pressed, static it => it.OnRelease());
-        if (mayTap && Over == Pressed)
+        if (mayTap && Over == Pressed && scrollView is not { HasScrolled: true })
             Send(Pressed, static it => it.OnTap());
         if (dragging)
             Send(Pressed, static it => it.OnDragEnd());

@@ -45,7 +45,10 @@ public sealed class ScrollView : Component
 
     private Vector2 Overflow => Vector2.Max(ContentSize - Size, Vector2.Zero);
 
-    internal void Grab() => (finger, velocity) = (Node.ToLocal(Pointer.Position), Vector2.Zero);
+    /// <summary>Since the press, along an axis with more content than room: the finger meant to scroll, so its release is no tap.</summary>
+    internal bool HasScrolled { get; private set; }
+
+    internal void Grab() => (finger, velocity, HasScrolled) = (Node.ToLocal(Pointer.Position), Vector2.Zero, false);
 
     internal void Follow()
     {
@@ -56,6 +59,7 @@ public sealed class ScrollView : Component
         var move = (now - finger) * new Vector2(Horizontal ? 1 : 0, Vertical ? 1 : 0);
         (finger, velocity) = (now, Vector2.Lerp(velocity, move / Time.Step, SpeedSmoothing));
         ScrollTo(scrolled + move);
+        HasScrolled |= move * Overflow != Vector2.Zero;
     }
 
     internal void LetGo()

@@ -91,8 +91,13 @@ public abstract class Component
 
     protected internal virtual void OnPointerLeave() { }
 
-    /// <summary>Only on a node whose own collider has <see cref="Collider.SensesContacts"/>.</summary>
+    // Contacts reach only a node whose own collider has Collider.SensesContacts, each step in tree order. The other collider's
+    // node has the tag.
+
     protected internal virtual void OnContactEnter(Collider other) { }
+
+    /// <summary>Every step after the enter while the two still overlap.</summary>
+    protected internal virtual void OnContactStay(Collider other) { }
 
     protected internal virtual void OnContactExit(Collider other) { }
 
@@ -128,6 +133,18 @@ public abstract class Component
         try
         {
             callback(this);
+        }
+        catch (Exception fault) when (Runtime.Survives(fault, this))
+        {
+        }
+    }
+
+    /// <summary>A callback with an argument, which a static lambda takes without allocating a closure.</summary>
+    internal void Call<T>(Action<Component, T> callback, T argument)
+    {
+        try
+        {
+            callback(this, argument);
         }
         catch (Exception fault) when (Runtime.Survives(fault, this))
         {

@@ -26,6 +26,7 @@ public sealed partial class Node
     {
         var twin = new Node(Name)
         {
+            Tag = Tag,
             active = active,
             LocalPosition = LocalPosition,
             LocalScale = LocalScale,

@@ -12,6 +12,9 @@ public sealed partial class Node
 
     public string Name { get; set; }
 
+    /// <summary>What kind of thing it is, for whoever meets it: a contact or a query names the other collider, whose node has it.</summary>
+    public string Tag { get; set; } = "";
+
     /// <summary>Null for the root of a scene.</summary>
     public Node? Parent { get; private set; }
 

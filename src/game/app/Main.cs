@@ -39,7 +39,7 @@ public sealed class Main : Component
             return;
         }
         Node.Persist();
-        Log.Info("####### MAIN AWAKE #######");
+        Log.Debug("####### MAIN AWAKE #######");
         ManagerGameProgress.CharactersDialoguesConfig = CharacterDialogues;
         Analytics.EnableCollection();
         if (ManagerUser.DataLoad().Muted)
@@ -47,4 +47,7 @@ public sealed class Main : Component
         ManagerScenes.Initialize();
         Runtime.Current.KeepScreenAwake = true;
     }
+
+    /// <summary>A save that the disk refused earlier may go through now, and is the last chance for it.</summary>
+    protected override void OnAppQuit() => SaveFiles.SaveWhatFailed();
 }

@@ -54,7 +54,7 @@ public class Level : Component
 
     public void OnEndLevel()
     {
-        Log.Info("End Level");
+        Log.Debug("End Level");
         ManagerSound.StopNarration();
         ManagerScenes.LoadSceneAdditive("FinishScreen");
     }

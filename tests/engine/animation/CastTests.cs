@@ -60,6 +60,7 @@ public class CastTests
     [Theory]
     [InlineData("velmora")]
     [InlineData("grevikk")] // He has dances of his own.
+    [InlineData("sorvell")] // She has poses of her own.
     public void A_foot_on_the_ground_stays_put_where_nobody_goes_anywhere(string who)
     {
         string[] going = ["walk", "run", "walk_sad", "shopping_run", "shopping_findobject", "shopping_wrong"];
@@ -95,7 +96,7 @@ public class CastTests
     [InlineData("quistel")]
     [InlineData("dalvinth")]
     [InlineData("tobrian")]
-    [InlineData("sorvell")]
+    [InlineData("sorvell")] // She has poses of her own.
     [InlineData("pelandrix")]
     [InlineData("grevikk")]
     [InlineData("nimsoly")]

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tests;
 
 public class SkeletonAnimationTests
@@ -23,6 +25,8 @@ public class SkeletonAnimationTests
         animation lift 1
           glove y -100
           badge show ring
+        animation rise 1
+          glove y 0: 0, 1: -100 linear
         """;
 
     [Theory]
@@ -127,6 +131,54 @@ public class SkeletonAnimationTests
         actor.SetAnimation(0, "slide", loop: false).TimeScale = 0.5f;
         actor.Advance(1);
         Assert.Equal(0.25, X(actor), 1e-3);
+    }
+
+    [Fact]
+    public void A_track_at_time_scale_0_halts_alone_and_goes_on_from_where_it_stood()
+    {
+        var actor = Actor();
+        var heard = Listen(actor);
+        var halted = actor.SetAnimation(0, "slide", loop: false);
+        halted.TimeScale = 0;
+        actor.SetAnimation(1, "rise", loop: true);
+        Assert.Equal((1f, 1f), (actor.Duration("slide"), halted.Duration));
+
+        actor.Advance(0.5f);
+        actor.Advance(2);
+        Assert.Equal(0, Vector2.Distance(new Vector2(0, 0.5f), actor.BonePosition("glove")), 1e-3);
+        Assert.Equal(["start", "rise!", "rise!"], heard);
+
+        halted.TimeScale = 1;
+        actor.Advance(0.25f);
+        Assert.Equal(0.25, X(actor), 1e-3);
+    }
+
+    [Theory]
+    [InlineData("stand", "aside", 0.25f)] // As set for the pair: 0.5 s.
+    [InlineData("aside", "stand", 0.1f)] // The other way round: the skeleton's own 0.2 s.
+    public void The_blend_between_two_named_animations_lasts_as_set_for_them(string from, string to, float halfway)
+    {
+        var actor = Actor(first: from);
+        actor.SetMix("stand", "aside", 0.5f);
+        actor.SetAnimation(0, to, loop: true);
+        actor.Advance(halfway);
+        Assert.Equal(0.5, X(actor), 1e-3);
+        actor.Advance(halfway);
+        Assert.Equal(to == "aside" ? 1 : 0, X(actor), 1e-3);
+        Assert.Throws<MissingAssetException>(() => actor.SetMix("stand", "fly", 1));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_negative_horizontal_scale_mirrors_a_skeleton(float mirror)
+    {
+        var actor = Actor("rest\n  glove x 150");
+        using var game = Play.Fixture(root => root.Child("Actor").Add(actor).Node.LocalScale = new Vector2(mirror, 1));
+        var middle = actor.LocalBounds.Center;
+        Assert.Equal(mirror * middle.X, actor.Bounds.Center.X, 1e-3);
+        Assert.NotEqual(SKColors.Black, DrawingTests.ColorAt(game, middle with { X = mirror * middle.X }));
+        Assert.Equal(SKColors.Black, DrawingTests.ColorAt(game, middle with { X = -mirror * middle.X }));
     }
 
     [Fact]

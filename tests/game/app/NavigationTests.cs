@@ -1,3 +1,4 @@
+using SkiaSharp;
 using static Game.UIController;
 
 namespace Tests;
@@ -144,6 +145,37 @@ public class NavigationTests
         Assert.Equal(["Lobby"], arrivals);
         Assert.True(game.Sounded("fr/lobby_title"));
         Assert.Equal(UIState.HIDE, Hud);
+    }
+
+    /// <summary>All that the transition can bring up: every scene but the pages that open over another.</summary>
+    public static TheoryData<string> MainScenes => new(SceneCatalog.Names.Where(scene => SceneCatalog.Describe(scene)!.Over is null));
+
+    [Theory]
+    [MemberData(nameof(MainScenes))]
+    public void The_first_uncovered_frame_shows_the_scene_though_the_one_before_was_left_under_a_fade(string scene)
+    {
+        using var game = new Play(new RunSetup { Scene = "Fixture", Builder = root => root.FittedCamera(), Progress = Progress.All });
+        using var renderer = new StageRenderer(gpu: null); // As a window draws: it makes do with the pixels that are ready.
+        using var target = new CpuTarget();
+        game.Run.PrepareScene = root =>
+        {
+            var pictures = renderer.Prepare(root);
+            pictures.Wait(); // Simulated time would outrun the other threads.
+            return pictures;
+        };
+
+        Fade.Instance.GenericGameFade(); // As a game does while it changes its scenery, when the child leaves.
+        Transition.Load(scene);
+        game.WaitUntil(() => Stage.Find<Transition>() is not null);
+        game.WaitUntil(() => Stage.Find<Transition>() is null);
+
+        var frame = target.Render(renderer);
+        var colours = new Dictionary<SKColor, int>();
+        for (int y = 0; y < frame.Height; y += 8)
+            for (int x = 0; x < frame.Width; x += 8)
+                colours[frame.GetPixel(x, y)] = colours.GetValueOrDefault(frame.GetPixel(x, y)) + 1;
+        float commonest = (float)colours.Values.Max() / colours.Values.Sum();
+        Assert.True(commonest < 0.5f, $"One colour covers {commonest:P0} of the first frame of \"{scene}\".");
     }
 
     private static Play Start(string scene) => new(new RunSetup { Scene = scene, Emptied = Places });

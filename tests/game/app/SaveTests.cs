@@ -94,4 +94,68 @@ public sealed class SaveTests : IDisposable
         game.Restart("Fixture");
         Assert.True(KeptTheWin);
     }
+
+    [Theory]
+    [InlineData("UserInfo_")]
+    [InlineData("Achievements_")]
+    [InlineData("Rewards_")]
+    [InlineData("SpecialRewards_")]
+    public void A_folder_in_a_files_place_is_set_aside_as_damage_and_the_file_is_saved_again(string prefix)
+    {
+        string file = Path.Combine(Path.GetDirectoryName(path)!, prefix + Main.GameName + ".binary");
+        game.Restart("Fixture", meanwhile: () =>
+        {
+            File.Delete(file);
+            Directory.CreateDirectory(file);
+            File.WriteAllText(Path.Combine(file, "note"), "kept");
+        });
+        Assert.True(game.Logged("Error: Could not read " + file));
+
+        game.Log.Clear();
+        Action save = prefix switch
+        {
+            "UserInfo_" => ManagerUser.DataSave,
+            "Achievements_" => ManagerRewards.Instance.SaveAchievements,
+            "Rewards_" => () => RewardFiles.SaveRewards([]),
+            _ => () => RewardFiles.Bar.Save(new()),
+        };
+        save();
+        game.Restart("Fixture");
+        Assert.True(File.Exists(file));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(file + ".damaged", "note")));
+        Assert.DoesNotContain(game.Log, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a full disk")]
+    [InlineData("a folder that takes no new file")]
+    public void A_save_that_the_disk_refuses_leaves_no_new_file_keeps_the_old_one_is_told_once_and_is_made_at_quit(string obstacle)
+    {
+        string temporary = path + ".new";
+        byte[] old = File.ReadAllBytes(path);
+        game.Log.Clear();
+
+        Block();
+        ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
+        Block();
+        ManagerUser.ChangeLanguage("de");
+        Assert.False(File.Exists(temporary));
+        Assert.Equal(old, File.ReadAllBytes(path));
+        Assert.Single(game.Log, line => line.Contains("Could not save"));
+
+        if (Directory.Exists(temporary))
+            Directory.Delete(temporary);
+        game.Restart("Fixture");
+        Assert.Equal("de", ManagerUser.UserInfo.Language);
+        Assert.False(KeptTheWin);
+
+        // Root may write anywhere, but not onto a device that is always full, nor a file where a folder is.
+        void Block()
+        {
+            if (obstacle == "a full disk" && !Path.Exists(temporary))
+                File.CreateSymbolicLink(temporary, "/dev/full");
+            else
+                Directory.CreateDirectory(temporary);
+        }
+    }
 }

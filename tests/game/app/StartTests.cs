@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Tests;
 
 public class StartTests
@@ -22,6 +24,23 @@ public class StartTests
 
         game.Restart(killed: true);
         Assert.Equal(("la", true), (ManagerUser.UserInfo.Language, ManagerUser.UserInfo.PrivacyPolicyAccepted));
+    }
+
+    [Fact]
+    public void A_new_childs_first_minutes_leave_nothing_in_the_log_of_a_childs_game_when_nothing_goes_wrong()
+    {
+        using var game = new Play(new RunSetup { LeastLogged = LogLevel.Information });
+        game.MeetTheAunt();
+        game.FollowTheHand("street_new_quistel");
+        game.FollowTheHand("dialogue_quistel_meet_2");
+        game.WaitForScene("Shapes");
+        Assert.Empty(game.Log);
+
+        StreetSteps.PlayerOf(GameId.SHAPES).Win(game);
+        game.Log.Clear(); // The game's own notes are for its tests.
+        game.GoBackToTheStreet();
+        game.OpenPresentAsTold(CharacterId.DALVINTH);
+        Assert.Empty(game.Log);
     }
 
     [Theory]
@@ -60,13 +79,13 @@ public class StartTests
     [Theory]
     [InlineData("offline", null, false, "Error: offline")]
     [InlineData(null, "no form", true, "Error: no form")]
-    [InlineData(null, null, true, "Warning: YES")]
+    [InlineData(null, null, true, "YES")]
     public void The_consent_answers_are_only_logged(string? updateError, string? formError, bool formAsked, string line)
     {
         var service = new ConsentStub(updateError, formError);
         using var game = Play.Fixture(root => root.Add(new ConsentManager { Service = service }));
         Assert.Equal((formAsked, true), (service.FormAsked, game.Logged(line)));
-        int granted = line == "Warning: YES" ? 2 : 1; // The app asks too, of a service that always grants.
+        int granted = line == "YES" ? 2 : 1; // The app asks too, of a service that always grants.
         Assert.Equal(granted, game.Log.Count(logged => logged.EndsWith("Consent granted", StringComparison.Ordinal)));
     }
 

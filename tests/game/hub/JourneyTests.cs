@@ -18,7 +18,9 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         (PARK, "MenuPark"), (FASHION_BOUTIQUE, "MenuDress"), (SUPERMARKET, "MenuSupermarket"),
     ];
 
-    private static readonly GameId[] AllGames = [.. Enum.GetValues<GameId>().Where(SceneCatalog.Has)];
+    /// <summary>The heroine's own cart is offered once the food truck's game has been won, and so waits for that game.</summary>
+    private static readonly GameId[] AllGames =
+        [.. Enum.GetValues<GameId>().Where(SceneCatalog.Has).Where(id => id != GameId.PANCAKES || SceneCatalog.Has(GameId.FOODTRUCK))];
 
     private readonly Play game = new(new RunSetup(), nameof(JourneyTests));
     private readonly List<GameId> played = [];
@@ -41,6 +43,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
 
         foreach (var (building, scene) in Doors)
             WinWhatIsLeftInside(building, scene);
+        WinWhatIsLeftAtTheFactory();
         Assert.All(AllGames, id => Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id)));
 
         LookAtTheMap();
@@ -135,10 +138,34 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         game.WaitForScene("CityMenu");
     }
 
+    /// <summary>Each cart offers its game once it is tapped.</summary>
+    private void WinWhatIsLeftAtTheFactory()
+    {
+        game.GoInto(FABRINDLE, "MenuFabrindle");
+        game.Wait(1);
+        while (game.All<Game.SubmenuFabrindle.CharacterCart>().FirstOrDefault(cart => cart._cart._isEnabled && !IsWon(cart._gamesToShow[0]))
+            is { } cart)
+        {
+            var id = cart._gamesToShow[0];
+            Assert.True(played.Count < MostGames, $"{id} is still not won after {played.Count} games.");
+            game.Tap(cart._cart.Node);
+            game.Tap($"Play {id}");
+            game.WaitForScene(Transition.GetGameScene(id));
+            StreetSteps.PlayerOf(id).Win(game);
+            LeaveTheGame();
+            played.Add(id);
+            if (!Stage.IsLoaded("MenuFabrindle"))
+                game.GoInto(FABRINDLE, "MenuFabrindle");
+            game.Wait(1);
+        }
+        game.Tap("Back");
+        game.WaitForScene("CityMenu");
+    }
+
     /// <summary>From a game that has been won: its end screens lead to the street, its back button to where it began.</summary>
     private void LeaveTheGame()
     {
-        string button = game.Get<Level>().gameFinished ? "Go back" : "Back";
+        string button = StreetSteps.LeavingButton(game);
         game.WaitUntil(() => game.CanTouch(button), patience: 60);
         game.Tap(button);
         game.WaitUntil(() => !Transition.IsUnderWay && !AllGames.Any(id => Transition.GetGameScene(id) == Stage.ActiveScene));

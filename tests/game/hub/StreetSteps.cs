@@ -70,10 +70,13 @@ public static class StreetSteps
             game.Tap(timed._rewardObject);
     }
 
-    /// <summary>Goes round the street's coins and chests, unless there is a present to open first.</summary>
+    /// <summary>
+    /// Goes round the street's coins and chests, unless there is a present to open first. Of two that lie on one spot the one in
+    /// front is taken first, as a child would, since the one behind cannot be touched until it is gone.
+    /// </summary>
     public static void PickUpCoins(this Play game)
     {
-        while (!game.All<CharacterReward>().Any() && game.All<Reward>().FirstOrDefault() is { } reward)
+        while (!game.All<CharacterReward>().Any() && game.All<Reward>().LastOrDefault() is { } reward)
         {
             game.Collect(reward);
             game.Wait(2); // Until it has landed in the bar.
@@ -108,11 +111,15 @@ public static class StreetSteps
     /// <summary>From a game that has been won: through its end screens, or by the back button from one that never ends.</summary>
     public static void GoBackToTheStreet(this Play game)
     {
-        string button = game.Get<Level>().gameFinished ? "Go back" : "Back";
+        string button = LeavingButton(game);
         game.WaitUntil(() => game.CanTouch(button), patience: 60);
         game.Tap(button);
         game.WaitForScene("CityMenu");
     }
+
+    /// <summary>The end screens' way out, the level select's exit, or else the back button.</summary>
+    public static string LeavingButton(Play game) =>
+        Stage.IsLoaded(Game.Carts.Controller.LevelSelectScene) ? "Exit" : game.Get<Level>().gameFinished ? "Go back" : "Back";
 
     /// <summary>A new child who can win the game.</summary>
     public static IGamePlayer PlayerOf(GameId id) => typeof(IGamePlayer).Assembly.GetTypes()

@@ -1,4 +1,5 @@
 using Desktop;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Workshop;
@@ -21,6 +22,9 @@ public sealed record RunSetup
     /// <summary>False plays as a child's game does: without debug keys, and logging faults.</summary>
     public bool ForMakers { get; init; } = true;
 
+    /// <summary>The least level that reaches the log: all of it for a maker, from Information as in a child's game.</summary>
+    public LogLevel LeastLogged { get; init; } = LogLevel.Trace;
+
     /// <summary>Builds <see cref="Scene"/>, for one that is not the game's.</summary>
     public Action<Node>? Builder { get; init; }
 
@@ -33,7 +37,7 @@ public sealed record RunSetup
         {
             DataFolder = data.Path,
             Culture = Culture,
-            Logger = new LineLogger(log),
+            Logger = new LineLogger(log, LeastLogged),
             Clock = clock,
             Seed = Seed,
             ForMakers = ForMakers,

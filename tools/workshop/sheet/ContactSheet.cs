@@ -17,9 +17,10 @@ public sealed class ContactSheet
     private readonly SKSizeI cell;
     private readonly SKSizeI stripSize;
 
-    public ContactSheet(SkeletonData skeleton, IEnumerable<string> animations, int frames, int height)
+    /// <param name="skins">Worn together, the later over the earlier.</param>
+    public ContactSheet(SkeletonData skeleton, IEnumerable<string> animations, int frames, int height, params string[] skins)
     {
-        strips = [.. animations.Select(name => Film(skeleton, name, frames))];
+        strips = [.. animations.Select(name => Film(skeleton, name, frames, skins))];
         shown = strips.SelectMany(strip => strip.Moments)
             .Aggregate(default(Rect), (all, moment) => all.Union(moment.Bounds))
             .Grown(0.05f);
@@ -47,9 +48,10 @@ public sealed class ContactSheet
         File.WriteAllBytes(file.FullName, png.ToArray());
     }
 
-    private static Strip Film(SkeletonData skeleton, string name, int frames)
+    private static Strip Film(SkeletonData skeleton, string name, int frames, string[] skins)
     {
         var actor = new SkeletonAnimation(skeleton);
+        actor.SetSkins(skins);
         float duration = actor.SetAnimation(0, name, loop: false).Duration;
 
         // A little short of the end, so that the moments do not all fall on the same beat of a repeating move.

@@ -6,6 +6,6 @@ public sealed class Config : Component
     protected override void OnStart()
     {
         for (int line = 0; line < 5; line++)
-            Log.Info("####");
+            Log.Debug("####");
     }
 }

@@ -46,21 +46,21 @@ public sealed class UIController : Component
     {
         if (!Keyboard.WentDown(Key.Back))
             return;
-        Log.Info($"{ManagerScenes.Overlays.Count}");
+        Log.Debug($"{ManagerScenes.Overlays.Count}");
         if (Language.LanguageController.LanguageOpened)
             return;
         if (ManagerScenes.Overlays is [.., var top])
         {
-            top.CloseOverlay();
+            top.BackPressed();
         }
         else if (Stage.ActiveScene == "CityMenu")
         {
-            Log.Info("lobby");
+            Log.Debug("lobby");
             Transition.Load("Lobby");
         }
         else if (Stage.ActiveScene is "Splash" or "Lobby")
         {
-            Log.Info("quit");
+            Log.Debug("quit");
             ManagerScenes.ExitApp();
         }
         else

@@ -11,7 +11,10 @@ public sealed class AutotranslatedImage : Component
         string code = ManagerUser.UserInfo.Language;
         if (translations.TryGetValue(code, out var sprite))
             Node.Get<SpriteRenderer>().Sprite = sprite;
-        Log.Warning("Language: " + (sprite is null ? "NOPE" : code));
+        if (sprite is null)
+            Log.Warning("Language: NOPE");
+        else
+            Log.Debug("Language: " + code);
     }
 
     protected override void OnStart() => ChangeImage();

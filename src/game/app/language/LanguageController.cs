@@ -33,7 +33,7 @@ public sealed class LanguageController : Component
         string code = _languageButtons.First(entry => entry.Button == button).Language;
         ManagerSound.StopNarration();
         ManagerUser.ChangeLanguage(code);
-        Log.Info("Language changed to: " + code);
+        Log.Debug("Language changed to: " + code);
         isOpen = false;
         Transition.Load(ManagerScenes.ActiveScene == "Lobby" ? "Lobby" : "CityMenu");
     }

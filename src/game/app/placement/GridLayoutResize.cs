@@ -27,8 +27,8 @@ public sealed class GridLayoutResize : Component
 
     protected override void OnCreate()
     {
-        Log.Warning("GridLayoutResize");
-        Log.Info($"{layout.CellSize.X} {layout.CellSize.Y} {Aspect}");
+        Log.Debug("GridLayoutResize");
+        Log.Debug($"{layout.CellSize.X} {layout.CellSize.Y} {Aspect}");
         UpdateSize();
     }
 }

@@ -20,13 +20,13 @@ public static class ManagerUser
             CreateUser();
         else
             UserInfo.FillGaps();
-        Log.Info("LANGUAGE: " + UserInfo.Language);
+        Log.Debug("LANGUAGE: " + UserInfo.Language);
         return UserInfo;
     }
 
     public static void CreateUser()
     {
-        Log.Info("Creating new user");
+        Log.Debug("Creating new user");
         Record.Value.Value = new User { Language = GetUserLanguage() };
         UserInfo.FillGaps();
         DataSave();
@@ -37,7 +37,7 @@ public static class ManagerUser
     public static void DataErase()
     {
         if (File.Erase())
-            Log.Info("Data erased");
+            Log.Debug("Data erased");
     }
 
     /// <summary>The language for this device. Italian is only ever reached through the language page.</summary>
@@ -51,7 +51,7 @@ public static class ManagerUser
             ["quz", "BO" or "EC" or "PE"] => "la",
             _ => "en",
         };
-        Log.Info("Final language: " + code);
+        Log.Debug("Final language: " + code);
         return code;
     }
 
@@ -62,7 +62,7 @@ public static class ManagerUser
             Log.Error("Language not found!");
             return;
         }
-        Log.Info($"Changing language from {UserInfo.Language} to {lang}.");
+        Log.Debug($"Changing language from {UserInfo.Language} to {lang}.");
         Analytics.LogEvent("language_change", ("from", UserInfo.Language), ("to", lang));
         UserInfo.Language = lang;
         DataSave();
@@ -70,9 +70,9 @@ public static class ManagerUser
 
     public static void PrintUserInfo()
     {
-        Log.Info("PrintUserInfo");
+        Log.Debug("PrintUserInfo");
         foreach (var (game, state) in UserInfo.GameStates)
-            Log.Info($"{game} : {state}");
+            Log.Debug($"{game} : {state}");
     }
 
     public static GameState GetGameState(GameId game)

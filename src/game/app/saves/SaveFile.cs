@@ -23,6 +23,11 @@ public sealed class SaveFile<T>(string prefix) where T : class
     /// <summary>Null when there is no file, or none any more because it was damaged. Any field of the record may be missing.</summary>
     public T? Load()
     {
+        if (Directory.Exists(Path))
+        {
+            SetAside(new IOException("A folder is in its place."));
+            return null;
+        }
         if (!File.Exists(Path))
             return null;
         try
@@ -36,11 +41,14 @@ public sealed class SaveFile<T>(string prefix) where T : class
         }
     }
 
-    /// <summary>False, with the old file as it was, when the disk would not have it.</summary>
+    /// <summary>
+    /// False, with the old file as it was, when the disk would not have it. The record is then saved again at the next save and
+    /// when the game closes, and the log hears of it once until a save goes through.
+    /// </summary>
     public bool Save(T record)
     {
         string temporary = Path + ".new";
-        return TryOnDisk("save", () =>
+        try
         {
             if (untouchable.Value.Value)
                 throw new IOException("An unreadable file is in its place.");
@@ -51,8 +59,20 @@ public sealed class SaveFile<T>(string prefix) where T : class
                 file.Flush(flushToDisk: true);
             }
             File.Move(temporary, Path, overwrite: true);
-            Log.Info("Saved " + Path);
-        });
+        }
+        catch (Exception fault) when (IsDiskFault(fault))
+        {
+            // A full disk leaves what it could not fill, which nothing would ever read.
+            RemoveIfAny(temporary);
+            bool told = SaveFiles.Unsaved.Value.ContainsKey(Path);
+            SaveFiles.Unsaved.Value[Path] = () => Save(record);
+            if (!told)
+                Log.Error($"Could not save {Path}, so the file stays as it was, and will be saved at the next save or at quit: {fault.Message}");
+            return false;
+        }
+        SaveFiles.Unsaved.Value.Remove(Path);
+        Log.Debug("Saved " + Path);
+        return true;
     }
 
     public bool Erase() => !File.Exists(Path) || TryOnDisk("erase", () => File.Delete(Path));
@@ -81,7 +101,25 @@ public sealed class SaveFile<T>(string prefix) where T : class
         for (int number = 2; System.IO.Path.Exists(aside); number++)
             aside = $"{Path}.damaged{number}";
         Log.Error($"Could not read {Path} and will set it aside as {aside}: {fault.Message}");
-        untouchable.Value.Value = !TryOnDisk("set aside", () => File.Move(Path, aside));
+        untouchable.Value.Value = !TryOnDisk("set aside", () =>
+        {
+            if (Directory.Exists(Path))
+                Directory.Move(Path, aside);
+            else
+                File.Move(Path, aside);
+        });
+    }
+
+    private static void RemoveIfAny(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception fault) when (IsDiskFault(fault))
+        {
+            // A folder that takes no change keeps it, and the next save that goes through replaces it.
+        }
     }
 
     private bool TryOnDisk(string verb, Action work)
@@ -99,4 +137,18 @@ public sealed class SaveFile<T>(string prefix) where T : class
     }
 
     private static bool IsDiskFault(Exception fault) => fault is IOException or UnauthorizedAccessException;
+}
+
+/// <summary>What the save files have in common.</summary>
+internal static class SaveFiles
+{
+    /// <summary>By path: how to save again what the disk would not have, with the record as it will be by then.</summary>
+    internal static readonly RunLocal<Dictionary<string, Func<bool>>> Unsaved = new();
+
+    /// <summary>Tries once more each file whose last save failed.</summary>
+    public static void SaveWhatFailed()
+    {
+        foreach (var save in Unsaved.Value.Values.ToArray())
+            save();
+    }
 }

@@ -43,17 +43,17 @@ public static class ManagerScenes
     public static void LoadSceneOverlay(string scene)
     {
         if (Overlays.Count > 0)
-            Log.Warning("Some overlay is already open");
+            Log.Debug("Some overlay is already open");
         // An overlay registers a step after it is asked for, and a double tap can be quicker than that.
         bool isComing = State.OverlayLoad is { Progress: 0 } && ActiveOverlayScene == scene;
         foreach (var other in Overlays.TakeWhile(overlay => overlay.SceneName != scene).ToArray())
             other.CloseOverlay();
         if (isComing || Overlays.Any(overlay => overlay.SceneName == scene))
         {
-            Log.Info("Overlay Already opened");
+            Log.Debug("Overlay Already opened");
             return;
         }
-        Log.Warning("Loading overlay");
+        Log.Debug("Loading overlay");
         State.ActiveOverlayScene = scene;
         State.OverlayLoad = LoadSceneAdditive(scene);
     }

@@ -18,6 +18,9 @@ public class OverlayScene : Component
 
     public void CloseOverlay() => Run(Close());
 
+    /// <summary>The back key, while this is the overlay on top. One that the scene below cannot do without leaves with the scene.</summary>
+    public virtual void BackPressed() => CloseOverlay();
+
     protected override void OnCreate() => ManagerScenes.RegisterOverlay(this);
 
     protected override void OnStart()

@@ -12,6 +12,6 @@ public static class Analytics
     public static void LogEvent(string name, params (string Name, string Value)[] parameters)
     {
         if (Collecting.Value.Value)
-            Log.Info($"Analytics: {name} {string.Join(' ', parameters.Select(it => $"{it.Name}={it.Value}"))}");
+            Log.Debug($"Analytics: {name} {string.Join(' ', parameters.Select(it => $"{it.Name}={it.Value}"))}");
     }
 }

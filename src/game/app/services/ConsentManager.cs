@@ -7,11 +7,11 @@ public sealed class ConsentManager : Component
 
     protected override void OnStart()
     {
-        Log.Warning("ConsentManager Start");
+        Log.Debug("ConsentManager Start");
         Service.Update(underAgeOfConsent: true, UnlessFailed(() => Service.ShowFormIfRequired(UnlessFailed(() =>
         {
-            Log.Warning("Consent granted");
-            Log.Warning(Service.CanRequest ? "YES" : "NO");
+            Log.Debug("Consent granted");
+            Log.Debug(Service.CanRequest ? "YES" : "NO");
         }))));
     }
 

@@ -7,8 +7,8 @@ public static class ManagerAds
 
     public static void LoadGame(string sceneName)
     {
-        Log.Info("LoadGame: " + sceneName);
-        Log.Info("Loading: " + sceneName);
+        Log.Debug("LoadGame: " + sceneName);
+        Log.Debug("Loading: " + sceneName);
         Transition.Load(sceneName);
         ManagerUser.DataSave();
     }

@@ -32,7 +32,20 @@ public sealed class Fade : Component
         Action? raiseCallback = null, Action? durationCallback = null, Action? endCallback = null) =>
         Play([imageStandard, imageAdditive], start, end, raise, duration, raiseCallback, durationCallback, endCallback);
 
-    protected override void OnCreate() => imageStandard.Enabled = imageAdditive.Enabled = false;
+    protected override void OnCreate()
+    {
+        imageStandard.Enabled = imageAdditive.Enabled = false;
+
+        // A fade covers a change inside one scene, but lives on the app object: begun by a scene that is left meanwhile, it would
+        // go on covering the next one after the transition has uncovered it.
+        Stage.Loaded.Subscribe(this, load =>
+        {
+            if (load.Mode != LoadMode.Single)
+                return;
+            StopAllRoutines();
+            imageStandard.Enabled = imageAdditive.Enabled = false;
+        });
+    }
 
     private static Routine Play(Renderer[] images, Rgba start, Rgba end, float raise, float hold, Action? risen, Action? held, Action? fallen)
     {

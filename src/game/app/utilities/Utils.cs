@@ -52,7 +52,7 @@ public static class Utils
 
     public static string StringFormatTimer(float timer) => $"{(int)MathF.Floor(timer / 60):00}:{(int)MathF.Floor(timer % 60):00}";
 
-    public static void printList<T>(IEnumerable<T> list) => Log.Info(string.Concat(list.Select(item => $" {item}")));
+    public static void printList<T>(IEnumerable<T> list) => Log.Debug(string.Concat(list.Select(item => $" {item}")));
 
     public static void printArray<T>(T[] arr) => printList(arr);
 
@@ -66,7 +66,7 @@ public static class Utils
                 text.Append($" {grid[row, column]}");
             text.Append('\n');
         }
-        Log.Info(text.ToString());
+        Log.Debug(text.ToString());
         return text.ToString();
     }
 

@@ -19,5 +19,8 @@ public sealed class DropObject : Dragable
         OnDrop?.Invoke();
     }
 
+    /// <summary>Takes a drop again: for a target that is used once for each of several pieces.</summary>
+    public void Rearm() => _canInteract = true;
+
     public void SetDropObject(bool disableAfterDrop, int id) => (_disableAfterDrop, Id) = (disableAfterDrop, id);
 }

@@ -26,7 +26,7 @@ public sealed class Selfie : Component
 
     protected override void OnStart()
     {
-        Log.Info(_selfie.ToString());
+        Log.Debug(_selfie.ToString());
         _enabled = _selfie.Active = IsEarned;
     }
 

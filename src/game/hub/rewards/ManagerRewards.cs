@@ -17,7 +17,7 @@ public sealed class ManagerRewards : Component
     /// <summary>Comes first in a scene: it starts the list of live rewards afresh.</summary>
     public List<Reward> GetSceneSavedReward(string sceneName, Node? parent = null)
     {
-        Log.Info("GetSceneRewards - Called on Controller Start");
+        Log.Debug("GetSceneRewards - Called on Controller Start");
         _activeRewards = [.. RewardsDataLoad().Select(data => CreateRewardObjectFromLoadedReward(data, parent)).OfType<Reward>()];
         foreach (var reward in _activeRewards)
             reward.Node.Active = reward.GetRewardData().SceneName == sceneName;
@@ -58,7 +58,7 @@ public sealed class ManagerRewards : Component
 
     public void SaveRewards()
     {
-        Log.Info("Save Rewards");
+        Log.Debug("Save Rewards");
         if (_activeRewards is null)
             return;
         _activeRewards.ForEach(reward => reward.UpdateRewardData());
@@ -70,15 +70,16 @@ public sealed class ManagerRewards : Component
     public bool IsAchievementCompleted(string achievementName)
     {
         var achievement = FindAchievementByName(achievementName);
-        Log.Warning(achievement is null
-            ? "[MANAGER REWARDS] - Achievement not found " + achievementName
-            : $"[MANAGER REWARDS] - Achievement is Completed {achievementName} {achievement.Completed}");
+        if (achievement is null)
+            Log.Warning("[MANAGER REWARDS] - Achievement not found " + achievementName);
+        else
+            Log.Debug($"[MANAGER REWARDS] - Achievement is Completed {achievementName} {achievement.Completed}");
         return achievement is { Completed: true };
     }
 
     public void SaveAchievements()
     {
-        Log.Info("Save Achievements");
+        Log.Debug("Save Achievements");
         var completed = _achievements.Where(it => it.IsPersistent()).ToDictionary(it => it.Name, it => it.Completed);
         RewardFiles.Achievements.Save(new RewardFiles.SavedAchievements { Completed = completed });
     }
@@ -86,9 +87,9 @@ public sealed class ManagerRewards : Component
     public static void DeleteData()
     {
         if (RewardFiles.Rewards.Erase())
-            Log.Info("Rewards Data erased");
+            Log.Debug("Rewards Data erased");
         if (RewardFiles.Achievements.Erase())
-            Log.Info("Achievements Data erased");
+            Log.Debug("Achievements Data erased");
     }
 
     protected override void OnCreate()
@@ -104,7 +105,7 @@ public sealed class ManagerRewards : Component
 
     private static List<RewardData> RewardsDataLoad()
     {
-        Log.Info("Rewards Data Load");
+        Log.Debug("Rewards Data Load");
         return RewardFiles.LoadRewards() ?? [];
     }
 
@@ -114,7 +115,7 @@ public sealed class ManagerRewards : Component
         var kept = new List<Reward>();
         foreach (var reward in rewards)
         {
-            Log.Info($"{reward.Node.Name} {ManagerUser.AllCharactersAreActive()}");
+            Log.Debug($"{reward.Node.Name} {ManagerUser.AllCharactersAreActive()}");
             if (reward.IsOfNoUse)
                 reward.DestroyAndUnregister();
             else
@@ -125,9 +126,9 @@ public sealed class ManagerRewards : Component
 
     private void AchievementsDataLoad()
     {
-        Log.Info("Achievements Data Load");
+        Log.Debug("Achievements Data Load");
         var saved = RewardFiles.Achievements.Load();
-        Log.Info(saved is null ? "Achievements file doesn't exist." : "Achievements Load File Exists. Try to recover data.");
+        Log.Debug(saved is null ? "Achievements file doesn't exist." : "Achievements Load File Exists. Try to recover data.");
         foreach (var achievement in _achievements)
             achievement.SetCompleted(saved?.Completed?.GetValueOrDefault(achievement.Name) ?? false);
     }

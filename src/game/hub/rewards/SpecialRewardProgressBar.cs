@@ -82,16 +82,16 @@ public sealed class SpecialRewardProgressBar : Component
     public static void DeleteData()
     {
         if (RewardFiles.Bar.Erase())
-            Log.Info("Special Rewards Data erased");
+            Log.Debug("Special Rewards Data erased");
     }
 
     /// <summary>A row that no bar can have reached counts as the first.</summary>
     internal static SpecialRewardProgressBarData DataLoad(int rows)
     {
-        Log.Info(RewardFiles.Bar.Path);
+        Log.Debug(RewardFiles.Bar.Path);
         var data = RewardFiles.Bar.Load();
         if (data is null)
-            Log.Info("Special Reward Progress Bar. First Time.");
+            Log.Debug("Special Reward Progress Bar. First Time.");
         return data is { CurrentReward: >= 0 } && data.CurrentReward <= rows
             ? data with { CurrentValue = Math.Max(0, data.CurrentValue) }
             : new SpecialRewardProgressBarData();
@@ -102,7 +102,7 @@ public sealed class SpecialRewardProgressBar : Component
     {
         bool allJoined = ManagerUser.AllCharactersAreActive();
         bool allEarned = ManagerRewards.Instance.IsAchievementCompleted(Progression.LastFriendEarned);
-        Log.Info($"Present should not appear {allJoined} {allEarned}");
+        Log.Debug($"Present should not appear {allJoined} {allEarned}");
         if (allJoined || allEarned)
         {
             SetState(BarState.ALL_COMPLETED, _specialRewards.Length, 0);

@@ -137,7 +137,7 @@ internal static class CityMenuScene
     {
         var body = street.GetMainLayer().LayerTransform.Character(character, x, street.PathY(x, path));
         body.Node.LocalScale = new Vector2(size);
-        body.Node.Parent!.Add(new BoxCollider(1.6f * size, 3.1f * size) { Offset = new Vector2(0, 1.5f * size) });
+        body.Node.Add(new TouchArea { _skeleton = body, _area = body.Node.Parent!.Add(new BoxCollider(0, 0)) });
         return body;
     }
 

@@ -46,7 +46,7 @@ public sealed partial class Controller
             var (node, type) = (reward.Node, reward.GetRewardData().Type);
             node.SetParent(_rewardsParent, keepWorldPose: false);
             node.Depth = RewardDepth;
-            Log.Warning($"{type}");
+            Log.Debug($"{type}");
             if (reward is CharacterReward present)
             {
                 PlacePresent(present, saved);

@@ -129,8 +129,7 @@ internal static class StreetScenery
         door.SetSkins(plan.Picture);
 
         var building = node.Add(new CityBuilding { _buildingId = plan.Id, _doorSpine = door, _lightsSpine = lights });
-        if (plan.Id != FABRINDLE)
-            building._doorKey = Key(door.Node, building);
+        building._doorKey = Key(door.Node, building);
         return building;
     }
 

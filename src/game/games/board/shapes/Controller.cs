@@ -6,7 +6,7 @@ namespace Game.Shapes;
 /// <summary>Aunt Quistel throws magic cookies, and the heroine stops each by drawing the shape that is shown, in time.</summary>
 public sealed partial class Controller : Level
 {
-    /// <summary>A stroke still counts for this long after the timer has run out.</summary>
+    /// <summary>A stroke may still begin for this long after the timer has run out.</summary>
     private const float GraceSeconds = 0.42f;
     private const float SecondsFromWinToEnd = 4;
 
@@ -86,12 +86,15 @@ public sealed partial class Controller : Level
         Run(TimeoutRoutine());
     }
 
-    /// <summary>The one place that decides a round, so that it cannot be both won and lost.</summary>
+    /// <summary>
+    /// The one place that decides a round, so that it cannot be both won and lost. A slow hand is not cut off: a stroke under
+    /// way when the time is up is judged when it is released, and the round is lost only if it is wrong.
+    /// </summary>
     private Routine TimeoutRoutine()
     {
         for (float elapsed = 0; _correctAnswers < nShapes; elapsed += Time.Delta)
         {
-            if (elapsed >= iterationTime + GraceSeconds)
+            if (elapsed >= iterationTime + GraceSeconds && !shapeDrawer.IsDrawing)
             {
                 IterationTimeout();
                 yield break;

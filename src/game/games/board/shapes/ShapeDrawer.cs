@@ -24,6 +24,9 @@ public sealed class ShapeDrawer : Component
 
     public bool IsReady => !_disabled;
 
+    /// <summary>A stroke is being traced, and will be judged when it is released.</summary>
+    public bool IsDrawing => _drawing && !_disabled;
+
     internal Controller _controller { private get; set; } = null!;
 
     public void StartDrawing()
@@ -46,9 +49,10 @@ public sealed class ShapeDrawer : Component
     {
         if (_disabled)
             return;
-        if (Pointer.WentDown)
+        // A child often puts the wand down before the ball is ready: the stroke begins where the finger is when it is.
+        if (Pointer.WentDown || (Pointer.IsDown && !_drawing))
             StartTrace();
-        else if (Pointer.WentUp)
+        else if (Pointer.WentUp && _drawing)
             EndTrace();
         else if (_drawing)
             UpdateTrace();

@@ -37,7 +37,8 @@ internal static class ShapesScene
             backgroundSound = Sound("music"),
             instructionSound = Narrations.Clip("shapes_instruction"),
             shapes = ShapeBook.Load(),
-            tolerance = 33,
+            // Under the 30 degrees by which a square's sides differ from a triangle's.
+            tolerance = 28,
             parallax = root.Add(new Parallax
             {
                 parallax1 = near,
@@ -54,9 +55,10 @@ internal static class ShapesScene
             template = Card(root, "First shape"),
             template2 = Card(root, "Second shape"),
 
-            // The ball stays large, so that the youngest can trace the shape instead of copying it.
+            // The ball stays large, so that the youngest can trace the shape instead of copying it, and so that a drawing
+            // of half its size still has sides long enough for their corners to be found apart.
             templateTargetPos = BallPlace,
-            templateTargetScale = 1.1f,
+            templateTargetScale = 1.25f,
             shapeDrawer = Drawer(root),
             progressBar = root.ProgressBar(),
             throwSound = Sound("throw"),
@@ -158,8 +160,10 @@ internal static class ShapesScene
         var marker = Sprite.Load(Art + "marker");
         return drawer.Add(new ShapeDrawer
         {
-            // A small hand rests, wobbles and draws short sides: only a clear turn is a corner, but it may come soon.
-            _corners = new CornerFinder { _segCount = 90, _maxAngleVariance = 50, _minPointDistance = 1.1f },
+            // A small hand rests, wobbles and draws smaller than the picture, down to half its size. Short chunks place a
+            // corner soon after the turn, so that the sides of a small drawing keep their directions, and a clear turn is
+            // needed for one; a wobble that breaks a side in two is forgiven by the shape's lists.
+            _corners = new CornerFinder { _segCount = 90, _segmentDistance = 0.25f, _maxAngleVariance = 40, _minPointDistance = 0.9f },
             _trail = [Ink(0.44f, Palette.Pink with { A = 0.35f }), Ink(0.24f, Rgba.Hex(0xff5fa8)), Ink(0.09f, Starlight)],
             _sparkles = tip.Add(new ParticleEmitter(Sparkles(rate: 70))),
             linesParent = drawer.Child("Lines"),

@@ -65,9 +65,9 @@ public sealed class CityScenario : Component
     {
         if (controlBounds)
         {
-            Log.Info($"{xposition}");
+            Log.Debug($"{xposition}");
             xposition = Math.Min(xposition, _leftRightPadding.X);
-            Log.Info($"{xposition}");
+            Log.Debug($"{xposition}");
         }
         scrolling.ForEach(CodeAnimation.Stop);
         scrolling.Clear();

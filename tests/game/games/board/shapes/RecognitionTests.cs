@@ -5,30 +5,42 @@ namespace Tests.Shapes;
 
 public class RecognitionTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void ChildrensStrokesPassForTheirShapeAndSeldomForAnother()
+    /// <summary>A round shape that no round asks for, as large as the square.</summary>
+    private static readonly Vector2[] Circle = [.. Enumerable.Range(0, 25).Select(i => 1.3f * Maths.Direction(90 - i * 15))];
+
+    /// <summary>
+    /// A child draws at half to all of the picture's size: each shape passes for itself at least 19 times in 20, and hardly ever
+    /// for another; a circle passes for none.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    public void ChildrensStrokesPassForTheirShapeAndSeldomForAnother(float share)
     {
-        const int strokes = 500;
+        const int strokes = 200;
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
-        var child = new ChildStroke(seed: 3);
         Assert.Equal(ShapesPlayer.Outlines.Keys, controller.shapes.Select(shape => shape.name));
+        (string Name, Vector2[] Outline)[] drawings = [.. ShapesPlayer.Outlines.Select(it => (it.Key, it.Value)), ("circle", Circle)];
 
         // A row for each shape drawn, a column for each shape asked for.
-        float[][] table = [.. controller.shapes.Select(drawnShape =>
+        float[][] table = [.. drawings.Select((drawing, row) =>
         {
-            var drawn = Enumerable.Range(0, strokes)
-                .Select(_ => Angles(controller.shapeDrawer._corners, child.Of(ShapesPlayer.Outlines[drawnShape.name]))).ToArray();
+            var child = new ChildStroke(seed: row);
+            Vector2[] picture = [.. drawing.Outline.Select(corner => corner * controller.templateTargetScale)];
+            var drawn = Enumerable.Range(0, strokes).Select(_ => Angles(controller.shapeDrawer._corners, child.Of(picture, share))).ToArray();
             return controller.shapes.Select(asked => (float)drawn.Count(angles => asked.Accepts(angles, controller.tolerance)) / strokes)
                 .ToArray();
         })];
 
         var names = controller.shapes.Select(shape => shape.name).ToArray();
-        output.WriteLine($"drawn \\ asked {string.Concat(names.Select(name => $"{name,9}"))}");
-        foreach (var (name, row) in names.Zip(table))
-            output.WriteLine($"{name,-13} {string.Concat(row.Select(rate => $"{rate,9:P1}"))}");
-        Assert.All(table.Index(), row => Assert.All(row.Item.Index(), cell =>
-            Assert.True(cell.Index == row.Index ? cell.Item >= 0.9f : cell.Item < 0.1f, $"{names[row.Index]} as {names[cell.Index]}")));
+        output.WriteLine($"drawn at {share:P0} \\ asked {string.Concat(names.Select(name => $"{name,9}"))}");
+        foreach (var (drawing, row) in drawings.Zip(table))
+            output.WriteLine($"{drawing.Name,-19} {string.Concat(row.Select(rate => $"{rate,9:P1}"))}");
+        Assert.All(table.Index(), row => Assert.All(row.Item.Index(), cell => Assert.True(
+            drawings[row.Index].Name == names[cell.Index] ? cell.Item >= 0.95f : cell.Item < 0.05f,
+            $"{drawings[row.Index].Name} as {names[cell.Index]}")));
     }
 
     [Theory]

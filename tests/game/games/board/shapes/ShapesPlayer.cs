@@ -2,9 +2,12 @@ using Game.Shapes;
 
 namespace Tests.Shapes;
 
-/// <summary>Draws whatever shape the crystal ball shows.</summary>
-public sealed class ShapesPlayer : IGamePlayer
+/// <summary>Draws whatever shape the crystal ball shows, with a child's hand, until the game is won.</summary>
+/// <param name="share">Of the picture's size; without one, anywhere from half to all of it, a new size for each stroke.</param>
+public sealed class ShapesPlayer(float? share = null, int seed = 1) : IGamePlayer
 {
+    private readonly ChildStroke child = new(seed);
+
     /// <summary>The corners of each picture, written down apart from the game's own data.</summary>
     public static readonly IReadOnlyDictionary<string, Vector2[]> Outlines = new Dictionary<string, Vector2[]>
     {
@@ -18,18 +21,47 @@ public sealed class ShapesPlayer : IGamePlayer
         ["square"] = [new(-1.25f, 1.25f), new(1.25f, 1.25f), new(1.25f, -1.25f), new(-1.25f, -1.25f), new(-1.25f, 1.25f)],
     };
 
+    public const string TimeOut = "Time out :(";
+
     public GameId Game => GameId.SHAPES;
+
+    /// <summary>Strokes drawn, and rounds lost to the time.</summary>
+    public int Strokes { get; private set; }
+
+    public int TimeOuts { get; private set; }
+
+    /// <summary>The longest stroke, in seconds.</summary>
+    public float Slowest { get; private set; }
 
     public void Win(Play game)
     {
         var controller = game.Get<Controller>();
-        for (int round = 0; round < controller.iterations; round++)
+        var drawer = game.Get<ShapeDrawer>();
+        int timeOuts = TimeOutsIn(game);
+        while (true)
         {
-            AwaitTurn(game);
-            Trace(game, controller.template);
+            game.WaitUntil(() => controller.gameFinished || drawer.IsReady, patience: 60);
+            if (controller.gameFinished)
+                break;
+            Assert.True(Strokes < 3 * controller.iterations, $"{Strokes} strokes have not won the game.");
+            Draw(game, controller.template.IsDone ? controller.template2 : controller.template);
         }
-        game.WaitUntil(() => controller.gameFinished);
+        TimeOuts += TimeOutsIn(game) - timeOuts;
     }
+
+    /// <summary>From a press to a release, a step at a time, as the hand goes.</summary>
+    public void Draw(Play game, ShapeCard card)
+    {
+        var stroke = child.Of([.. Outlines[card.Config.name].Select(card.Node.ToWorld)], share ?? child.AnyShare());
+        game.Press(stroke[0]);
+        foreach (var point in stroke.Skip(1))
+            game.MoveTo(point);
+        game.Release();
+        Strokes++;
+        Slowest = Math.Max(Slowest, stroke.Count * Time.Step);
+    }
+
+    private static int TimeOutsIn(Play game) => game.Log.Count(line => line.Contains(TimeOut));
 
     public static void AwaitTurn(Play game) => game.WaitUntil(() => game.Get<ShapeDrawer>().IsReady);
 

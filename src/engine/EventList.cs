@@ -1,0 +1,80 @@
+namespace Engine;
+
+/// <summary>
+/// Handlers called in the order in which they were bound. One bound with a component hears only while that component runs: it
+/// joins when the component is enabled, leaves when it is disabled, and goes for good with its node.
+/// </summary>
+public abstract class Listeners<THandler> where THandler : Delegate
+{
+    private readonly List<(Component? Owner, THandler Handler)> bound = [];
+
+    /// <summary>What the last raise went through, kept while nothing is bound or unbound, so that raising allocates nothing.</summary>
+    private (Component? Owner, THandler Handler)[]? snapshot;
+
+    /// <summary>Those that a raise would call now.</summary>
+    public int Count
+    {
+        get
+        {
+            int count = 0;
+            foreach (var (owner, _) in bound)
+                if (Hears(owner))
+                    count++;
+            return count;
+        }
+    }
+
+    public void Add(THandler handler) => Bind(null, handler);
+
+    public void Add(Component owner, THandler handler) => Bind(owner, handler);
+
+    /// <summary>The one bound last of this handler, as a delegate's <c>-=</c> does.</summary>
+    public void Remove(THandler handler)
+    {
+        int last = bound.FindLastIndex(listener => listener.Handler.Equals(handler));
+        if (last < 0)
+            return;
+        bound.RemoveAt(last);
+        snapshot = null;
+    }
+
+    public void Clear()
+    {
+        bound.Clear();
+        snapshot = null;
+    }
+
+    /// <summary>Those bound meanwhile hear the next raise; those disabled meanwhile do not hear this one.</summary>
+    protected (Component? Owner, THandler Handler)[] ToRaise() => snapshot ??= [.. bound];
+
+    protected static bool Hears(Component? owner) => owner is null || owner.IsRunning;
+
+    private void Bind(Component? owner, THandler handler)
+    {
+        bound.RemoveAll(listener => listener.Owner is { } gone && !gone.Exists());
+        bound.Add((owner, handler));
+        snapshot = null;
+    }
+}
+
+/// <inheritdoc cref="Listeners{THandler}"/>
+public sealed class EventList : Listeners<Action>
+{
+    public void Raise()
+    {
+        foreach (var (owner, handler) in ToRaise())
+            if (Hears(owner))
+                handler();
+    }
+}
+
+/// <inheritdoc cref="Listeners{THandler}"/>
+public sealed class EventList<T> : Listeners<Action<T>>
+{
+    public void Raise(T argument)
+    {
+        foreach (var (owner, handler) in ToRaise())
+            if (Hears(owner))
+                handler(argument);
+    }
+}

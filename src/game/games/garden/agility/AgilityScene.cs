@@ -1,0 +1,233 @@
+using static Game.AgilityPet.Orders.OrdersType;
+
+namespace Game.AgilityPet;
+
+/// <summary>A dog agility field in the park: the course on the grass, and under it the board of order cards and Play.</summary>
+public static class AgilityScene
+{
+    public const string Art = "games/garden/agility/";
+    private const string Obstacles = Art + "obstacles#";
+    private const string Cards = Art + "orders#";
+
+    /// <summary>The start of the first slot, in the course, whose ground is at its y of 0.</summary>
+    public const float FirstSlotX = -5f;
+
+    private const float GroundY = -0.7f;
+    private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
+    private static readonly Vector2 ShownBoard = new(0, 1.3f), HiddenBoard = new(0, -2.4f);
+
+    /// <summary>The obstacles, by the name the courses give them, with their orders and where each leaves the puppy.</summary>
+    public static readonly IReadOnlyDictionary<string, (int Width, Orders[] Orders)> Plans = new Dictionary<string, (int, Orders[])>
+    {
+        ["track"] = (1, [Order(GO, 1, 1.15f, 0)]),
+        ["hurdle"] = (1, [Order(JUMP, 1, 1.15f, 0)]),
+        ["hoop"] = (1, [Order(JUMP, 1, 1.15f, 0)]),
+        ["tunnel"] = (3, [Order(TUNNEL, 3, 3.45f, 0)]),
+        ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)]),
+        ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)]),
+        ["table"] = (3,
+            [Order(UP, 1, 1.15f, 0.6f), Order(WAIT, 1, 2.3f, 0.6f) with { Stop = new Vector2(1.72f, 0.6f) }, Order(DOWN, 1, 3.45f, 0)]),
+        ["seesaw"] = (3,
+            [
+                Order(UP, 1, 1.15f, 0.28f) with { Tilt = 12 },
+                Order(WAIT, 1, 2.3f, 0.36f) with { Tilt = -12, Stop = new Vector2(1.92f, 0.44f), StopTilt = 12 },
+                Order(DOWN, 1, 3.45f, 0),
+            ]),
+        ["lift"] = (3,
+            [
+                Order(JUMP_ELEVATOR, 1, 1.15f, 0.84f) with { Stop = new Vector2(1.15f, 0.22f) },
+                Order(GO, 1, 2.3f, 0.84f),
+                Order(JUMP, 1, 3.45f, 0),
+            ]),
+    };
+
+    private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> Catalogue =
+        Plans.ToDictionary(plan => plan.Key, plan => Obstacle(plan.Key, plan.Value.Width, plan.Value.Orders));
+
+    /// <summary>The moving parts of the obstacles drawn whole: the name their keys give them, their picture and where it turns.</summary>
+    private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> Parts = new()
+    {
+        ["hurdle"] = [("bar", "hurdle_bar", new(0.78f, 0.46f))],
+        ["hoop"] = [("tyre", "hoop_tyre", new(0.78f, 1.5f))],
+        ["table"] = [("flag", "table_flag", new(2.62f, 1.12f))],
+    };
+
+    private static readonly Orders.OrdersType[] Kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
+
+    [Scene("AgilityPet")]
+    public static void Build(Node root)
+    {
+        var camera = root.FittedCamera();
+        root.Effects();
+
+        var field = root.Child("Field", y: GroundY);
+        field.Layer = Layers.Backdrop;
+        field.Picture(Art + "field", y: -GroundY, name: "Backdrop");
+        var slots = Enumerable.Range(0, LevelAgilityData.Spaces)
+            .Select(i => field.Child($"Slot {i}", FirstSlotX + i * SlotSpace.Pitch).Add(new SlotTile())).ToArray();
+        var dog = Ordered(field.Child("Dog"), 5);
+        dog.Layer = Layers.Scene;
+        // Its paws straddle the point it stands on, and its nose stops at the start of the obstacle ahead.
+        var spine = dog.Child("Body", x: -0.2f, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
+
+        var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, HiddenBoard.X, HiddenBoard.Y);
+        board.Layer = Layers.Foreground;
+        var placement = board.Get<PositionRelativeToDeviceBounds>();
+        board.Picture(Cards + "board");
+        var spaces = Enumerable.Range(0, LevelAgilityData.Spaces).Select(i => Space(board, i)).ToArray();
+        var dragZone = board.Child("Drag zone", y: DragZoneY);
+        var dragging = Ordered(board.Child("Dragging"), 10);
+        var play = board.Button("Play", Cards + "play", PlayX, 0.05f, onClick: null);
+        var inactive = Ordered(board.Child("Play waits", PlayX, 0.05f), 2);
+        inactive.Picture(Cards + "play_off");
+        inactive.Add(new CircleCollider(0.55f));
+
+        var frames = Ordered(board.Child("Frames"), 6);
+        var tutorial = frames.Add(new AgilityPetTutorial
+        {
+            _helper = Frame(frames, "frame_one", Palette.Leaf),
+            _wrongHelper = Frame(frames, "frame_one", Palette.Coral),
+            _bigHelper = Frame(frames, "frame_three", Palette.Leaf),
+            _helpColor = Palette.Leaf,
+            _wrongColor = Palette.Coral,
+            _hand = KitTemplates.HintHand,
+        });
+
+        var manager = root.Add(new ManagerSlot
+        {
+            Slots = slots,
+            Spaces = spaces,
+            _orderButtons = [Card(1), Card(3)],
+            _setUpArrows = [.. Kinds.Select(kind => new ArrowOrders(kind, Sprite.Load(Cards + kind.ToString().ToLowerInvariant())))],
+            DragZone = dragZone,
+            DragLayer = dragging,
+            SpriteThreeSpaces = Sprite.Load(Cards + "space_three"),
+            SpriteOneSpaces = Sprite.Load(Cards + "space_one"),
+            LoadableLevels = LevelAgilityData.LoadAll(Art + "courses.json"),
+            Obstacles = Catalogue,
+            IndexLevel = 0,
+        });
+
+        var sound = (string name) => AudioClip.Load(Art + name);
+        var game = root.Add(new Controller
+        {
+            gameId = GameId.AGILITY,
+            iterations = 1,
+            playInstructionOnEnter = false,
+            backgroundSound = sound("music"),
+            instructionSound = Narrations.Clip("agility_instruction"),
+            ManagerSlot = manager,
+            _ingameCharacter = root.PopUpCompanion(CharacterId.PELANDRIX, AnchorX.Right),
+            _tutorial = tutorial,
+            _noActiveButton = inactive,
+            Character = dog,
+            DogSpine = spine,
+            _cameraShake = camera.Node.Add(new CameraShake { _xSoftMovement = new(-0.12f, 0.12f), _ySoftMovement = new(-0.08f, 0.08f) }),
+            _background = field,
+
+            // Any closer, and the puppy would leave a 4:3 screen at the ends of the course.
+            _scaled = 1.15f,
+            _closeY = -1.5f,
+            DownPiece = placement,
+            _hidePos = HiddenBoard,
+            _showpPos = ShownBoard,
+            CatchSound = AudioClip.Load("kit/pick"),
+            ThrowSound = AudioClip.Load("kit/drop"),
+            BadNarration = Narrations.Clip("agility_wrong"),
+            _falling = sound("tumble"),
+            _hardhit = sound("bump"),
+            _poleweave = sound("weave"),
+            _dogWalking = sound("steps"),
+            _dogPanting = sound("pant"),
+            _dogWalkingAboveBag = sound("tunnel"),
+            _jumpingSound = [sound("jump"), sound("jump2")],
+            _barkSound = [sound("bark"), sound("bark2")],
+            _c1 = Palette.Cream with { A = 0 },
+            _c2 = Palette.Cream,
+            _waitAnimations = ["sit", "pant"],
+        });
+        play._onClick = game.PlayButton;
+    }
+
+    [Scene(Controller.LevelSelectScene, Over = "AgilityPet", IsOverlay = true)]
+    public static void LevelSelect(Node root) => root.LevelSelect(root.Name, new LevelChoice
+    {
+        Game = GameId.AGILITY,
+        Levels = 51,
+        FrontierCountsWins = false,
+        Chosen = index => Controller.Instance.SelectLevel(index),
+    });
+
+    private static Orders Order(Orders.OrdersType type, int width, float x, float y) =>
+        new() { TypeOrder = type, Space = width, Destination = new Vector2(x, y) };
+
+    private static Template<ObjectTile> Obstacle(string kind, int width, Orders[] orders) =>
+        new(kind, node =>
+        {
+            var back = node.Child("Back");
+            var front = Ordered(node.Child("Front"), 10);
+            front.Layer = Layers.Scene;
+            var tile = node.Add(new ObjectTile { Kind = kind, ToRightSize = width, Orders = orders });
+            switch (kind)
+            {
+                case "tunnel":
+                    back.Picture(Obstacles + "tunnel_inside");
+                    front.Picture(Obstacles + "tunnel", 1.72f, 0.4f, name: "tube");
+                    break;
+                case "weave":
+                    back.Picture(Obstacles + "weave_rail");
+                    for (int pole = 1; pole <= 6; pole++)
+                        (pole % 2 == 0 ? front : back).Picture(Obstacles + "pole", 0.4f + (pole - 1) * 0.54f, name: $"pole{pole}");
+                    break;
+                case "seesaw":
+                    back.Picture(Obstacles + "seesaw_stand");
+                    back.Picture(Obstacles + "seesaw_board", 1.72f, 0.38f, name: "board");
+                    break;
+                case "lift":
+                    back.Picture(Obstacles + "lift_tower");
+                    back.Picture(Obstacles + "lift_platform", 1.15f, 0.14f, name: "platform");
+                    break;
+                default:
+                    back.Picture(Obstacles + kind);
+                    foreach (var (name, picture, pivot) in Parts.GetValueOrDefault(kind, []))
+                        back.Picture(Obstacles + picture, pivot.X, pivot.Y, name: name);
+                    break;
+            }
+            if (AssetFolder.Has($"{Art}parts/{kind}.states"))
+                tile._parts = node.Add(new KeyedAnimator($"{Art}parts/{kind}", kind is "seesaw" or "lift" ? "rest" : null));
+        });
+
+    private static SlotSpace Space(Node board, int index)
+    {
+        var node = Ordered(board.Child($"Space {index}", FirstSlotX + (index + 0.5f) * SlotSpace.Pitch, SpacesY), 4);
+        var picture = node.Add(new SpriteRenderer(Cards + "space_one"));
+        return node.Add(new SlotSpace
+        {
+            _sp = picture,
+            _defaultSprite = Sprite.Load(Cards + "space_one"),
+            _col = node.Add(new BoxCollider(1, 0.9f) { TakesPointer = false }),
+            ID = index,
+        });
+    }
+
+    private static Template<OrderButton> Card(int width) => new($"Card {width}", node =>
+    {
+        node.SortsAsGroup = true;
+        string size = width == 3 ? "three" : "one";
+        var face = node.Child("Face", x: width == 3 ? SlotSpace.Pitch : 0);
+        var empty = face.Picture($"{Cards}card_{size}_loose", name: "Empty");
+        var fill = face.Picture($"{Cards}card_{size}_set", name: "Fill");
+        var arrow = Ordered(face.Child("Arrow"), 1).Add(new SpriteRenderer());
+        var collider = node.Add(new BoxCollider(width == 3 ? 3.3f : 1, 0.9f) { Offset = new Vector2(width == 3 ? SlotSpace.Pitch : 0, 0) });
+        node.Add(new OrderButton { Space = width, Arrow = arrow, Empty = empty, Fill = fill, _col = collider, _currColor = Palette.Sun });
+    });
+
+    private static Node Ordered(Node node, int order)
+    {
+        node.Order = order;
+        return node;
+    }
+
+    private static SpriteRenderer Frame(Node frames, string picture, Rgba tint) =>
+        frames.Picture(Cards + picture, y: SpacesY).Tinted(tint).Hidden();
+}

@@ -1,0 +1,237 @@
+using Game.Carts;
+using Xunit.Abstractions;
+using static Game.Carts.DelayMachine.DelayMachineState;
+
+namespace Tests;
+
+public sealed class CartTests(ITestOutputHelper output)
+{
+    public static readonly TheoryData<GameId> Carts = [GameId.JUICES, GameId.SMOOTHIES, GameId.PANCAKES, GameId.ICECREAMS];
+
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_cook_at_a_childs_pace_wins_every_level_by_pointer_and_the_last_ends_on_the_finish_screen(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        var cook = new CartCook(cart);
+        for (int level = 1; level <= Controller.LastLevel; level++)
+        {
+            double start = game.Seconds;
+            Assert.True(cook.PlayLevel(game, level), $"Level {level} was lost.");
+            output.WriteLine($"Level {level}: {game.Seconds - start:0} s");
+            if (level < Controller.LastLevel)
+                game.WaitUntil(() => Stage.IsLoaded(Controller.LevelSelectScene) && !Transition.IsUnderWay);
+            else
+                game.WaitForPlayAgainScreen();
+            Assert.Equal(level, ManagerUser.UserInfo.CartLevels[cart]);
+        }
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(cart));
+        Assert.False(game.Logged("game_completed"));
+
+        game.Tap("Play again");
+        game.WaitForScene(Controller.LevelSelectScene);
+        var select = game.Get<LevelSelect>();
+        Assert.All(select._levels, level => Assert.Same(select._completedBT, level.ButtonBaseRenderer.Sprite));
+        Assert.Equal(1, game.Sounds.Count(clip => clip.EndsWith($"en/{cart.ToString().ToLowerInvariant()}_instruction")));
+        output.WriteLine($"{cook.Presses} presses, {cook.DoublePresses} of them double, in {game.Seconds / 60:0.0} minutes");
+    }
+
+    /// <summary>Knows nothing of the cart: taps under the hand's fingertip whenever there is a hand, at a child's pace.</summary>
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_child_who_follows_the_hand_serves_the_first_client_in_full(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        CartCook.OpenLevel(game, Transition.GetGameScene(cart), 1);
+        var controller = game.Get<Controller>();
+        var first = Assert.Single(controller.Cooking.Clients);
+        Assert.Equal(controller.SpecificGameManager!.ForcedProducts, first.AskingProducts);
+        int taps = 0;
+        for (double end = game.Seconds + 90; first.Exists() && first.IsRequestCompleted is false && game.Seconds < end; game.Wait(CartCook.Beat))
+        {
+            if (game.All<Hand>().FirstOrDefault(hand => hand.Node.IsLive) is not { } hand)
+                continue;
+            var fingertip = hand.Node.Position;
+            Assert.True(Camera.Main.Bounds.Contains(fingertip), "The hand points off the screen.");
+            game.Tap(fingertip);
+            taps++;
+        }
+        Assert.True(!first.Exists() || first.IsRequestCompleted, $"The first client still wants {string.Join(", ", first.AskingProducts)}.");
+        Assert.InRange(taps, 4, 12);
+        game.Wait(3);
+        Assert.DoesNotContain(game.All<Hand>(), hand => hand.Node.IsLive);
+        Assert.Equal(0, controller.Cooking.ClientsAttendedWrongly);
+    }
+
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void A_child_who_does_nothing_loses_the_first_level_and_nothing_is_saved(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        Assert.False(CartCook.IdleThrough(game, Transition.GetGameScene(cart), level: 1));
+        game.WaitForLoseScreen();
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[cart]);
+        Assert.NotEqual(GameState.COMPLETED, ManagerGameProgress.GetGameState(cart));
+        Assert.False(game.Logged("game_completed"));
+    }
+
+    [Fact]
+    public void Levels_won_survive_a_kill_even_from_saves_that_had_no_entry_for_the_cart()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels.Remove(GameId.JUICES);
+        var cook = new CartCook(GameId.JUICES);
+        Assert.True(cook.PlayLevel(game, 1));
+        game.WaitUntil(() => ManagerUser.UserInfo.CartLevels.GetValueOrDefault(GameId.JUICES) == 1);
+        Assert.True(cook.PlayLevel(game, 2));
+        game.WaitUntil(() => Stage.IsLoaded(Controller.LevelSelectScene) && !Transition.IsUnderWay);
+
+        game.Restart("DalvinthCart", killed: true);
+        game.WaitForScene(Controller.LevelSelectScene);
+        var select = game.Get<LevelSelect>();
+        Assert.Equal(["won", "won", "open", "locked"], select._levels.Take(4).Select(level =>
+            level.ButtonBaseRenderer.Sprite == select._completedBT ? "won" : level.Button._isEnabled ? "open" : "locked"));
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.JUICES));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_and_the_exit_on_the_level_select_leave_without_starting_a_level(bool byKey)
+    {
+        using var game = Play.Scene("DalvinthCart");
+        game.WaitForScene(Controller.LevelSelectScene);
+        game.Wait(1.5f);
+        var cart = game.Get<Controller>();
+        if (byKey)
+            game.PressKey(Key.Back);
+        else
+            game.Tap("Exit");
+        game.WaitForScene("CityMenu");
+        Assert.Equal(0, cart.LevelIndex);
+        Assert.False(game.Logged("Some overlay is already open"));
+    }
+
+    [Fact]
+    public void The_first_outcome_of_a_level_stands_whatever_clients_do_after_it()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        CartCook.OpenLevel(game, "DalvinthCart", 1);
+        var cooking = game.Get<Controller>().Cooking;
+        game.Wait(3);
+        cooking.ClientAttendedBad();
+        cooking.ClientAttendedBad();
+        cooking.ClientAttendedBad();
+        for (int happy = 0; happy < cooking.RequiredClientsAttended; happy++)
+            cooking.ClientAttendedGood();
+        game.WaitForLoseScreen();
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[GameId.JUICES]);
+    }
+
+    [Fact]
+    public void A_client_comes_even_when_every_look_is_already_worn()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 1;
+        CartCook.OpenLevel(game, "DalvinthCart", 2);
+        var cooking = game.Get<Controller>().Cooking;
+        game.WaitUntil(() => cooking.Clients.Count == 1);
+        cooking.CurrentClientsIds.AddRange(Enumerable.Range(0, 7));
+        Assert.NotNull(cooking.CreateClient(1));
+    }
+
+    [Fact]
+    public void A_juice_binned_at_once_leaves_the_next_juice_to_its_own_cycle()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 1;
+        CartCook.OpenLevel(game, "DalvinthCart", 2);
+        var juicer = game.Find("Machine 1").Get<DelayMachine>();
+        game.Wait(2);
+        game.Tap("Order orange");
+        game.Wait(0.3f);
+        game.Tap(juicer.Node);
+        game.Tap(juicer.Node);
+        game.WaitUntil(() => juicer.State == IDLE);
+        game.Tap("Order orange");
+        var second = juicer.ProductObj;
+        game.Wait(1.8f); // Past the moment at which the binned cycle would have finished its work.
+        Assert.Equal("whirl", juicer._spine!.CurrentAnimation());
+        Assert.Equal(WORKING, juicer.State);
+        game.WaitUntil(() => juicer.State == DONE);
+        Assert.True(second.Exists());
+        Assert.Equal("orange", second.SpriteRenderer.Sprite!.Name.Split('#')[^1]);
+    }
+
+    [Fact]
+    public void A_muffin_on_its_way_to_the_bin_is_not_topped()
+    {
+        using var game = Play.Scene("DalvinthCart");
+        ManagerUser.UserInfo.CartLevels[GameId.JUICES] = 4;
+        CartCook.OpenLevel(game, "DalvinthCart", 5);
+        var plate = game.Find("Side place 1").Get<Station>();
+        game.Wait(2);
+        game.Tap("Side maker");
+        game.WaitUntil(() => plate.ContainedProduct is not null);
+        game.Tap(plate.Node);
+        game.Tap(plate.Node);
+        game.Tap("Topping maker");
+        game.Wait(1); // The cherry would have landed, and the muffin not yet.
+        Assert.NotEqual("cherry_muffin", plate.ContainedProduct?.Name);
+        game.Wait(1.5f);
+        Assert.Null(plate.ContainedProduct);
+        Assert.DoesNotContain(game.All<Station>(), station => station.ContainedProduct?.Name == "cherry_muffin");
+    }
+}
+
+/// <summary>What each cart's levels ask of its scene, checked on the scene as each level switches it on.</summary>
+public sealed class CartLevelDataTests
+{
+    [Theory]
+    [MemberData(nameof(CartTests.Carts), MemberType = typeof(CartTests))]
+    public void Every_level_can_make_all_that_its_clients_may_ask_for(GameId cart)
+    {
+        string scene = Transition.GetGameScene(cart);
+        for (int index = 1; index <= Controller.LastLevel; index++)
+        {
+            using var game = Play.Scene(scene);
+            game.WaitForScene(Controller.LevelSelectScene);
+            var controller = game.Get<Controller>();
+            var level = Assert.Single(controller.LevelManager._levels, level => level.LevelIndex == index);
+            controller.LevelManager.SelectLevel(index);
+            game.Wait(0.1f);
+            Assert.All(level.AvailableProducts, product => Assert.True(CanMake(controller, product), $"Level {index} cannot make {product}."));
+            Assert.InRange(level.ClientsMinimumAsking, 1, level.ClientsMaximumAsking);
+            Assert.InRange(level.MaxSimultaneousClients, 1, controller.Cooking._clientsPos.Length);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CartTests.Carts), MemberType = typeof(CartTests))]
+    public void The_first_client_asks_for_what_the_first_level_makes_and_the_queue_has_fewer_places_than_looks(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        game.WaitForScene(Controller.LevelSelectScene);
+        var controller = game.Get<Controller>();
+        var first = controller.LevelManager._levels.Single(level => level.LevelIndex == 1);
+        var forced = controller.SpecificGameManager!.ForcedProducts;
+        Assert.True(forced.Length >= 2);
+        Assert.Subset(first.AvailableProducts.ToHashSet(), forced.ToHashSet());
+        Assert.Equal(Enumerable.Range(1, Controller.LastLevel), controller.LevelManager._levels.Select(level => level.LevelIndex).Order());
+
+        controller.LevelManager.SelectLevel(2);
+        var client = game.All<Client>().First();
+        Assert.True(client._possibleCharacters.Length > controller.Cooking._clientsPos.Length);
+        Assert.Equal(client._possibleCharacters.Length, client._possibleCharacters.Select(look => look.ID).Distinct().Count());
+    }
+
+    /// <summary>By a machine that starts by itself or a button whose machine is switched on, with their stations, or by a topping machine from what can be made.</summary>
+    private static bool CanMake(Controller cart, ProductSO product, int depth = 0) =>
+        depth < 4 && (cart._delayMachines.Any(machine => machine.IsActive() && machine.StartsAutomatically && machine.Product == product
+            && machine.NeededStation.Any(station => station.Node.IsLive))
+        || cart._machineButtons.Any(button => button.Node.IsLive && button._product.FinalProduct == product
+            && button._machines.Any(machine => machine.IsActive() && machine.NeededStation.Any(station => station.Node.IsLive)))
+        || cart._instantMachines.Any(machine => machine.IsActive() && machine.Product == product
+            && machine.NeededStation.Any(station => station.Node.IsLive)
+            && (machine._necessaryProduct is not { } from || CanMake(cart, from, depth + 1))));
+}
