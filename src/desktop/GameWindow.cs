@@ -32,6 +32,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new NoDisplayException("no desktop answered");
 
         var place = PlaceOnDisplay(width, height);
+        Machine.FewerSoftwareGlThreads();
         screen = GlScreen.TryOpen(place.Width, place.Height) ?? (IScreen)new CpuScreen(place.Width, place.Height);
         SDL_SetWindowPosition(screen.Window, place.X, place.Y);
         events = new WindowEvents(screen.Window);
