@@ -74,7 +74,7 @@ internal static unsafe partial class Machine
     /// <summary>
     /// Mesa's OpenGL on the processor starts a thread a core, and wakes them all for every piece that it draws, however small.
     /// A frame that changes only where something moves is a few small pieces: on 15 cores the street that nobody touches took
-    /// 93 to 101% of a core with 15 threads, 71% with 6; and a whole frame drawn by six is about as quick (the bench's
+    /// 81 to 99% of a core with 15 threads, 64 to 80% with 6; and a whole frame drawn by six is about as quick (the bench's
     /// reference frame 20.8 ms, against 13.4 to 20.2). Only that renderer reads this, before its first context, and a user's
     /// own setting stands.
     /// </summary>
