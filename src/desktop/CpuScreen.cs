@@ -19,14 +19,25 @@ internal sealed unsafe class CpuScreen : IScreen
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu => null;
+    public string Way => "on the CPU";
 
     public void Show(StageRenderer renderer, bool timed)
     {
-        var frame = target.Render(renderer);
+        var damage = target.Update(renderer);
+        if (damage.IsEmpty)
+            return;
+        var frame = target.Bitmap;
         var source = SDL_CreateSurfaceFrom(frame.Width, frame.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, frame.GetPixels(), frame.RowBytes);
-        SDL_BlitSurface(source, null, SDL_GetWindowSurface(Window), null);
+        var window = SDL_GetWindowSurface(Window);
+        var areas = stackalloc SDL_Rect[damage.Areas.Count];
+        for (int i = 0; i < damage.Areas.Count; i++)
+        {
+            var area = damage.Areas[i];
+            areas[i] = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+            SDL_BlitSurface(source, &areas[i], window, &areas[i]);
+        }
         SDL_DestroySurface(source);
-        SDL_UpdateWindowSurface(Window);
+        SDL_UpdateWindowSurfaceRects(Window, areas, damage.Areas.Count);
     }
 
     public void Dispose()

@@ -32,6 +32,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new NoDisplayException("no desktop answered");
 
         var place = PlaceOnDisplay(width, height);
+        Machine.FewerSoftwareGlThreads();
         screen = GlScreen.TryOpen(place.Width, place.Height) ?? (IScreen)new CpuScreen(place.Width, place.Height);
         SDL_SetWindowPosition(screen.Window, place.X, place.Y);
         events = new WindowEvents(screen.Window);
@@ -50,15 +51,23 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    public bool UsesOpenGL => screen.Gpu is not null;
-
     /// <summary>Until the window is closed or the app asks to quit.</summary>
     public void Play(Runtime run)
     {
         Attach(run);
+        Pace(run, run.Step, until: () => false);
+        run.NotifyQuit();
+    }
+
+    /// <summary>
+    /// Steps the run 60 times a second, as the clock goes, and shows each frame, sleeping in between; until the window is closed,
+    /// the app asks to quit, or the condition holds.
+    /// </summary>
+    public void Pace(Runtime run, Action step, Func<bool> until)
+    {
         var clock = Stopwatch.StartNew();
         double due = 0;
-        while (!run.QuitRequested)
+        while (!run.QuitRequested && !until())
         {
             events.Pump(run);
             if (events.IsMinimized)
@@ -75,10 +84,9 @@ public sealed unsafe class GameWindow : IDisposable
                 continue;
             }
             for (due = Math.Max(due, now - MostStepsPerFrame * Time.Step); due <= now; due += Time.Step)
-                run.Step();
+                step();
             Present(run);
         }
-        run.NotifyQuit();
     }
 
     /// <summary>Gives a run the screen and the speakers. <see cref="Play"/> does so itself.</summary>
@@ -89,7 +97,7 @@ public sealed unsafe class GameWindow : IDisposable
         sound = new SoundDevice(run.Mixer);
         run.PrepareScene = PrepareScene;
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
-        Log.Info($"Drawing {(UsesOpenGL ? "with OpenGL" : "on the CPU")}; sound through {SDL_GetCurrentAudioDriver()}.");
+        Log.Info($"Drawing {screen.Way}; sound through {SDL_GetCurrentAudioDriver()}.");
     }
 
     /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>
@@ -99,6 +107,9 @@ public sealed unsafe class GameWindow : IDisposable
     public void Present(Runtime run, bool timed = false)
     {
         run.View.WindowSize = PixelSize;
+        if (events.Exposed)
+            renderer!.Invalidate();
+        events.Exposed = false;
         screen.Show(renderer!, timed);
         if (renderer!.GaveBackMemory)
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -10,6 +11,10 @@ internal sealed unsafe class GlScreen : IScreen
 
     private readonly SDL_GLContextState* context;
     private SKSurface? surface;
+    private SKSurface? _frame;
+    private delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
+    private nint _display;
+    private nint _drawable;
     private SKSizeI surfaceSize;
     private bool? waitsForMonitor;
 
@@ -25,10 +30,13 @@ internal sealed unsafe class GlScreen : IScreen
             ? null
             : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         Gpu = functions is null ? null : GRContext.CreateGl(functions);
+        if (Gpu is not null)
+            FindSubBufferCopy();
     }
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu { get; }
+    public string Way => _copySubBuffer is null ? "with OpenGL" : "with OpenGL, copying what changes to the window";
 
     public static GlScreen? TryOpen(int width, int height)
     {
@@ -45,13 +53,22 @@ internal sealed unsafe class GlScreen : IScreen
             SDL_GL_SetSwapInterval(timed ? 0 : 1);
         waitsForMonitor = !timed;
 
-        renderer.Draw(SurfaceOfWindow().Canvas);
+        var window = SurfaceOfWindow(renderer);
+        if (_copySubBuffer is not null)
+        {
+            ShowChanges(renderer, window, timed);
+            return;
+        }
+        if (renderer.Update(_frame!.Canvas, surfaceSize).IsEmpty)
+            return;
+        window.Canvas.DrawSurface(_frame, 0, 0);
         Gpu!.Flush(submit: true, synchronous: timed);
         SDL_GL_SwapWindow(Window);
     }
 
     public void Dispose()
     {
+        _frame?.Dispose();
         surface?.Dispose();
         Gpu?.Dispose();
         if (context is not null)
@@ -60,7 +77,50 @@ internal sealed unsafe class GlScreen : IScreen
             SDL_DestroyWindow(Window);
     }
 
-    private SKSurface SurfaceOfWindow()
+    /// <summary>
+    /// Draws on the back buffer, which holds the last frame as it is never swapped, and copies to the window only what changed.
+    /// </summary>
+    private void ShowChanges(StageRenderer renderer, SKSurface window, bool timed)
+    {
+        var damage = renderer.Update(window.Canvas, surfaceSize);
+        if (damage.IsEmpty)
+            return;
+        Gpu!.Flush(submit: true, synchronous: timed);
+        foreach (var area in damage.Areas)
+            _copySubBuffer(_display, _drawable, area.Left, surfaceSize.Height - area.Bottom, area.Width, area.Height);
+    }
+
+    /// <summary>
+    /// Mesa's GLX can copy part of the back buffer to the window, which spares copying the whole frame and swapping, on each
+    /// frame that changes: with llvmpipe that is most of the cost of a frame in which only a character breathes. It is used
+    /// only where OpenGL draws on the processor, whose swaps never waited for the monitor: a graphics card copies a frame for
+    /// next to nothing, and its swaps keep a moving picture from tearing.
+    /// </summary>
+    private void FindSubBufferCopy()
+    {
+        const int Renderer = 0x1F01;
+        var name = (delegate* unmanaged<int, byte*>)SDL_GL_GetProcAddress("glGetString");
+        string renderer = name is null ? "" : Marshal.PtrToStringUTF8((nint)name(Renderer)) ?? "";
+        if (!renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) && !renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase))
+            return;
+
+        var properties = SDL_GetWindowProperties(Window);
+        _display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+        _drawable = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        if (_display == 0 || _drawable == 0)
+            return;
+        var query = (delegate* unmanaged<nint, int, byte*>)SDL_GL_GetProcAddress("glXQueryExtensionsString");
+        int screen = (int)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_SCREEN_NUMBER, 0);
+        string extensions = query is null ? "" : Marshal.PtrToStringUTF8((nint)query(_display, screen)) ?? "";
+        if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+            _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)SDL_GL_GetProcAddress("glXCopySubBufferMESA");
+    }
+
+    /// <summary>
+    /// What the window shows after a swap is not to be trusted, so the frame is kept in a texture of its own, where only what has
+    /// changed is drawn again, and copied whole to the window.
+    /// </summary>
+    private SKSurface SurfaceOfWindow(StageRenderer renderer)
     {
         var pixels = Runtime.Current.View.WindowSize;
         var size = new SKSizeI((int)pixels.X, (int)pixels.Y);
@@ -68,7 +128,12 @@ internal sealed unsafe class GlScreen : IScreen
             return surface;
 
         surface?.Dispose();
+        _frame?.Dispose();
+        _frame = null;
         surfaceSize = size;
+        if (_copySubBuffer is null)
+            _frame = SKSurface.Create(Gpu, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        renderer.Invalidate();
         var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         using var target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, framebuffer);
         return surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);

@@ -10,6 +10,9 @@ internal unsafe interface IScreen : IDisposable
 
     GRContext? Gpu { get; }
 
+    /// <summary>How it draws, for the log.</summary>
+    string Way { get; }
+
     /// <inheritdoc cref="GameWindow.Present"/>
     void Show(StageRenderer renderer, bool timed);
 }

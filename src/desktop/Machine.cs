@@ -22,6 +22,8 @@ internal static unsafe partial class Machine
     /// <summary>Small enough for every picture and texture, which come and go with the scenes.</summary>
     private const int OwnMappingBytes = 256 << 10;
 
+    private const int MostSoftwareGlThreads = 6;
+
     public static Platform Describe() => new()
     {
         // With no folder of its own the game still plays; it is the saves that suffer.
@@ -69,6 +71,27 @@ internal static unsafe partial class Machine
         }
     }
 
+    /// <summary>
+    /// Mesa's OpenGL on the processor starts a thread a core, and wakes them all for every piece that it draws, however small.
+    /// A frame that changes only where something moves is a few small pieces: on 15 cores the street that nobody touches took
+    /// 81 to 99% of a core with 15 threads, 64 to 80% with 6; and a whole frame drawn by six is about as quick (the bench's
+    /// reference frame 20.8 ms, against 13.4 to 20.2). Only that renderer reads this, before its first context, and a user's
+    /// own setting stands.
+    /// </summary>
+    public static void FewerSoftwareGlThreads()
+    {
+        const string Setting = "LP_NUM_THREADS";
+        if (!OperatingSystem.IsLinux() || Environment.ProcessorCount <= MostSoftwareGlThreads || Environment.GetEnvironmentVariable(Setting) is not null)
+            return;
+        try
+        {
+            _ = SetEnvironment(Setting, $"{MostSoftwareGlThreads}", overwrite: 0); // Mesa reads the C library's copy.
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     /// <summary>What the drawing has let go of, such as the scene before, goes back to the system.</summary>
     public static void ReturnFreeMemory()
     {
@@ -85,6 +108,9 @@ internal static unsafe partial class Machine
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int TrimMalloc(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int SetMallocOption(int option, int value);

@@ -9,6 +9,9 @@ internal sealed unsafe class WindowEvents(SDL_Window* window)
 {
     public bool IsMinimized { get; private set; }
 
+    /// <summary>The system has lost what the window showed, and the next frame must be drawn whole.</summary>
+    public bool Exposed { get; set; }
+
     public void Pump(Runtime run)
     {
         SDL_Event next;
@@ -30,6 +33,9 @@ internal sealed unsafe class WindowEvents(SDL_Window* window)
                     break;
                 case SDL_EVENT_WINDOW_FOCUS_LOST:
                     run.Input.Cancel();
+                    break;
+                case SDL_EVENT_WINDOW_EXPOSED:
+                    Exposed = true;
                     break;
                 case SDL_EVENT_WINDOW_MINIMIZED or SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED:
                     IsMinimized = next.Type == SDL_EVENT_WINDOW_MINIMIZED;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Engine;
@@ -17,14 +18,18 @@ public class LineRenderer : Renderer
     /// </summary>
     private const int MostPoints = 1000;
 
+    private Vector2[] _drawn = [];
+
+    /// <summary>Changed in place as need be: each frame compares them with those it drew.</summary>
     public List<Vector2> Points { get; private set; } = [];
-    public float Width { get; set; } = 0.1f;
+
+    public float Width { get; set => Change(ref field, value); } = 0.1f;
 
     /// <summary>
     /// The width at a share of the way along the line, from 0 at its first point to 1 at its last, times <see cref="Width"/>:
     /// <c>t => t</c> thins a trail from its newest point to nothing at its oldest. Null keeps it even.
     /// </summary>
-    public Func<float, float>? WidthAlong { get; set; }
+    public Func<float, float>? WidthAlong { get; set => Change(ref field, value); }
 
     public override Rect LocalBounds
     {
@@ -49,6 +54,11 @@ public class LineRenderer : Renderer
     {
         if (Points.Count < 2)
             return;
+        if (!CollectionsMarshal.AsSpan(Points).SequenceEqual(_drawn))
+        {
+            _drawn = [.. Points];
+            Changed();
+        }
         if (Varies)
         {
             DrawRibbon(painter.Canvas(world), painter.Pen(Rgba.White));
@@ -65,7 +75,7 @@ public class LineRenderer : Renderer
     /// <summary>How opaque the line is at a point, times its tint.</summary>
     protected virtual float AlphaAt(int point) => 1;
 
-    protected internal override void OnCopied() => Points = [.. Points];
+    protected internal override void OnCopied() => (Points, _drawn) = ([.. Points], []);
 
     /// <summary>
     /// Triangles between the points, with a fringe a pixel wide that fades to nothing on either side, which smooths the edge
@@ -185,5 +195,4 @@ public class LineRenderer : Renderer
     }
 
     private static Vector2 Left(Vector2 along) => along.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.Zero;
-
 }

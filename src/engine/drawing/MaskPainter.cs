@@ -47,7 +47,7 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
     {
         painter.Canvas(Matrix3x2.Identity).SaveLayer(area, null);
         foreach (var (renderer, world, _) in run)
-            renderer.Draw(painter, world);
+            painter.Draw(renderer, world);
 
         cutting.BlendMode = masking == Masking.Inside ? SKBlendMode.DstIn : SKBlendMode.DstOut;
         painter.Canvas(Matrix3x2.Identity).SaveLayer(area, cutting);

@@ -16,6 +16,9 @@ public sealed class Painter : IDisposable
     /// <summary>So that the corners of a batch can be counted in 16 bits.</summary>
     private const int MostInBatch = ushort.MaxValue / 4;
 
+    /// <summary>In screen pixels: how far antialiasing, round joins and glyphs may reach past what a renderer calls its bounds.</summary>
+    private const float InkSpill = 3;
+
     private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
 
     private readonly TextureStore textures;
@@ -31,12 +34,21 @@ public sealed class Painter : IDisposable
     private Matrix3x2 worldToScreen;
     private Rect visible;
     private Rect? clip;
+    private Renderer? _owner;
+    private Matrix3x2 _ownerWorld;
+    private int _ordinal;
+    private bool _ownerOnCanvas;
+    private Dictionary<PaintSurface, int> _surfacesNow = [];
+    private Dictionary<PaintSurface, int> _surfacesBefore = [];
 
     internal Painter(TextureStore textures)
     {
         this.textures = textures;
         surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
     }
+
+    /// <summary>Where what is drawn is noted.</summary>
+    internal Marks Marks { get; private set; } = new();
 
     public void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint) => Draw(sprite, world, tint, filter: null);
 
@@ -48,18 +60,45 @@ public sealed class Painter : IDisposable
         surfaces?.Dispose();
     }
 
-    internal void Begin(SKCanvas target, Matrix3x2 view, Rect visibleWorld)
+    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld)
     {
-        (canvas, worldToScreen, visible) = (target, view, visibleWorld);
+        (canvas, Marks, worldToScreen, visible) = (target, marks, view, visibleWorld);
         surfaces?.BeginFrame();
+        // The versions of the paint surfaces that the frame before drew, so that only their pixels that changed since are drawn again.
+        (_surfacesNow, _surfacesBefore) = (_surfacesBefore, _surfacesNow);
+        _surfacesNow.Clear();
     }
 
-    /// <summary>The canvas itself, for what is not a sprite, set to the given space.</summary>
-    internal SKCanvas Canvas(in Matrix3x2 world)
+    /// <summary>Goes on drawing on another canvas, in the same clip, and noting what it draws in other marks.</summary>
+    internal void Retarget(SKCanvas target, Marks marks)
     {
         Flush();
-        canvas.SetMatrix((world * worldToScreen).ToSkia());
-        return canvas;
+        var keep = clip;
+        ClipTo(null);
+        (canvas, Marks) = (target, marks);
+        ClipTo(keep);
+    }
+
+    /// <summary>Has a renderer draw itself, and notes what it drew.</summary>
+    internal void Draw(Renderer renderer, in Matrix3x2 world)
+    {
+        (_owner, _ownerWorld, _ordinal, _ownerOnCanvas) = (renderer, world, 0, false);
+        renderer.Draw(this, world);
+    }
+
+    /// <summary>
+    /// The canvas itself, for what is not a sprite, set to the given space. What is drawn on it is known only as the renderer
+    /// that draws it, within its bounds: so such a renderer must say when it has <see cref="Renderer.Changed"/>.
+    /// </summary>
+    internal SKCanvas Canvas(in Matrix3x2 world)
+    {
+        if (_owner is not null && !_ownerOnCanvas)
+        {
+            _ownerOnCanvas = true;
+            var pose = _ownerWorld * worldToScreen;
+            Note(null, pose, _owner.Tint.ToSkia(), null, _owner.LocalBounds.Transformed(pose).Grown(InkSpill));
+        }
+        return Bare(world);
     }
 
     /// <summary>Keeps what is drawn from now on inside an area of the world; null lifts that.</summary>
@@ -74,7 +113,7 @@ public sealed class Painter : IDisposable
         if (area is not { } window)
             return;
         canvas.Save();
-        Canvas(Matrix3x2.Identity).ClipRect(window.ToSkia());
+        Bare(Matrix3x2.Identity).ClipRect(window.ToSkia());
     }
 
     /// <summary>A paint that is good until the next call. It strokes if it has a width, and fills if not.</summary>
@@ -94,6 +133,7 @@ public sealed class Painter : IDisposable
             return;
         var raster = textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
+        Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
 
         if (filter is null && raster.Place is var (page, area))
         {
@@ -116,7 +156,13 @@ public sealed class Painter : IDisposable
         if (tint.A <= 0 || !visible.Overlaps(surface.Bounds))
             return;
         var image = surfaces?.ImageOf(surface) ?? surface.Image;
-        DrawAlone(image, SKRect.Create(image.Width, image.Height), pose * worldToScreen, tint, filter: null);
+        var toScreen = pose * worldToScreen;
+        var pixels = new Rect(Vector2.Zero, new Vector2(image.Width, image.Height));
+        Note(surface, toScreen, tint.ToSkia(), null, pixels.Transformed(toScreen));
+        if (_surfacesBefore.TryGetValue(surface, out int version) && surface.ChangedSince(version) is { IsEmpty: false } changed)
+            Marks.AddWithin(Pixels(new Rect(new Vector2(changed.Left, changed.Top), new Vector2(changed.Right, changed.Bottom)).Transformed(toScreen)));
+        _surfacesNow[surface] = surface.Version;
+        DrawAlone(image, SKRect.Create(image.Width, image.Height), toScreen, tint, filter: null);
     }
 
     internal void Flush()
@@ -134,6 +180,27 @@ public sealed class Painter : IDisposable
         batchTints.Clear();
         batchPage = null;
     }
+
+    private SKCanvas Bare(in Matrix3x2 world)
+    {
+        Flush();
+        canvas.SetMatrix((world * worldToScreen).ToSkia());
+        return canvas;
+    }
+
+    private void Note(object? picture, in Matrix3x2 pose, SKColor tint, object? filter, Rect area)
+    {
+        if (_owner is null)
+            return;
+        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, clip, Pixels(area)));
+    }
+
+    /// <summary>The window pixels that an area of them may touch, filtered: a pixel more on each side.</summary>
+    private static SKRectI Pixels(Rect area) =>
+        new(Pixel(MathF.Floor(area.Min.X) - 1), Pixel(MathF.Floor(area.Min.Y) - 1), Pixel(MathF.Ceiling(area.Max.X) + 1), Pixel(MathF.Ceiling(area.Max.Y) + 1));
+
+    /// <summary>Far off the screen is as good as any further.</summary>
+    private static int Pixel(float at) => float.IsNaN(at) ? 0 : (int)Math.Clamp(at, -1e7f, 1e7f);
 
     /// <summary>What an atlas can draw. It cannot mirror, squash or skew.</summary>
     private static bool IsTurnAndScale(Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;

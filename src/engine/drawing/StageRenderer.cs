@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Engine;
@@ -9,16 +10,35 @@ public sealed class StageRenderer : IDisposable
     private readonly Painter painter;
     private readonly MaskPainter masks;
     private readonly SortOrder<Renderer> order = new();
+    private readonly GRContext? _gpu;
+    private readonly Marks _behind = new();
+    private readonly Marks _front = new();
+    private readonly SKPictureRecorder _backdropRecorder = new();
+    private readonly SKPictureRecorder _frontRecorder = new();
+    private readonly Splitter _splitter = new();
+    private readonly List<Mark> _all = [];
+    private readonly List<bool> _allChanged = [];
     private Node? texturesAreFor;
+    private bool _wholeNeeded = true;
+    private (SKRectI Canvas, Rect View) _drawnOn;
+    private SKSurface? _backdrop;
+    private bool _backdropKept;
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
     public StageRenderer(GRContext? gpu, bool forStills = false)
     {
+        _gpu = gpu;
         textures = new TextureStore(gpu, patient: forStills);
         painter = new Painter(textures);
         masks = new MaskPainter(painter);
     }
+
+    /// <summary>
+    /// The first renderer that <see cref="Update"/> draws over the backdrop that it keeps, the pixels of all behind it; with none,
+    /// it keeps none.
+    /// </summary>
+    public Renderer? FrontBegins => _splitter.Split;
 
     /// <summary>Whether memory has been let go of since the frame before this one began, which the system may be given back.</summary>
     public bool GaveBackMemory => textures.GaveBack;
@@ -47,9 +67,88 @@ public sealed class StageRenderer : IDisposable
         return Task.Run(() => Parallel.ForEach(rasters, options, raster => raster.Make()));
     }
 
+    /// <summary>Draws the whole frame.</summary>
     public void Draw(SKCanvas canvas)
     {
-        canvas.Clear(SKColors.Black);
+        Paint(canvas, canvas);
+        _behind.Compare(SKRectI.Empty, everything: true);
+        _front.Compare(SKRectI.Empty, everything: true);
+        _wholeNeeded = true;
+    }
+
+    /// <summary>
+    /// Brings a canvas that holds the frame drawn by the call before up to date, drawing only where this frame differs from
+    /// that one, and answers where that was. When nothing has changed it draws nothing at all.
+    /// </summary>
+    public Damage Update(SKCanvas canvas, SKSizeI size)
+    {
+        if (_backdrop is null || _backdrop.Canvas.DeviceClipBounds.Size != size)
+        {
+            _backdrop?.Dispose();
+            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            _backdrop = _gpu is null ? SKSurface.Create(info) : SKSurface.Create(_gpu, budgeted: true, info);
+            _wholeNeeded = true;
+        }
+
+        using var frame = Record(size);
+        foreach (var area in frame.BackdropDamage.Areas)
+        {
+            _backdrop.Canvas.Save();
+            _backdrop.Canvas.ClipRect(area);
+            _backdrop.Canvas.DrawPicture(frame.Backdrop);
+            _backdrop.Canvas.Restore();
+        }
+        if (frame.Damage.IsEmpty)
+            return frame.Damage;
+        using var backdrop = frame.IsDirect ? null : _backdrop.Snapshot();
+        foreach (var area in frame.Damage.Areas)
+        {
+            canvas.Save();
+            canvas.ClipRect(area);
+            frame.Draw(canvas, backdrop);
+            canvas.Restore();
+        }
+        return frame.Damage;
+    }
+
+    /// <summary>The canvas that <see cref="Update"/> draws on no longer holds the frame before, so the next is drawn whole.</summary>
+    public void Invalidate() => _wholeNeeded = true;
+
+    /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
+    internal Frame Record(SKSizeI size)
+    {
+        var canvasArea = SKRectI.Create(size);
+        Paint(_backdropRecorder.BeginRecording(canvasArea, useRTree: true), _frontRecorder.BeginRecording(canvasArea, useRTree: true));
+        var (backdrop, front) = (_backdropRecorder.EndRecording(), _frontRecorder.EndRecording());
+
+        var drawnOn = (canvasArea, Runtime.Current.View.Area);
+        bool everything = _wholeNeeded || drawnOn != _drawnOn;
+        (_wholeNeeded, _drawnOn) = (false, drawnOn);
+        var backdropDamage = _behind.Compare(canvasArea, everything);
+        var damage = _front.Compare(canvasArea, everything);
+        foreach (var area in backdropDamage.Areas)
+            damage.Add(area);
+        bool direct = _splitter.Split is null || backdropDamage.IsWhole;
+        if (direct)
+            backdropDamage = new Damage(canvasArea);
+        else if (!_backdropKept)
+            backdropDamage.AddWhole(); // Frames drawn straight have left it behind.
+        _backdropKept = !direct;
+
+        _all.Clear();
+        _all.AddRange(_behind.Compared);
+        _all.AddRange(_front.Compared);
+        _allChanged.Clear();
+        _allChanged.AddRange(_behind.Changed);
+        _allChanged.AddRange(_front.Changed);
+        _splitter.Judge(CollectionsMarshal.AsSpan(_all), CollectionsMarshal.AsSpan(_allChanged), damage);
+        return new Frame(backdrop, front, backdropDamage, damage, direct);
+    }
+
+    /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
+    private void Paint(SKCanvas backdrop, SKCanvas front)
+    {
+        backdrop.Clear(SKColors.Black);
         if (Stage.Find<Camera>() is not { } camera)
             return;
         FollowScene();
@@ -58,23 +157,32 @@ public sealed class StageRenderer : IDisposable
         var area = Runtime.Current.View.Area;
         var view = Matrix3x2.CreateTranslation(-camera.Node.Position)
             * Matrix3x2.CreateScale(PixelsPerUnit, -PixelsPerUnit) * Matrix3x2.CreateTranslation(area.Center);
-        canvas.Save();
-        canvas.ClipRect(area.ToSkia());
-        painter.Begin(canvas, view, camera.Bounds);
-        DrawInOrder(order.BackToFront());
+        foreach (var canvas in (ReadOnlySpan<SKCanvas>)[backdrop, front])
+        {
+            canvas.Save();
+            canvas.ClipRect(area.ToSkia());
+        }
+        painter.Begin(backdrop, _behind, view, camera.Bounds);
+        DrawInOrder(order.BackToFront(), front);
         painter.Flush();
-        canvas.Restore();
+        backdrop.Restore();
+        front.Restore();
     }
 
     public void Dispose()
     {
+        _backdrop?.Dispose();
+        _backdropRecorder.Dispose();
+        _frontRecorder.Dispose();
         masks.Dispose();
         painter.Dispose();
         textures.Dispose();
     }
 
-    private void DrawInOrder(ReadOnlySpan<Placed<Renderer>> all)
+    private void DrawInOrder(ReadOnlySpan<Placed<Renderer>> all, SKCanvas front)
     {
+        _splitter.Clear();
+        bool inFront = false;
         masks.Collect(all);
         int first = all.Length - 1;
         while (first > 0 && !all[first].Item.HidesAll)
@@ -83,12 +191,18 @@ public sealed class StageRenderer : IDisposable
         for (var rest = all[Math.Max(first, 0)..]; !rest.IsEmpty;)
         {
             var (renderer, world, group) = rest[0];
+            if (!inFront && renderer == _splitter.Split)
+            {
+                painter.Retarget(front, _front);
+                inFront = true;
+            }
+            _splitter.Step(renderer, _behind.Count + _front.Count);
             painter.ClipTo(group?.FindAbove<ScrollView>()?.Bounds);
             int drawn = 1;
             if (renderer.Masking != Masking.None)
                 drawn = masks.DrawMaskedRun(rest);
             else if (renderer is not SpriteMask && renderer.Alpha > 0)
-                renderer.Draw(painter, world);
+                painter.Draw(renderer, world);
             rest = rest[drawn..];
         }
         painter.ClipTo(null);

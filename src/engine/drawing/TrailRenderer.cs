@@ -8,12 +8,12 @@ public sealed class TrailRenderer : LineRenderer
     private List<float> _births = [];
 
     /// <summary>How many seconds a point stays.</summary>
-    public float Lifetime { get; set; } = 1;
+    public float Lifetime { get; set => Change(ref field, value); } = 1;
 
     public bool Emitting { get; set; } = true;
 
     /// <summary>Each point fades from the tint to nothing over its lifetime.</summary>
-    public bool FadesWithAge { get; set; }
+    public bool FadesWithAge { get; set => Change(ref field, value); }
 
     public override Rect LocalBounds =>
         Matrix3x2.Invert(Node.WorldMatrix, out var inverse) ? base.LocalBounds.Transformed(inverse) : default;
@@ -50,5 +50,10 @@ public sealed class TrailRenderer : LineRenderer
         _births = [.. _births];
     }
 
-    protected internal override void Draw(Painter painter, in Matrix3x2 world) => base.Draw(painter, Matrix3x2.Identity);
+    protected internal override void Draw(Painter painter, in Matrix3x2 world)
+    {
+        if (FadesWithAge && Points.Count > 1)
+            Changed(); // Its points grow fainter every frame, though none of them moves.
+        base.Draw(painter, Matrix3x2.Identity);
+    }
 }

@@ -13,21 +13,23 @@ public sealed class Label(string text = "", float size = 0.5f) : Renderer
         get => text;
         set
         {
-            if (value != text)
-                (text, shaped) = (value, null);
+            if (value == text)
+                return;
+            (text, shaped) = (value, null);
+            Changed();
         }
     }
 
     /// <summary>The em, in the node's units. Capitals are about three quarters of it.</summary>
-    public float Size { get; set; } = size;
+    public float Size { get; set => Change(ref field, value); } = size;
 
     /// <summary>Which end of the line is at the node.</summary>
-    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextAlign Align { get; set => Change(ref field, value); } = TextAlign.Center;
 
-    public Rgba? Outline { get; set; }
+    public Rgba? Outline { get; set => Change(ref field, value); }
 
     /// <summary>How far the outline reaches beyond the letters, in ems.</summary>
-    public float OutlineWidth { get; set; } = 0.08f;
+    public float OutlineWidth { get; set => Change(ref field, value); } = 0.08f;
 
     public override Rect LocalBounds => new Rect(new Vector2(Left, -0.7f * Size), new Vector2(Left + Width, 0.7f * Size)).Grown(OutlineWidth * Size);
 

@@ -41,9 +41,9 @@ internal static class BenchCommand
 
     private static void PrintTable(IEnumerable<BenchRow> rows)
     {
-        Console.WriteLine($"| {"scene",-18} | median ms | p99 ms | ratio | step ms | bytes/step | load ms |");
-        Console.WriteLine($"|{new string('-', 20)}|----------:|-------:|------:|--------:|-----------:|--------:|");
-        foreach (var (scene, median, p99, ratio, step, bytes, load) in rows)
-            Console.WriteLine($"| {scene,-18} | {median,9:0.0} | {p99,6:0.0} | {ratio,5:0.00} | {step,7:0.000} | {bytes,10:0} | {load,7:0} |");
+        Console.WriteLine($"| {"scene",-18} | median ms | p99 ms | ratio | step ms | bytes/step | load ms | idle % of a core |");
+        Console.WriteLine($"|{new string('-', 20)}|----------:|-------:|------:|--------:|-----------:|--------:|-----------------:|");
+        foreach (var (scene, median, p99, ratio, step, bytes, load, idle) in rows)
+            Console.WriteLine($"| {scene,-18} | {median,9:0.0} | {p99,6:0.0} | {ratio,5:0.00} | {step,7:0.000} | {bytes,10:0} | {load,7:0} | {idle,16:0.0} |");
     }
 }

@@ -3,7 +3,8 @@ using Desktop;
 
 namespace Workshop.Bench;
 
-internal sealed record BenchRow(string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double LoadMs);
+internal sealed record BenchRow(
+    string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double LoadMs, double IdleCpu);
 
 /// <summary>Times one scene in the window: its load, and then frames of one step each, in mid-play with nothing touched.</summary>
 /// <param name="script">What a child does first, such as a minute of scrubbing, played and drawn frame by frame.</param>
@@ -12,6 +13,9 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     private const int WarmUpFrames = 60;
     private const int MostFrames = 300;
     private const int Gestures = 4;
+
+    /// <summary>How long the game is played as the window plays it, with nothing touched, to see what share of a core it takes.</summary>
+    private const double IdleSeconds = 3;
 
     private readonly Rehearsal game = new(setup with { Size = window.PixelSize });
 
@@ -33,16 +37,33 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             Draw();
             frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        while (frames.Count < MostFrames && Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == isTransition && !WouldMoveOn());
+        while (frames.Count < MostFrames && IsStill(isTransition));
 
         frames.Sort();
         int count = frames.Count;
-        return new BenchRow(setup.Scene, frames[count / 2], frames[(count - 1) * 99 / 100], Ratio: 1, stepMs / count, (double)bytes / count, loadMs);
+        return new BenchRow(
+            setup.Scene, frames[count / 2], frames[(count - 1) * 99 / 100], Ratio: 1, stepMs / count, (double)bytes / count, loadMs, IdleCpu(isTransition));
     }
 
     public void Dispose() => game.Dispose();
 
-    private static bool WouldMoveOn() => Stage.Find<Transition>() is { fadeImage.Alpha: >= 1 };
+    private bool IsStill(bool isTransition) =>
+        Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == isTransition && Stage.Find<Transition>() is not { fadeImage.Alpha: >= 1 };
+
+    /// <summary>
+    /// The processor time of the whole process, every thread of it, over the wall time, in percent of one core: what a child's
+    /// machine spends on a scene that nobody touches, as the window's own loop plays it.
+    /// </summary>
+    private double IdleCpu(bool isTransition)
+    {
+        if (setup.Scene == ReferenceFrame.Name || !IsStill(isTransition))
+            return double.NaN;
+        using var process = Process.GetCurrentProcess();
+        var (busy, wall) = (process.TotalProcessorTime, Stopwatch.StartNew());
+        window.Pace(game.Run, game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill(isTransition));
+        process.Refresh();
+        return (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
+    }
 
     /// <summary>From the step that builds the scene to its first whole picture.</summary>
     private double Load()

@@ -1,0 +1,84 @@
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>
+/// Picks what the backdrop ends with. Behind a thing that moves, all that stands still is drawn from the backdrop's pixels in one
+/// copy, where each of its layers would be drawn again; but a backdrop that itself changes is drawn twice where it does. So each
+/// place to split the frame, before a thing that changed, is judged by the pixels that it would draw.
+/// </summary>
+internal sealed class Splitter
+{
+    /// <summary>A copy of a pixel costs much less than drawing a picture over it, filtered and blended.</summary>
+    private const float CopyCost = 0.2f;
+
+    /// <summary>A new split costs a whole frame, so it must do clearly better than the one it replaces.</summary>
+    private const float BetterBy = 0.8f;
+
+    /// <summary>How many frames a split is kept before it is judged again.</summary>
+    private const int FramesBetween = 30;
+
+    private readonly List<(Renderer First, int FirstMark)> _steps = [];
+    private int _frames;
+
+    /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
+    public Renderer? Split { get; private set; }
+
+    /// <summary>Begins a frame.</summary>
+    public void Clear() => _steps.Clear();
+
+    /// <summary>Notes a step of drawing: a renderer, or a run of them masked alike, starting at a mark of the whole frame.</summary>
+    public void Step(Renderer first, int firstMark) => _steps.Add((first, firstMark));
+
+    /// <summary>Given every mark of the frame, back to front, and whether each changed, moves the split if that pays.</summary>
+    public void Judge(ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
+    {
+        bool lost = Split is not null && !_steps.Exists(step => step.First == Split);
+        if (!lost && (++_frames < FramesBetween || damage.IsEmpty || damage.IsWhole))
+            return;
+        _frames = 0;
+
+        int current = lost ? 0 : Math.Max(0, _steps.FindIndex(step => step.First == Split));
+        var (best, bestCost) = (0, Cost(0, marks, changed, damage));
+        for (int step = 1; step < _steps.Count; step++)
+        {
+            int end = step + 1 < _steps.Count ? _steps[step + 1].FirstMark : marks.Length;
+            if (!changed[_steps[step].FirstMark..end].Contains(true))
+                continue;
+            float cost = Cost(step, marks, changed, damage);
+            if (cost < bestCost)
+                (best, bestCost) = (step, cost);
+        }
+        if (lost || bestCost < BetterBy * Cost(current, marks, changed, damage))
+            Split = best == 0 ? null : _steps[best].First;
+    }
+
+    /// <summary>
+    /// The pixels drawn by a frame like this one with the front beginning at a step: the backdrop again where it changed, a copy
+    /// of it where the frame changed, and the front over that.
+    /// </summary>
+    private float Cost(int step, ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
+    {
+        int split = step < _steps.Count ? _steps[step].FirstMark : marks.Length;
+        var backdrop = new Damage(damage.Whole);
+        for (int i = 0; i < split; i++)
+            if (changed[i])
+                backdrop.Add(marks[i].Area);
+
+        float cost = CopyCost * Covered(damage.Whole, damage);
+        for (int i = 0; i < marks.Length; i++)
+            cost += Covered(marks[i].Area, i < split ? backdrop : damage);
+        return cost;
+    }
+
+    private static long Covered(SKRectI area, Damage damage)
+    {
+        long pixels = 0;
+        foreach (var part in damage.Areas)
+        {
+            var both = SKRectI.Intersect(area, part);
+            pixels += (long)both.Width * both.Height;
+        }
+        return pixels;
+    }
+}

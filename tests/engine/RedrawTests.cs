@@ -1,0 +1,216 @@
+using SkiaSharp;
+
+namespace Tests;
+
+/// <summary>Drawing only where a frame changed must leave the very pixels that drawing it whole does.</summary>
+public class RedrawTests
+{
+    private static readonly Dictionary<string, Action<Play>> Changes = new()
+    {
+        // The coin and the star lie behind the dancer, in the backdrop that is kept; the rest are drawn over it.
+        ["a picture moved"] = game => game.Find("coin").LocalPosition += new Vector2(0.4f, 0.15f),
+        ["a node was destroyed"] = game => game.Find("star").Destroy(),
+        ["a node in front was switched off"] = game => game.Find("heart").Active = false,
+        ["a tint changed"] = game => game.Find("coin").Get<SpriteRenderer>().Tint = new Rgba(1, 0.2f, 0.2f, 0.7f),
+        ["a picture was swapped"] = game => game.Find("star").Get<SpriteRenderer>().Sprite = Sprite.Load("kit/particles/puff"),
+        ["a picture came in front of all"] = game => game.Find("coin").Order = 5,
+        ["the camera moved"] = game => Camera.Main.Node.LocalPosition += new Vector2(0.5f, 0.25f),
+        ["a label's text changed"] = game => game.Find("Clock").Get<Label>().Text = "<mspace=0.6em>1:08",
+        ["a label's outline changed"] = game => game.Find("Sign").Get<Label>().Outline = new Rgba(0, 0, 1),
+        ["a line gained a point"] = game => game.Find("Line").Get<LineRenderer>().Points.Add(new Vector2(2, -1)),
+        ["a line thinned along its length"] = game => game.Find("Line").Get<LineRenderer>().WidthAlong = t => 1 - t / 2,
+        ["the mask moved"] = game => game.Find("Mask").LocalPosition += new Vector2(0.3f, 0),
+        ["a picture stopped being masked"] = game => game.Find("heart").Get<SpriteRenderer>().Masking = Masking.None,
+        ["a skeleton began an animation"] = game => game.Find("Hand").Get<SkeletonAnimation>().SetAnimation(0, "click", loop: false),
+        ["particles flew"] = game => game.Find("Particles").Get<ParticleEmitter>().Play(),
+        ["a paint surface was stamped"] = game => game.Find("Paint").Get<PaintSurface>().Stamp(new Vector2(-3.4f, 2.1f), 0.4f),
+        ["a tile map's tint changed"] = game => game.Find("Tiles").Get<TileMap>().Tint = new Rgba(1, 0, 1),
+        ["a trail began to fade"] = game => game.Find("Trail").Get<TrailRenderer>().FadesWithAge = true,
+    };
+
+    public static TheoryData<string> ChangeNames => [.. Changes.Keys];
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void A_frame_drawn_where_it_changed_matches_one_drawn_whole(string change)
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: true));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            game.Step();
+            target.Update(renderer);
+        }
+        Assert.Equal(game.Find("Dancer").Get<SpriteRenderer>(), renderer.FrontBegins);
+
+        Changes[change](game);
+        game.Step();
+        var damage = target.Update(renderer);
+        Assert.False(damage.IsEmpty);
+        Assert.Equal(change == "the camera moved", damage.IsWhole);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+
+        // And on the next frame, whose kept pixels a frame drawn whole has left behind.
+        game.Step();
+        damage = target.Update(renderer);
+        Assert.False(damage.IsWhole);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_while_nothing_moves_and_only_the_moving_part_when_something_does()
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: false));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        Assert.True(target.Update(renderer).IsWhole);
+
+        // A pixel scribbled on the frame stays, so nothing was drawn over it.
+        target.Bitmap.SetPixel(0, 0, SKColors.Magenta);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            game.Step();
+            Assert.True(target.Update(renderer).IsEmpty);
+        }
+        Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
+
+        game.Find("coin").LocalPosition += new Vector2(0.05f, 0);
+        game.Step();
+        var damage = target.Update(renderer);
+        var coin = game.PixelOf(game.Find("coin").Position);
+        var area = Assert.Single(damage.Areas);
+        Assert.True(area.Contains((int)coin.X, (int)coin.Y));
+        Assert.InRange(area.Width * area.Height, 1, damage.Whole.Width * damage.Whole.Height / 10);
+        Assert.Equal(SKColors.Magenta, target.Bitmap.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_stamp_draws_again_only_where_it_painted()
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: false));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var paint = game.Find("Paint").Get<PaintSurface>();
+        var (corner, opposite) = (game.PixelOf(paint.Bounds.Min), game.PixelOf(paint.Bounds.Max));
+        var surface = SKRectI.Round(SKRect.Create(corner.X, opposite.Y, opposite.X - corner.X, corner.Y - opposite.Y));
+
+        paint.Stamp(new Vector2(-2.8f, 1.8f), 0.3f);
+        game.Step();
+        var damage = target.Update(renderer);
+        var stamp = game.PixelOf(new Vector2(-2.8f, 1.8f));
+        var area = Assert.Single(damage.Areas);
+        Assert.True(area.Contains((int)stamp.X, (int)stamp.Y));
+        Assert.True(SKRectI.Inflate(surface, 2, 2).Contains(area), $"{area} reaches out of the surface, {surface}.");
+        Assert.InRange(area.Width * area.Height, 1, surface.Width * surface.Height / 4);
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+
+        game.Step();
+        Assert.True(target.Update(renderer).IsEmpty);
+    }
+
+    [Fact]
+    public void A_trail_that_fades_is_drawn_again_every_frame()
+    {
+        using var game = Play.Fixture(root => Build(root, dancing: true));
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            game.Step();
+            target.Update(renderer);
+        }
+        game.Find("Dancer").Destroy();
+        game.Find("Trail").Get<TrailRenderer>().FadesWithAge = true;
+        var damage = target.Update(renderer);
+        for (int frame = 0; frame < 8; frame++)
+        {
+            game.Step();
+            damage = target.Update(renderer);
+            Assert.False(damage.IsEmpty);
+        }
+        Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+    }
+
+    /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
+    private sealed class Sweep : Component
+    {
+        private int _steps;
+
+        protected override void OnUpdate()
+        {
+            if (++_steps <= 10)
+                Node.LocalPosition += new Vector2(0.12f, 0.04f);
+        }
+    }
+
+    /// <summary>Moves its node every step, as a character breathes.</summary>
+    private sealed class Dance : Component
+    {
+        protected override void OnUpdate() => Node.LocalRotation += 3;
+    }
+
+    private static void Build(Node root, bool dancing)
+    {
+        root.Picture("app/cover", name: "backdrop");
+        root.Picture("kit/coin", x: -1.5f, y: 0.5f);
+        root.Picture("kit/particles/star", x: -1.2f, y: 0.7f).Tinted(new Rgba(1, 1, 0));
+        if (dancing)
+            root.Picture("kit/particles/heart", x: -1, y: 0.2f, name: "Dancer").Node.Add(new Dance());
+        root.Child("Sign", y: -2).Add(new Label("Hello") { Outline = Rgba.Black, Tint = new Rgba(1, 1, 1, 0.9f) });
+        root.Child("Clock", y: 2).Add(new Label("<mspace=0.6em>1:07")); // The same width whatever the time.
+        var line = root.Child("Line", x: 1).Add(new LineRenderer { Width = 0.15f, Tint = new Rgba(0, 1, 0) });
+        line.Points.AddRange([new Vector2(0, 0), new Vector2(1, 1)]);
+
+        var group = root.Child("Group", x: 3, y: 1);
+        group.SortsAsGroup = true;
+        group.Child("Mask", scale: 0.5f).Add(new SpriteMask("kit/glow") { Cutoff = 0.5f });
+        group.Picture("kit/particles/heart", x: 0.2f, scale: 3).Masking = Masking.Inside;
+
+        root.Child("Hand", x: 2, y: -1.5f).Add(new SkeletonAnimation("kit/hand"));
+
+        var paint = root.Child("Paint", x: -3, y: 2).Add(new PaintSurface(new Vector2(1.6f, 1)) { Brush = Sprite.Load("app/developer/dab") });
+        paint.Colour = new Rgba(0.2f, 0.4f, 1);
+        var tiles = root.Child("Tiles", x: -3.5f, y: -2.5f).Add(new TileMap(new Vector2(0.5f, 0.5f)) { Tint = new Rgba(0, 1, 1) });
+        for (int column = 0; column < 3; column++)
+            tiles[column, column % 2] = Sprite.Load("kit/particles/dot");
+        var trail = root.Child("Trail", x: -0.6f, y: -3.2f);
+        trail.Add(new TrailRenderer { Width = 0.2f, Tint = new Rgba(1, 0.5f, 0), Lifetime = 1.5f });
+        if (dancing)
+            trail.Add(new Sweep());
+
+        var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
+        root.Particles(sparks, x: -3, y: -1);
+    }
+
+    private static SKBitmap Whole()
+    {
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        return target.Render(renderer).Copy();
+    }
+
+    /// <summary>
+    /// Antialiasing where a clip cuts a line may come out some levels apart from that drawn without it, which nobody sees: so
+    /// the edges of the areas drawn again are allowed that, and a few levels anywhere. A stale picture is further off.
+    /// </summary>
+    private static int Differing(SKBitmap drawn, SKBitmap whole, Damage damage)
+    {
+        const int Unseen = 4, AtAnEdge = 32, Edge = 4;
+        using (whole)
+        {
+            int count = 0;
+            for (int y = 0; y < drawn.Height; y++)
+                for (int x = 0; x < drawn.Width; x++)
+                {
+                    var (these, those) = (drawn.GetPixel(x, y), whole.GetPixel(x, y));
+                    int off = new[] { these.Red - those.Red, these.Green - those.Green, these.Blue - those.Blue, these.Alpha - those.Alpha }.Max(Math.Abs);
+                    bool atAnEdge = damage.Areas.Any(area => Math.Min(Math.Abs(x - area.Left), Math.Abs(x - area.Right)) < Edge || Math.Min(Math.Abs(y - area.Top), Math.Abs(y - area.Bottom)) < Edge);
+                    if (off > (atAnEdge ? AtAnEdge : Unseen))
+                        count++;
+                }
+            return count;
+        }
+    }
+}
