@@ -2,7 +2,7 @@ namespace Game.Garden;
 
 /// <summary>
 /// The garden behind the house: apple trees in the back bed, tomato bushes in the front one, two crates at the front, and the
-/// bear and Velmora at the shed, ready to dig, water, shoo bugs and pick.
+/// bear and Velmora beside the crates, ready to dig, water, shoo bugs and pick.
 /// </summary>
 public static class GardenScene
 {
@@ -37,8 +37,9 @@ public static class GardenScene
 
         var workers = new[]
         {
-            Gardener(garden, CharacterId.DALVINTH, 4.5f, -0.5f, sound),
-            Gardener(garden, CharacterId.VELMORA, 4.8f, -2.7f, sound),
+            // Side by side on the grass left of the crates: clear of the reward bar, the star bar and the logo at 4:3 and 16:9.
+            Gardener(garden, CharacterId.DALVINTH, -5.0f, -3.3f, sound),
+            Gardener(garden, CharacterId.VELMORA, -3.6f, -3.3f, sound),
         };
         var pool = garden.Add(new WorkerManager { _workers = workers, _maxSizeYPoint = -3.6f, _minSizeYPoint = 3.0f, _scale = 0.8f });
 
