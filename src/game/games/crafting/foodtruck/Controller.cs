@@ -246,7 +246,11 @@ public sealed class ButtonState : Component
 {
     private RoutineHandle? _routineLoop;
 
-    public void Loop() => _routineLoop = CodeAnimation.Animate(Node, 1, SOFT_LOOP, scale: 1.05f, loop: true);
+    /// <summary>
+    /// Pulses the picture, below the face that squashes when pressed: scaling the button itself would make its touch area anew
+    /// every step.
+    /// </summary>
+    public void Loop() => _routineLoop = CodeAnimation.Animate(Node.Children[0].Children[0], 1, SOFT_LOOP, scale: 1.05f, loop: true);
 
     public void Completed()
     {
