@@ -7,7 +7,7 @@ namespace Desktop;
 /// <summary>For a machine whose OpenGL does not work.</summary>
 internal sealed unsafe class CpuScreen : IScreen
 {
-    private readonly CpuTarget target = new();
+    private readonly CpuTarget _target = new();
 
     public CpuScreen(int width, int height)
     {
@@ -23,10 +23,10 @@ internal sealed unsafe class CpuScreen : IScreen
 
     public void Show(StageRenderer renderer, bool timed)
     {
-        var damage = target.Update(renderer);
+        var damage = _target.Update(renderer);
         if (damage.IsEmpty)
             return;
-        var frame = target.Bitmap;
+        var frame = _target.Bitmap;
         var source = SDL_CreateSurfaceFrom(frame.Width, frame.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, frame.GetPixels(), frame.RowBytes);
         var window = SDL_GetWindowSurface(Window);
         var areas = stackalloc SDL_Rect[damage.Areas.Count];
@@ -42,7 +42,7 @@ internal sealed unsafe class CpuScreen : IScreen
 
     public void Dispose()
     {
-        target.Dispose();
+        _target.Dispose();
         SDL_DestroyWindow(Window);
     }
 }

@@ -16,10 +16,10 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>After a longer stall the game loses the time, and does not rush to make it up.</summary>
     private const int MostStepsPerFrame = 6;
 
-    private readonly IScreen screen;
-    private readonly WindowEvents events;
-    private StageRenderer? renderer;
-    private SoundDevice? sound;
+    private readonly IScreen _screen;
+    private readonly WindowEvents _events;
+    private StageRenderer? _renderer;
+    private SoundDevice? _sound;
 
     public GameWindow(int width = 1280, int height = 720)
     {
@@ -33,12 +33,12 @@ public sealed unsafe class GameWindow : IDisposable
 
         var place = PlaceOnDisplay(width, height);
         Machine.FewerSoftwareGlThreads();
-        screen = GlScreen.TryOpen(place.Width, place.Height) ?? (IScreen)new CpuScreen(place.Width, place.Height);
-        SDL_SetWindowPosition(screen.Window, place.X, place.Y);
-        events = new WindowEvents(screen.Window);
-        SDL_SetWindowMinimumSize(screen.Window, 320, 240);
+        _screen = GlScreen.TryOpen(place.Width, place.Height) ?? (IScreen)new CpuScreen(place.Width, place.Height);
+        SDL_SetWindowPosition(_screen.Window, place.X, place.Y);
+        _events = new WindowEvents(_screen.Window);
+        SDL_SetWindowMinimumSize(_screen.Window, 320, 240);
         SetIcon();
-        SDL_ShowWindow(screen.Window);
+        SDL_ShowWindow(_screen.Window);
     }
 
     public Vector2 PixelSize
@@ -46,7 +46,7 @@ public sealed unsafe class GameWindow : IDisposable
         get
         {
             int width, height;
-            SDL_GetWindowSizeInPixels(screen.Window, &width, &height);
+            SDL_GetWindowSizeInPixels(_screen.Window, &width, &height);
             return new Vector2(width, height);
         }
     }
@@ -69,8 +69,8 @@ public sealed unsafe class GameWindow : IDisposable
         double due = 0;
         while (!run.QuitRequested && !until())
         {
-            events.Pump(run);
-            if (events.IsMinimized)
+            _events.Pump(run);
+            if (_events.IsMinimized)
             {
                 Pause(run);
                 due = clock.Elapsed.TotalSeconds;
@@ -93,32 +93,32 @@ public sealed unsafe class GameWindow : IDisposable
     public void Attach(Runtime run)
     {
         Detach();
-        renderer = new StageRenderer(screen.Gpu);
-        sound = new SoundDevice(run.Mixer);
+        _renderer = new StageRenderer(_screen.Gpu);
+        _sound = new SoundDevice(run.Mixer);
         run.PrepareScene = PrepareScene;
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
-        Log.Info($"Drawing {screen.Way}; sound through {SDL_GetCurrentAudioDriver()}.");
+        Log.Info($"Drawing {_screen.Way}; sound through {SDL_GetCurrentAudioDriver()}.");
     }
 
     /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>
-    public void Pump(Runtime run) => events.Pump(run);
+    public void Pump(Runtime run) => _events.Pump(run);
 
     /// <param name="timed">Returns when the frame has really been drawn, and does not wait for the monitor.</param>
     public void Present(Runtime run, bool timed = false)
     {
         run.View.WindowSize = PixelSize;
-        if (events.Exposed)
-            renderer!.Invalidate();
-        events.Exposed = false;
-        screen.Show(renderer!, timed);
-        if (renderer!.GaveBackMemory)
+        if (_events.Exposed)
+            _renderer!.Invalidate();
+        _events.Exposed = false;
+        _screen.Show(_renderer!, timed);
+        if (_renderer!.GaveBackMemory)
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);
     }
 
     public void Dispose()
     {
         Detach();
-        screen.Dispose();
+        _screen.Dispose();
         SDL_Quit();
     }
 
@@ -138,7 +138,7 @@ public sealed unsafe class GameWindow : IDisposable
     private Task PrepareScene(Node root)
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return renderer!.Prepare(root);
+        return _renderer!.Prepare(root);
     }
 
     /// <summary>On the main display; a system that cannot say how much of it is free gets the size asked for.</summary>
@@ -152,18 +152,18 @@ public sealed unsafe class GameWindow : IDisposable
 
     private void Detach()
     {
-        sound?.Dispose();
-        renderer?.Dispose();
+        _sound?.Dispose();
+        _renderer?.Dispose();
     }
 
     private void Pause(Runtime run)
     {
-        sound!.Paused = true;
+        _sound!.Paused = true;
         run.NotifyPause(true);
-        while (events.IsMinimized && !run.QuitRequested && SDL_WaitEvent(null))
-            events.Pump(run);
+        while (_events.IsMinimized && !run.QuitRequested && SDL_WaitEvent(null))
+            _events.Pump(run);
         run.NotifyPause(false);
-        sound.Paused = false;
+        _sound.Paused = false;
     }
 
     private void SetIcon()
@@ -172,7 +172,7 @@ public sealed unsafe class GameWindow : IDisposable
         using var ordered = pixels.Copy(SkiaSharp.SKColorType.Bgra8888);
         var surface = SDL_CreateSurfaceFrom(
             ordered.Width, ordered.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, ordered.GetPixels(), ordered.RowBytes);
-        SDL_SetWindowIcon(screen.Window, surface);
+        SDL_SetWindowIcon(_screen.Window, surface);
         SDL_DestroySurface(surface);
     }
 }

@@ -9,24 +9,24 @@ internal sealed unsafe class GlScreen : IScreen
 {
     private const int StencilBits = 8;
 
-    private readonly SDL_GLContextState* context;
-    private SKSurface? surface;
+    private readonly SDL_GLContextState* _context;
+    private SKSurface? _surface;
     private SKSurface? _frame;
     private delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
     private nint _display;
     private nint _drawable;
-    private SKSizeI surfaceSize;
-    private bool? waitsForMonitor;
+    private SKSizeI _surfaceSize;
+    private bool? _waitsForMonitor;
 
     private GlScreen(int width, int height)
     {
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         Window = GameWindow.Create(width, height, SDL_WindowFlags.SDL_WINDOW_OPENGL);
-        context = Window is null ? null : SDL_GL_CreateContext(Window);
+        _context = Window is null ? null : SDL_GL_CreateContext(Window);
 
         // GLX answers any name at all with an address, and Skia would call what it took for EGL.
-        using var functions = context is null
+        using var functions = _context is null
             ? null
             : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         Gpu = functions is null ? null : GRContext.CreateGl(functions);
@@ -49,9 +49,9 @@ internal sealed unsafe class GlScreen : IScreen
 
     public void Show(StageRenderer renderer, bool timed)
     {
-        if (waitsForMonitor != !timed)
+        if (_waitsForMonitor != !timed)
             SDL_GL_SetSwapInterval(timed ? 0 : 1);
-        waitsForMonitor = !timed;
+        _waitsForMonitor = !timed;
 
         var window = SurfaceOfWindow(renderer);
         if (_copySubBuffer is not null)
@@ -59,7 +59,7 @@ internal sealed unsafe class GlScreen : IScreen
             ShowChanges(renderer, window, timed);
             return;
         }
-        if (renderer.Update(_frame!.Canvas, surfaceSize).IsEmpty)
+        if (renderer.Update(_frame!.Canvas, _surfaceSize).IsEmpty)
             return;
         window.Canvas.DrawSurface(_frame, 0, 0);
         Gpu!.Flush(submit: true, synchronous: timed);
@@ -69,10 +69,10 @@ internal sealed unsafe class GlScreen : IScreen
     public void Dispose()
     {
         _frame?.Dispose();
-        surface?.Dispose();
+        _surface?.Dispose();
         Gpu?.Dispose();
-        if (context is not null)
-            SDL_GL_DestroyContext(context);
+        if (_context is not null)
+            SDL_GL_DestroyContext(_context);
         if (Window is not null)
             SDL_DestroyWindow(Window);
     }
@@ -82,12 +82,12 @@ internal sealed unsafe class GlScreen : IScreen
     /// </summary>
     private void ShowChanges(StageRenderer renderer, SKSurface window, bool timed)
     {
-        var damage = renderer.Update(window.Canvas, surfaceSize);
+        var damage = renderer.Update(window.Canvas, _surfaceSize);
         if (damage.IsEmpty)
             return;
         Gpu!.Flush(submit: true, synchronous: timed);
         foreach (var area in damage.Areas)
-            _copySubBuffer(_display, _drawable, area.Left, surfaceSize.Height - area.Bottom, area.Width, area.Height);
+            _copySubBuffer(_display, _drawable, area.Left, _surfaceSize.Height - area.Bottom, area.Width, area.Height);
     }
 
     /// <summary>
@@ -124,18 +124,18 @@ internal sealed unsafe class GlScreen : IScreen
     {
         var pixels = Runtime.Current.View.WindowSize;
         var size = new SKSizeI((int)pixels.X, (int)pixels.Y);
-        if (surface is not null && size == surfaceSize)
-            return surface;
+        if (_surface is not null && size == _surfaceSize)
+            return _surface;
 
-        surface?.Dispose();
+        _surface?.Dispose();
         _frame?.Dispose();
         _frame = null;
-        surfaceSize = size;
+        _surfaceSize = size;
         if (_copySubBuffer is null)
             _frame = SKSurface.Create(Gpu, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         renderer.Invalidate();
         var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         using var target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, framebuffer);
-        return surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        return _surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
     }
 }

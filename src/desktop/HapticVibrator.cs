@@ -12,19 +12,19 @@ public sealed unsafe class HapticVibrator : IVibrator
     private const float Strength = 0.6f;
     private const uint PulseMilliseconds = 60;
 
-    private SDL_Haptic* device;
-    private bool looked;
+    private SDL_Haptic* _device;
+    private bool _looked;
 
     public void Pulse()
     {
-        if (!looked)
+        if (!_looked)
         {
-            looked = true;
-            device = Open();
-            Log.Info(device is null ? "Nothing to vibrate: vibration is off" : $"Vibrating with {SDL_GetHapticName(device)}");
+            _looked = true;
+            _device = Open();
+            Log.Info(_device is null ? "Nothing to vibrate: vibration is off" : $"Vibrating with {SDL_GetHapticName(_device)}");
         }
-        if (device is not null)
-            SDL_PlayHapticRumble(device, Strength, PulseMilliseconds);
+        if (_device is not null)
+            SDL_PlayHapticRumble(_device, Strength, PulseMilliseconds);
     }
 
     private static SDL_Haptic* Open()

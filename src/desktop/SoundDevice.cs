@@ -11,35 +11,35 @@ public sealed unsafe class SoundDevice : IDisposable
     /// <summary>About 12 ms.</summary>
     private const int BlockSamples = 512;
 
-    private readonly SDL_AudioStream* stream;
-    private GCHandle<Mixer> mixer;
+    private readonly SDL_AudioStream* _stream;
+    private GCHandle<Mixer> _mixer;
 
     public SoundDevice(Mixer source)
     {
         source.IsLive = true;
-        mixer = new GCHandle<Mixer>(source);
+        _mixer = new GCHandle<Mixer>(source);
         SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, $"{BlockSamples}");
-        stream = Open();
-        if (stream is null)
+        _stream = Open();
+        if (_stream is null)
         {
             // SDL does not fall back by itself. Its dummy driver keeps time, so positions in clips still advance.
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "dummy", SDL_HintPriority.SDL_HINT_OVERRIDE);
-            stream = Open();
+            _stream = Open();
         }
         Paused = false;
     }
 
     public bool Paused
     {
-        set => _ = value ? SDL_PauseAudioStreamDevice(stream) : SDL_ResumeAudioStreamDevice(stream);
+        set => _ = value ? SDL_PauseAudioStreamDevice(_stream) : SDL_ResumeAudioStreamDevice(_stream);
     }
 
     public void Dispose()
     {
-        SDL_DestroyAudioStream(stream);
+        SDL_DestroyAudioStream(_stream);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-        mixer.Dispose();
+        _mixer.Dispose();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -58,7 +58,7 @@ public sealed unsafe class SoundDevice : IDisposable
     {
         var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 2, freq = Mixer.SampleRate };
         return SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)
-            ? SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, GCHandle<Mixer>.ToIntPtr(mixer))
+            ? SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, GCHandle<Mixer>.ToIntPtr(_mixer))
             : null;
     }
 }

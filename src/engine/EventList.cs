@@ -6,10 +6,10 @@ namespace Engine;
 /// </summary>
 public abstract class Listeners<THandler> where THandler : Delegate
 {
-    private readonly List<(Component? Owner, THandler Handler)> bound = [];
+    private readonly List<(Component? Owner, THandler Handler)> _bound = [];
 
     /// <summary>What the last raise went through, kept while nothing is bound or unbound, so that raising allocates nothing.</summary>
-    private (Component? Owner, THandler Handler)[]? snapshot;
+    private (Component? Owner, THandler Handler)[]? _snapshot;
 
     /// <summary>Those that a raise would call now.</summary>
     public int Count
@@ -17,7 +17,7 @@ public abstract class Listeners<THandler> where THandler : Delegate
         get
         {
             int count = 0;
-            foreach (var (owner, _) in bound)
+            foreach (var (owner, _) in _bound)
                 if (Hears(owner))
                     count++;
             return count;
@@ -31,29 +31,29 @@ public abstract class Listeners<THandler> where THandler : Delegate
     /// <summary>The one bound last of this handler, as a delegate's <c>-=</c> does.</summary>
     public void Remove(THandler handler)
     {
-        int last = bound.FindLastIndex(listener => listener.Handler.Equals(handler));
+        int last = _bound.FindLastIndex(listener => listener.Handler.Equals(handler));
         if (last < 0)
             return;
-        bound.RemoveAt(last);
-        snapshot = null;
+        _bound.RemoveAt(last);
+        _snapshot = null;
     }
 
     public void Clear()
     {
-        bound.Clear();
-        snapshot = null;
+        _bound.Clear();
+        _snapshot = null;
     }
 
     /// <summary>Those bound meanwhile hear the next raise; those disabled meanwhile do not hear this one.</summary>
-    protected (Component? Owner, THandler Handler)[] ToRaise() => snapshot ??= [.. bound];
+    protected (Component? Owner, THandler Handler)[] ToRaise() => _snapshot ??= [.. _bound];
 
     protected static bool Hears(Component? owner) => owner is null || owner.IsRunning;
 
     private void Bind(Component? owner, THandler handler)
     {
-        bound.RemoveAll(listener => listener.Owner is { } gone && !gone.Exists());
-        bound.Add((owner, handler));
-        snapshot = null;
+        _bound.RemoveAll(listener => listener.Owner is { } gone && !gone.Exists());
+        _bound.Add((owner, handler));
+        _snapshot = null;
     }
 }
 

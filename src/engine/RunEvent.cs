@@ -5,25 +5,25 @@ namespace Engine;
 /// </summary>
 public sealed class RunEvent<T>
 {
-    private readonly RunLocal<EventList<T>> listeners = new();
+    private readonly RunLocal<EventList<T>> _listeners = new();
 
     /// <inheritdoc cref="Listeners{THandler}.Count"/>
-    public int Count => listeners.Value.Count;
+    public int Count => _listeners.Value.Count;
 
-    public void Subscribe(Component owner, Action<T> handler) => listeners.Value.Add(owner, handler);
+    public void Subscribe(Component owner, Action<T> handler) => _listeners.Value.Add(owner, handler);
 
-    public void Raise(T argument) => listeners.Value.Raise(argument);
+    public void Raise(T argument) => _listeners.Value.Raise(argument);
 }
 
 /// <inheritdoc cref="RunEvent{T}"/>
 public sealed class RunEvent
 {
-    private readonly RunLocal<EventList> listeners = new();
+    private readonly RunLocal<EventList> _listeners = new();
 
     /// <inheritdoc cref="Listeners{THandler}.Count"/>
-    public int Count => listeners.Value.Count;
+    public int Count => _listeners.Value.Count;
 
-    public void Subscribe(Component owner, Action handler) => listeners.Value.Add(owner, handler);
+    public void Subscribe(Component owner, Action handler) => _listeners.Value.Add(owner, handler);
 
-    public void Raise() => listeners.Value.Raise();
+    public void Raise() => _listeners.Value.Raise();
 }

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    [ThreadStatic] private static Runtime? current;
+    [ThreadStatic] private static Runtime? _current;
 
     [SuppressMessage("ApiDesign", "RS0030", Justification = "This is the one generator.")]
     public Runtime(Platform platform, IReadOnlyDictionary<string, Action<Node>> scenes, Vector2 windowSize)
@@ -17,10 +17,10 @@ public sealed class Runtime : IDisposable
         Random = new Random(platform.Seed);
         View = new View(windowSize);
         Scenes = new SceneList(scenes);
-        current = this;
+        _current = this;
     }
 
-    public static Runtime Current => current ?? throw new InvalidOperationException("No run has been started on this thread.");
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No run has been started on this thread.");
 
     public Platform Platform { get; }
     public View View { get; }
@@ -33,7 +33,7 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public bool KeepScreenAwake { get; set; }
 
-    internal static Runtime? IfAny => current;
+    internal static Runtime? IfAny => _current;
     internal Random Random { get; }
     internal SceneList Scenes { get; }
     internal ComponentList Components { get; } = new();
@@ -70,8 +70,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Drops the run as a kill would: no component hears of it.</summary>
     public void Dispose()
     {
-        if (current == this)
-            current = null;
+        if (_current == this)
+            _current = null;
     }
 
     /// <summary>An exception filter: a child's game logs the fault and goes on, a maker's lets it fly.</summary>

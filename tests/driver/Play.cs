@@ -11,14 +11,14 @@ public sealed class Play : Rehearsal
 {
     private const float UsualPatience = 30;
 
-    private readonly string test;
-    private readonly int thread = Environment.CurrentManagedThreadId;
-    private Vector2 finger;
-    private bool hasFailed;
+    private readonly string _test;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private Vector2 _finger;
+    private bool _hasFailed;
 
     public Play(RunSetup setup, [CallerMemberName] string test = "") : base(setup)
     {
-        this.test = test;
+        _test = test;
         AppDomain.CurrentDomain.FirstChanceException += NoticeFailure;
         Step();
     }
@@ -91,7 +91,7 @@ public sealed class Play : Rehearsal
     /// <summary>Down and up between two steps, as a quick finger is while the window draws slowly; a second time in the same step.</summary>
     public void QuickTap(Vector2 point, bool twice = false)
     {
-        finger = point;
+        _finger = point;
         for (int taps = twice ? 2 : 1; taps > 0; taps--)
         {
             Run.Input.Press(PixelOf(point));
@@ -121,12 +121,12 @@ public sealed class Play : Rehearsal
     /// <summary>At an even pace; in one step unless a time is given.</summary>
     public void MoveTo(Vector2 point, float seconds = 0)
     {
-        var from = finger;
+        var from = _finger;
         for (int step = 1, steps = Math.Max(1, (int)(seconds * Time.StepsPerSecond)); step <= steps; step++)
             Send(Run.Input.Move, Vector2.Lerp(from, point, (float)step / steps));
     }
 
-    public void Release() => Send(Run.Input.Release, finger);
+    public void Release() => Send(Run.Input.Release, _finger);
 
     public void PressKey(Key key)
     {
@@ -139,7 +139,7 @@ public sealed class Play : Rehearsal
         AppDomain.CurrentDomain.FirstChanceException -= NoticeFailure;
         try
         {
-            if (hasFailed && Stage.Find<Camera>() is not null)
+            if (_hasFailed && Stage.Find<Camera>() is not null)
                 Picture(FailurePicture);
         }
         finally
@@ -148,7 +148,7 @@ public sealed class Play : Rehearsal
         }
     }
 
-    private string FailurePicture => Path.GetFullPath(Path.Combine(AssetFolder.Root, "..", "artifacts", "failures", test + ".png"));
+    private string FailurePicture => Path.GetFullPath(Path.Combine(AssetFolder.Root, "..", "artifacts", "failures", _test + ".png"));
 
     private static IEnumerable<Node> Named(string name) =>
         Stage.Roots.SelectMany(root => root.Tree()).Where(node => node.IsLive && node.Name == name);
@@ -164,7 +164,7 @@ public sealed class Play : Rehearsal
 
     private void Send(Action<Vector2> input, Vector2 point)
     {
-        finger = point;
+        _finger = point;
         input(PixelOf(point));
         Step();
     }
@@ -173,6 +173,6 @@ public sealed class Play : Rehearsal
 
     /// <summary>Dispose is not told why it runs, so failures are noticed as they are thrown. Bad save files throw too, and are caught.</summary>
     private void NoticeFailure(object? sender, FirstChanceExceptionEventArgs thrown) =>
-        hasFailed |= Environment.CurrentManagedThreadId == thread
+        _hasFailed |= Environment.CurrentManagedThreadId == _thread
             && thrown.Exception is not (IOException or UnauthorizedAccessException or InvalidDataException or MessagePack.MessagePackSerializationException);
 }

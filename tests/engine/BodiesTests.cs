@@ -4,32 +4,32 @@ public sealed class BodiesTests : IDisposable
 {
     private const float Gravity = 9.81f;
 
-    private readonly List<string> heard = [];
-    private readonly List<Collider> found = [];
-    private readonly Play game = Play.Fixture();
+    private readonly List<string> _heard = [];
+    private readonly List<Collider> _found = [];
+    private readonly Play _game = Play.Fixture();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_body_switches_between_kinematic_and_dynamic_and_follows_its_node_either_way()
     {
         var fruit = Ball("Fruit", 0, 2);
         var body = fruit.Add(new Body { IsKinematic = true });
-        game.Wait(1);
+        _game.Wait(1);
         Assert.Equal(new Vector2(0, 2), fruit.Position);
 
         body.IsKinematic = false;
-        game.Wait(0.5f);
+        _game.Wait(0.5f);
         Assert.Equal(2 - Gravity * 0.5f * 0.5f / 2, fruit.Y, tolerance: 0.1f);
         Assert.True(body.Velocity.Y < -4);
 
         // Put back, as a restart would: the node is the truth at once, and a kinematic body stays where it is put.
         (body.IsKinematic, body.Velocity, fruit.Position) = (true, Vector2.Zero, new Vector2(1, 2));
-        game.Wait(0.5f);
+        _game.Wait(0.5f);
         Assert.Equal(new Vector2(1, 2), fruit.Position);
 
         body.Velocity = new Vector2(2, 0);
-        game.Wait(0.5f);
+        _game.Wait(0.5f);
         Assert.Equal(2, fruit.X, tolerance: 0.01f);
         Assert.Equal(2, fruit.Y);
     }
@@ -43,7 +43,7 @@ public sealed class BodiesTests : IDisposable
     {
         var fruit = Ball("Fruit", 0, 0);
         fruit.Add(new Body { GravityScale = gravityScale });
-        game.Wait(1);
+        _game.Wait(1);
         float expected = -Gravity / 2 * fallsAsMuch;
         Assert.Equal(expected, fruit.Y, tolerance: 0.03f * MathF.Abs(expected) + 0.01f);
     }
@@ -53,12 +53,12 @@ public sealed class BodiesTests : IDisposable
     {
         var pushed = Ball("Pushed", -2, 0).Add(new Body { GravityScale = 0 });
         var kicked = Ball("Kicked", 2, 0).Add(new Body { GravityScale = 0, Mass = 2 });
-        game.Step();
+        _game.Step();
 
         pushed.AddForce(new Vector2(60 * pushed.Mass, 0));
         kicked.AddImpulse(new Vector2(0, 3));
         Assert.Equal(1.5f, kicked.Velocity.Y, tolerance: 1e-4f);
-        game.Wait(1);
+        _game.Wait(1);
         Assert.Equal(1, pushed.Velocity.X, tolerance: 1e-3f);
         Assert.Equal(1.5f, kicked.Velocity.Y, tolerance: 1e-3f);
         Assert.Equal(2, kicked.Mass);
@@ -73,7 +73,7 @@ public sealed class BodiesTests : IDisposable
         Assert.True(cup.PieceCount > 1);
         var ball = Ball("Ball", 0.3f, 3, radius: 0.3f);
         ball.Add(new Body());
-        game.Wait(3);
+        _game.Wait(3);
         Assert.Equal(0.5f + 0.3f, ball.Y, tolerance: 0.02f);
 
         Assert.True(cup.Contains(new Vector2(1.7f, 1.5f)));
@@ -97,21 +97,21 @@ public sealed class BodiesTests : IDisposable
         var across = new Vector2(-along.Y, along.X);
         var line = Stage.Root.Child("Line").Add(new PolygonCollider());
         line.SetLine([-2 * along, 0.5f * along, 2 * along], width);
-        game.Step();
+        _game.Step();
 
         foreach (var side in (float[])[1, -1])
         {
             var edge = -1.2f * along + side * width / 2 * across;
-            Physics.OverlapCircle(edge - side * margin * across, 0.001f, found);
-            Assert.Equal([line], found);
-            Physics.OverlapCircle(edge + side * margin * across, 0.001f, found);
-            Assert.Empty(found);
+            Physics.OverlapCircle(edge - side * margin * across, 0.001f, _found);
+            Assert.Equal([line], _found);
+            Physics.OverlapCircle(edge + side * margin * across, 0.001f, _found);
+            Assert.Empty(_found);
             Assert.True(line.Contains(edge - side * margin * across));
         }
 
         // Its joints and ends are round, with no gap.
-        Physics.OverlapCircle(2 * along + (width / 2 - margin) * along, 0.001f, found);
-        Assert.Equal([line], found);
+        Physics.OverlapCircle(2 * along + (width / 2 - margin) * along, 0.001f, _found);
+        Assert.Equal([line], _found);
     }
 
     [Fact]
@@ -120,21 +120,21 @@ public sealed class BodiesTests : IDisposable
         var fruit = Ball("Fruit", 0, 0, radius: 0.4f);
         var far = Ball("Far fruit", 0, 3, radius: 0.4f);
         far.Get<Collider>().PhysicsLayer = 3;
-        game.Step();
+        _game.Step();
 
-        Physics.Crossed(new Vector2(-3, 0.1f), new Vector2(3, 0.1f), found);
-        Assert.Equal([fruit.Get<Collider>()], found);
-        Physics.Crossed(new Vector2(-3, 1), new Vector2(3, 1), found);
-        Assert.Empty(found);
-        Physics.Crossed(new Vector2(0.1f, 0), new Vector2(0.2f, 0), found);
-        Assert.Equal([fruit.Get<Collider>()], found);
-        Physics.Crossed(new Vector2(0, -3), new Vector2(0, 5), found, layerMask: 1 << 3);
-        Assert.Equal([far.Get<Collider>()], found);
+        Physics.Crossed(new Vector2(-3, 0.1f), new Vector2(3, 0.1f), _found);
+        Assert.Equal([fruit.Get<Collider>()], _found);
+        Physics.Crossed(new Vector2(-3, 1), new Vector2(3, 1), _found);
+        Assert.Empty(_found);
+        Physics.Crossed(new Vector2(0.1f, 0), new Vector2(0.2f, 0), _found);
+        Assert.Equal([fruit.Get<Collider>()], _found);
+        Physics.Crossed(new Vector2(0, -3), new Vector2(0, 5), _found, layerMask: 1 << 3);
+        Assert.Equal([far.Get<Collider>()], _found);
 
         // The fruit flies on: the swipe meets it where it is now, not where it was when the step began.
         fruit.Y = 1.5f;
-        Physics.Crossed(new Vector2(-3, 1.5f), new Vector2(3, 1.5f), found);
-        Assert.Equal([fruit.Get<Collider>()], found);
+        Physics.Crossed(new Vector2(-3, 1.5f), new Vector2(3, 1.5f), _found);
+        Assert.Equal([fruit.Get<Collider>()], _found);
     }
 
     [Fact]
@@ -149,10 +149,10 @@ public sealed class BodiesTests : IDisposable
         var hidden = Ball("Hidden", 0.1f, 0);
         hidden.Active = false;
 
-        Physics.OverlapCircle(Vector2.Zero, 0.6f, found, layerMask: (1 << 1) | (1 << 2));
-        Assert.Equal([layered[1], layered[2], star], found.OrderBy(collider => collider.Node.Name));
-        Physics.OverlapCircle(Vector2.Zero, 0.6f, found);
-        Assert.Equal(4, found.Count);
+        Physics.OverlapCircle(Vector2.Zero, 0.6f, _found, layerMask: (1 << 1) | (1 << 2));
+        Assert.Equal([layered[1], layered[2], star], _found.OrderBy(collider => collider.Node.Name));
+        Physics.OverlapCircle(Vector2.Zero, 0.6f, _found);
+        Assert.Equal(4, _found.Count);
         Assert.Throws<ArgumentOutOfRangeException>(() => star.PhysicsLayer = 32);
     }
 
@@ -164,31 +164,31 @@ public sealed class BodiesTests : IDisposable
         zone.Add(new BoxCollider(2, 1) { IsTrigger = true });
         var (late, early) = (Sensor("late", -4, y: 0.3f), Sensor("early", -4, y: -0.3f));
         early.SiblingIndex = 0;
-        game.Step();
-        Assert.Empty(heard);
+        _game.Step();
+        Assert.Empty(_heard);
 
         late.X = early.X = 0;
-        game.Step();
-        Assert.Equal(["early:enter:End zone", "late:enter:End zone"], heard);
-        heard.Clear();
-        game.Wait(2 / 60f);
-        Assert.Equal(["early:stay:End zone", "late:stay:End zone", "early:stay:End zone", "late:stay:End zone"], heard);
-        heard.Clear();
+        _game.Step();
+        Assert.Equal(["early:enter:End zone", "late:enter:End zone"], _heard);
+        _heard.Clear();
+        _game.Wait(2 / 60f);
+        Assert.Equal(["early:stay:End zone", "late:stay:End zone", "early:stay:End zone", "late:stay:End zone"], _heard);
+        _heard.Clear();
 
         late.X = 4;
-        game.Step();
-        Assert.Equal(["early:stay:End zone", "late:exit:End zone"], heard);
-        heard.Clear();
+        _game.Step();
+        Assert.Equal(["early:stay:End zone", "late:exit:End zone"], _heard);
+        _heard.Clear();
 
         // A falling body goes through the trigger, and lands on the floor, whose tag it hears.
         Floor(Stage.Root, y: -3);
         early.X = 4;
         var fruit = Sensor("fruit", 0, y: 2);
         fruit.Add(new Body());
-        game.Wait(2);
+        _game.Wait(2);
         Assert.Equal(-3 + 0.1f + 0.2f, fruit.Y, tolerance: 0.02f);
         Assert.Equal(["early:exit:End zone", "fruit:enter:End zone", "fruit:exit:End zone", "fruit:enter:Floor"],
-            heard.Where(line => !line.Contains(":stay:")));
+            _heard.Where(line => !line.Contains(":stay:")));
     }
 
     [Fact]
@@ -200,27 +200,27 @@ public sealed class BodiesTests : IDisposable
         below.Add(new Body());
         var above = Sensor("above", 0, y: -1.5f);
         above.Add(new Body());
-        game.Wait(1);
+        _game.Wait(1);
         Assert.Equal(-3 + 0.1f + 1 + 0.2f, above.Y, tolerance: 0.04f); // Each solid keeps a skin of 0.01 about it.
-        heard.Clear();
+        _heard.Clear();
 
         below.Destroy();
-        game.Step();
-        Physics.OverlapCircle(new Vector2(0, -2.5f), 0.3f, found);
-        Assert.Empty(found);
-        game.Wait(1);
+        _game.Step();
+        Physics.OverlapCircle(new Vector2(0, -2.5f), 0.3f, _found);
+        Assert.Empty(_found);
+        _game.Wait(1);
         Assert.Equal(-3 + 0.1f + 0.2f, above.Y, tolerance: 0.02f);
-        Assert.Equal("above:exit:", heard.First(line => !line.Contains(":stay:")));
-        Assert.Contains("above:enter:Floor", heard);
+        Assert.Equal("above:exit:", _heard.First(line => !line.Contains(":stay:")));
+        Assert.Contains("above:enter:Floor", _heard);
 
         above.Active = false;
-        game.Step();
-        Physics.OverlapCircle(new Vector2(0, -2.7f), 0.1f, found);
-        Assert.Empty(found);
+        _game.Step();
+        Physics.OverlapCircle(new Vector2(0, -2.7f), 0.1f, _found);
+        Assert.Empty(_found);
         above.Active = true;
-        game.Step();
-        Physics.OverlapCircle(new Vector2(0, -2.7f), 0.1f, found);
-        Assert.Equal([above.Get<Collider>()], found);
+        _game.Step();
+        Physics.OverlapCircle(new Vector2(0, -2.7f), 0.1f, _found);
+        Assert.Equal([above.Get<Collider>()], _found);
     }
 
     [Fact]
@@ -228,11 +228,11 @@ public sealed class BodiesTests : IDisposable
     {
         var original = Ball("Original", -1, 0);
         original.Add(new Body { GravityScale = 0 });
-        game.Step();
+        _game.Step();
         var copy = original.Copy(Stage.Root);
         copy.X = 1;
         copy.Get<Body>().Velocity = new Vector2(0, 1);
-        game.Wait(1);
+        _game.Wait(1);
         Assert.Equal(new Vector2(-1, 0), original.Position);
         Assert.Equal(1, copy.Y, tolerance: 0.01f);
     }
@@ -251,20 +251,20 @@ public sealed class BodiesTests : IDisposable
             var piece = Ball("Piece", (i % 10 - 4.5f) * 0.41f, -2.69f + i / 10 * 0.41f);
             heap.Add(piece.Add(new Body { GravityScale = i == 14 ? 0.5f : 1 }));
         }
-        game.Wait(3);
+        _game.Wait(3);
         Assert.All(heap, body => Assert.False(body.IsAwake));
         float restsAt = heap[0].Node.Y;
 
         // A fruit that lands on it wakes what it hits, and the heap sleeps again once it has come to rest.
         var falling = Ball("Falling", 0.1f, 0).Add(new Body());
-        game.Wait(0.5f);
+        _game.Wait(0.5f);
         Assert.Contains(heap, body => body.IsAwake);
-        game.Wait(3);
+        _game.Wait(3);
         Assert.All(heap.Append(falling), body => Assert.False(body.IsAwake));
 
         // The floor is moved away from under it: it falls.
         floor.Y = -4;
-        game.Wait(1);
+        _game.Wait(1);
         Assert.InRange(heap[0].Node.Y, restsAt - 1.1f, restsAt - 0.9f);
     }
 
@@ -289,7 +289,7 @@ public sealed class BodiesTests : IDisposable
     {
         var sensor = Ball(name, x, y);
         sensor.Get<Collider>().SensesContacts = true;
-        sensor.Add(new ContactLog(heard));
+        sensor.Add(new ContactLog(_heard));
         return sensor;
     }
 

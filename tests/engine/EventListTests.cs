@@ -2,20 +2,20 @@ namespace Tests;
 
 public sealed class EventListTests : IDisposable
 {
-    private readonly List<string> heard = [];
-    private readonly Play game = Play.Fixture();
+    private readonly List<string> _heard = [];
+    private readonly Play _game = Play.Fixture();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Listeners_hear_in_the_order_bound_and_those_of_a_component_only_while_it_runs()
     {
         var events = new EventList<int>();
         var listener = Stage.Root.Child("listener").Add(new Probe([]));
-        game.Step();
-        events.Add(n => heard.Add($"first {n}"));
-        events.Add(listener, n => heard.Add($"component {n}"));
-        events.Add(n => heard.Add($"last {n}"));
+        _game.Step();
+        events.Add(n => _heard.Add($"first {n}"));
+        events.Add(listener, n => _heard.Add($"component {n}"));
+        events.Add(n => _heard.Add($"last {n}"));
         events.Raise(1);
         Assert.Equal(3, events.Count);
 
@@ -26,36 +26,36 @@ public sealed class EventListTests : IDisposable
         listener.Enabled = true;
         events.Raise(3);
         listener.Node.Destroy();
-        game.Step();
+        _game.Step();
         events.Raise(4);
 
         Assert.Equal(2, events.Count);
         Assert.Equal(
-            ["first 1", "component 1", "last 1", "first 2", "last 2", "first 3", "component 3", "last 3", "first 4", "last 4"], heard);
+            ["first 1", "component 1", "last 1", "first 2", "last 2", "first 3", "component 3", "last 3", "first 4", "last 4"], _heard);
     }
 
     [Fact]
     public void Removing_takes_the_last_bound_and_one_bound_while_raising_hears_the_next_raise()
     {
         var events = new EventList();
-        Action tick = () => heard.Add("tick");
+        Action tick = () => _heard.Add("tick");
         events.Add(tick);
         events.Add(() =>
         {
-            heard.Add("adds");
-            events.Add(() => heard.Add("late"));
+            _heard.Add("adds");
+            events.Add(() => _heard.Add("late"));
         });
         events.Add(tick);
         Assert.Equal(3, events.Count);
 
         events.Remove(tick);
         events.Raise();
-        Assert.Equal(["tick", "adds"], heard);
+        Assert.Equal(["tick", "adds"], _heard);
 
-        heard.Clear();
+        _heard.Clear();
         events.Remove(() => { });
         events.Raise();
-        Assert.Equal(["tick", "adds", "late"], heard);
+        Assert.Equal(["tick", "adds", "late"], _heard);
         Assert.Equal(4, events.Count);
 
         events.Clear();
@@ -68,13 +68,13 @@ public sealed class EventListTests : IDisposable
     {
         var opened = new RunEvent();
         var listener = Stage.Root.Child("listener").Add(new Probe([]));
-        game.Step();
-        opened.Subscribe(listener, () => heard.Add("heard"));
+        _game.Step();
+        opened.Subscribe(listener, () => _heard.Add("heard"));
         Assert.Equal(1, opened.Count);
 
         listener.Enabled = false;
         opened.Raise();
         Assert.Equal(0, opened.Count);
-        Assert.Empty(heard);
+        Assert.Empty(_heard);
     }
 }

@@ -2,33 +2,33 @@ namespace Tests;
 
 public sealed class MixerTests : IDisposable
 {
-    private readonly Play game = Play.Fixture();
-    private readonly AudioClip tune = AudioClip.Load("app/title");
+    private readonly Play _game = Play.Fixture();
+    private readonly AudioClip _tune = AudioClip.Load("app/title");
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Positions_follow_pitch_pause_and_loops_whether_or_not_anyone_listens()
     {
         foreach (var recording in new List<Vector2>?[] { null, [] })
         {
-            game.Recording = recording;
+            _game.Recording = recording;
             var source = Source(volume: 1);
             source.Pitch = 2;
-            game.Wait(1);
-            Assert.Equal(2 * tune.SampleRate, source.SamplePosition);
+            _game.Wait(1);
+            Assert.Equal(2 * _tune.SampleRate, source.SamplePosition);
 
             source.Pause();
-            game.Wait(1);
-            Assert.InRange(source.SamplePosition - 2 * tune.SampleRate, 0, 2 * Mixer.SamplesPerStep);
+            _game.Wait(1);
+            Assert.InRange(source.SamplePosition - 2 * _tune.SampleRate, 0, 2 * Mixer.SamplesPerStep);
 
             source.Resume();
-            (source.Pitch, source.SamplePosition) = (1, tune.SampleCount - 100);
-            game.Wait(1);
-            Assert.Equal(tune.SampleRate - 100, source.SamplePosition);
+            (source.Pitch, source.SamplePosition) = (1, _tune.SampleCount - 100);
+            _game.Wait(1);
+            Assert.Equal(_tune.SampleRate - 100, source.SamplePosition);
 
-            (source.Loop, source.SamplePosition) = (false, tune.SampleCount - 100);
-            game.Step();
+            (source.Loop, source.SamplePosition) = (false, _tune.SampleCount - 100);
+            _game.Step();
             Assert.False(source.IsPlaying);
         }
     }
@@ -41,7 +41,7 @@ public sealed class MixerTests : IDisposable
 
         foreach (var source in sources)
             source.Node.Destroy();
-        game.Wait(0.05f);
+        _game.Wait(0.05f);
         Assert.Equal(0, PeakOfNext(seconds: 0.5f));
     }
 
@@ -58,15 +58,15 @@ public sealed class MixerTests : IDisposable
 
     private AudioSource Source(float volume)
     {
-        var source = Stage.Root.Child("Source").Add(new AudioSource { Clip = tune, Volume = volume, Loop = true });
+        var source = Stage.Root.Child("Source").Add(new AudioSource { Clip = _tune, Volume = volume, Loop = true });
         source.Play();
         return source;
     }
 
     private float PeakOfNext(float seconds)
     {
-        game.Recording = [];
-        game.Wait(seconds);
-        return game.Recording.Max(sample => Math.Abs(sample.X));
+        _game.Recording = [];
+        _game.Wait(seconds);
+        return _game.Recording.Max(sample => Math.Abs(sample.X));
     }
 }

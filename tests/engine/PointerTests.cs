@@ -2,10 +2,10 @@ namespace Tests;
 
 public sealed class PointerTests : IDisposable
 {
-    private readonly List<string> calls = [];
-    private readonly Play game = Play.Fixture();
+    private readonly List<string> _calls = [];
+    private readonly Play _game = Play.Fixture();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_press_goes_to_what_looks_in_front()
@@ -30,11 +30,11 @@ public sealed class PointerTests : IDisposable
     {
         var a = Target("a", 0);
         Target("b", 3);
-        game.Press(new(0, 0));
+        _game.Press(new(0, 0));
         a.Get<Collider>().Enabled = false;
-        game.MoveTo(new(3, 0));
-        game.Release();
-        Assert.Equal("a:press a:enter a:dragStart a:drag a:leave b:enter a:release a:dragEnd b:leave", Probe.Take(calls));
+        _game.MoveTo(new(3, 0));
+        _game.Release();
+        Assert.Equal("a:press a:enter a:dragStart a:drag a:leave b:enter a:release a:dragEnd b:leave", Probe.Take(_calls));
     }
 
     /// <param name="path">Where the finger is at each step, from the press: a, b, or "-" for nothing. With "!", it lets go in the same
@@ -56,21 +56,21 @@ public sealed class PointerTests : IDisposable
         string[] tokens = path.Split(' ');
         foreach (var (i, token) in tokens.Index())
         {
-            var pixel = game.PixelOf(places[token[0]]);
+            var pixel = _game.PixelOf(places[token[0]]);
             if (i == 0)
-                game.Run.Input.Press(pixel);
+                _game.Run.Input.Press(pixel);
             else
-                game.Run.Input.Move(pixel);
+                _game.Run.Input.Move(pixel);
             if (token.EndsWith('!'))
-                game.Run.Input.Release(pixel);
-            game.Step();
-            steps.Add(Probe.Take(calls));
+                _game.Run.Input.Release(pixel);
+            _game.Step();
+            steps.Add(Probe.Take(_calls));
         }
         if (!path.EndsWith('!'))
         {
-            game.Run.Input.Release(game.PixelOf(places[tokens[^1][0]]));
-            game.Step();
-            steps.Add(Probe.Take(calls));
+            _game.Run.Input.Release(_game.PixelOf(places[tokens[^1][0]]));
+            _game.Step();
+            steps.Add(Probe.Take(_calls));
         }
         Assert.Equal(heard, string.Join(" | ", steps));
     }
@@ -85,48 +85,48 @@ public sealed class PointerTests : IDisposable
         window.Add(new ScrollView { Size = new Vector2(2, 2), Content = content, ContentSize = new Vector2(2, contentHeight) });
         var item = content.Child("item", 1, -0.5f);
         item.Add(new BoxCollider(2, 1));
-        item.Add(new Probe(calls));
-        game.Step();
-        calls.Clear();
+        item.Add(new Probe(_calls));
+        _game.Step();
+        _calls.Clear();
 
-        game.Press(new(0, 0.5f));
-        game.MoveTo(new(0, 0.8f), seconds: 0.2f);
-        game.Release();
-        Assert.Equal(tapped, Probe.Take(calls).Contains("item:tap"));
+        _game.Press(new(0, 0.5f));
+        _game.MoveTo(new(0, 0.8f), seconds: 0.2f);
+        _game.Release();
+        Assert.Equal(tapped, Probe.Take(_calls).Contains("item:tap"));
     }
 
     [Fact]
     public void A_click_within_one_step_is_a_tap_and_nothing_hovers()
     {
         Target("a", 0);
-        game.MoveTo(new(0, 0));
-        Assert.Empty(calls);
+        _game.MoveTo(new(0, 0));
+        Assert.Empty(_calls);
 
-        game.Run.Input.Press(game.PixelOf(default));
-        game.Run.Input.Press(game.PixelOf(new(3, 0)));
-        game.Run.Input.Release(game.PixelOf(default));
-        game.Step();
-        Assert.Equal("a:press a:enter a:release a:tap a:leave", Probe.Take(calls));
+        _game.Run.Input.Press(_game.PixelOf(default));
+        _game.Run.Input.Press(_game.PixelOf(new(3, 0)));
+        _game.Run.Input.Release(_game.PixelOf(default));
+        _game.Step();
+        Assert.Equal("a:press a:enter a:release a:tap a:leave", Probe.Take(_calls));
     }
 
     [Fact]
     public void Losing_the_focus_releases_without_a_tap()
     {
         Target("a", 0);
-        game.Press(default);
-        game.Run.Input.Cancel();
-        game.Step();
-        Assert.Equal("a:press a:enter a:release a:leave", Probe.Take(calls));
+        _game.Press(default);
+        _game.Run.Input.Cancel();
+        _game.Step();
+        Assert.Equal("a:press a:enter a:release a:leave", Probe.Take(_calls));
     }
 
     [Fact]
     public void A_resized_window_is_letterboxed_and_presses_still_land()
     {
         Target("corner", 6).LocalY = 3;
-        game.Run.View.WindowSize = new Vector2(640, 1000);
-        game.Run.Input.Press(new Vector2(608, 356));
-        game.Step();
-        Assert.Equal("corner:press corner:enter", Probe.Take(calls));
+        _game.Run.View.WindowSize = new Vector2(640, 1000);
+        _game.Run.Input.Press(new Vector2(608, 356));
+        _game.Step();
+        Assert.Equal("corner:press corner:enter", Probe.Take(_calls));
     }
 
     [Fact]
@@ -136,22 +136,22 @@ public sealed class PointerTests : IDisposable
         mover.Get<Collider>().SensesContacts = true;
         (mover.LocalY, mover.LocalRotation) = (1.1f, 45);
         Target("wall", 0);
-        Assert.Empty(calls);
+        Assert.Empty(_calls);
 
         mover.LocalY = 0;
-        game.Wait(1);
+        _game.Wait(1);
         mover.LocalX = 3;
-        game.Step();
-        Assert.Equal("mover:meet mover:part", Probe.Take(calls));
+        _game.Step();
+        Assert.Equal("mover:meet mover:part", Probe.Take(_calls));
     }
 
     private Node Target(string name, float x)
     {
         var node = Stage.Root.Child(name, x);
         node.Add(new BoxCollider(1, 1));
-        node.Add(new Probe(calls));
-        game.Step();
-        calls.RemoveAll(call => call.Split(':')[1] is "create" or "enable" or "start");
+        node.Add(new Probe(_calls));
+        _game.Step();
+        _calls.RemoveAll(call => call.Split(':')[1] is "create" or "enable" or "start");
         return node;
     }
 }

@@ -5,7 +5,7 @@ namespace Tests;
 /// <summary>Drawing only where a frame changed must leave the very pixels that drawing it whole does.</summary>
 public class RedrawTests
 {
-    private static readonly Dictionary<string, Action<Play>> Changes = new()
+    private static readonly Dictionary<string, Action<Play>> _changes = new()
     {
         // The coin and the star lie behind the dancer, in the backdrop that is kept; the rest are drawn over it.
         ["a picture moved"] = game => game.Find("coin").LocalPosition += new Vector2(0.4f, 0.15f),
@@ -28,7 +28,7 @@ public class RedrawTests
         ["a trail began to fade"] = game => game.Find("Trail").Get<TrailRenderer>().FadesWithAge = true,
     };
 
-    public static TheoryData<string> ChangeNames => [.. Changes.Keys];
+    public static TheoryData<string> ChangeNames => [.. _changes.Keys];
 
     [Theory]
     [MemberData(nameof(ChangeNames))]
@@ -44,7 +44,7 @@ public class RedrawTests
         }
         Assert.Equal(game.Find("Dancer").Get<SpriteRenderer>(), renderer.FrontBegins);
 
-        Changes[change](game);
+        _changes[change](game);
         game.Step();
         var damage = target.Update(renderer);
         Assert.False(damage.IsEmpty);

@@ -5,7 +5,7 @@ namespace Tests;
 
 public class SceneTests
 {
-    private readonly List<string> calls = [];
+    private readonly List<string> _calls = [];
 
     [Fact]
     public void A_scene_is_created_whole_before_it_starts_and_a_hidden_node_only_when_shown()
@@ -13,17 +13,17 @@ public class SceneTests
         Probe hidden = null!;
         using var game = Play.Fixture(root =>
         {
-            root.Child("a").Add(new Probe(calls));
-            hidden = root.Child("hidden").Add(new Probe(calls)).Hidden();
-            root.Child("b").Add(new Probe(calls));
+            root.Child("a").Add(new Probe(_calls));
+            hidden = root.Child("hidden").Add(new Probe(_calls)).Hidden();
+            root.Child("b").Add(new Probe(_calls));
         });
-        Assert.Equal("a:create a:enable b:create b:enable a:start b:start", Probe.Take(calls));
+        Assert.Equal("a:create a:enable b:create b:enable a:start b:start", Probe.Take(_calls));
 
         hidden.Node.Active = true;
         hidden.Node.Destroy();
         Assert.True(hidden.Exists());
         game.Step();
-        Assert.Equal("hidden:create hidden:enable hidden:start hidden:disable hidden:destroy", Probe.Take(calls));
+        Assert.Equal("hidden:create hidden:enable hidden:start hidden:disable hidden:destroy", Probe.Take(_calls));
         Assert.False(hidden.Exists());
     }
 
@@ -63,36 +63,36 @@ public class SceneTests
 
         var sleeper = host.Run(Sleep());
         host.Run(Follow());
-        Assert.Equal("asleep", Probe.Take(calls));
+        Assert.Equal("asleep", Probe.Take(_calls));
 
         game.Wait(0.5f);
         sleeper.Stop();
         game.Wait(5);
-        Assert.Equal("followed", Probe.Take(calls));
+        Assert.Equal("followed", Probe.Take(_calls));
 
         sleeper.Resume();
         game.Wait(0.5f - Time.Step);
-        Assert.Empty(calls);
+        Assert.Empty(_calls);
         game.Step();
-        Assert.Equal("awake", Probe.Take(calls));
+        Assert.Equal("awake", Probe.Take(_calls));
 
         host.Run(Sleep());
         host.Node.Active = false;
         host.Node.Active = true;
         game.Wait(2);
-        Assert.Equal("asleep", Probe.Take(calls));
+        Assert.Equal("asleep", Probe.Take(_calls));
 
         Routine Sleep()
         {
-            calls.Add("asleep");
+            _calls.Add("asleep");
             yield return Wait.Seconds(1);
-            calls.Add("awake");
+            _calls.Add("awake");
         }
 
         Routine Follow()
         {
             yield return Wait.For(sleeper);
-            calls.Add("followed");
+            _calls.Add("followed");
         }
     }
 
@@ -104,11 +104,11 @@ public class SceneTests
         using var game = new Rehearsal(new RunSetup { Scene = "Fixture", Builder = root => root.FittedCamera(), ForMakers = forMakers });
         game.Step();
         Stage.Root.Add(new Probe([]) { Updating = () => Sprite.Load("no/such/picture") });
-        Stage.Root.Add(new Probe([]) { Updating = () => calls.Add("went on") });
+        Stage.Root.Add(new Probe([]) { Updating = () => _calls.Add("went on") });
 
         var fault = Record.Exception(game.Step);
         Assert.Equal(forMakers, fault is MissingAssetException);
-        Assert.Equal(!forMakers, calls is ["went on"] && game.Log[^1].Contains("no/such/picture"));
+        Assert.Equal(!forMakers, _calls is ["went on"] && game.Log[^1].Contains("no/such/picture"));
     }
 
     [Fact]

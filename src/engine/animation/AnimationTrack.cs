@@ -4,20 +4,20 @@ namespace Engine;
 internal sealed class AnimationTrack
 {
     // Oldest first: the last is the current one.
-    private readonly List<TrackEntry> playing = [];
-    private readonly List<TrackEntry> queue = [];
+    private readonly List<TrackEntry> _playing = [];
+    private readonly List<TrackEntry> _queue = [];
 
-    public TrackEntry? Current => playing.Count > 0 ? playing[^1] : null;
+    public TrackEntry? Current => _playing.Count > 0 ? _playing[^1] : null;
 
     /// <summary>The entry that a newly queued one would follow.</summary>
-    public TrackEntry? Last => queue.Count > 0 ? queue[^1] : Current;
+    public TrackEntry? Last => _queue.Count > 0 ? _queue[^1] : Current;
 
     public void Set(TrackEntry entry)
     {
-        queue.Clear();
-        foreach (var old in playing)
+        _queue.Clear();
+        foreach (var old in _playing)
             old.Interrupted = true;
-        playing.Add(entry);
+        _playing.Add(entry);
         DropFaded();
     }
 
@@ -29,19 +29,19 @@ internal sealed class AnimationTrack
             return;
         }
         entry.StartsAt = Math.Max(previous.Time, delay > 0 ? delay : previous.EndTime + delay - entry.Mix);
-        queue.Add(entry);
+        _queue.Add(entry);
     }
 
     public void Advance(float seconds, List<(TrackEntry, string?)> happened)
     {
-        foreach (var entry in playing)
+        foreach (var entry in _playing)
             entry.Advance(seconds, happened);
 
-        while (queue.Count > 0 && Current is { } current && current.Time >= queue[0].StartsAt)
+        while (_queue.Count > 0 && Current is { } current && current.Time >= _queue[0].StartsAt)
         {
-            var next = queue[0];
-            queue.RemoveAt(0);
-            playing.Add(next);
+            var next = _queue[0];
+            _queue.RemoveAt(0);
+            _playing.Add(next);
             float late = current.TimeScale > 0 ? (current.Time - next.StartsAt) / current.TimeScale : 0;
             next.Advance(Math.Min(late, seconds), happened);
         }
@@ -53,9 +53,9 @@ internal sealed class AnimationTrack
     {
         values.CopyTo(beneath);
         float unclaimed = 1;
-        for (int i = playing.Count - 1; i >= 0; i--)
+        for (int i = _playing.Count - 1; i >= 0; i--)
         {
-            var entry = playing[i];
+            var entry = _playing[i];
             float weight = i == 0 ? unclaimed : unclaimed * entry.Strength;
 
             // Pictures cannot blend: they come from the entry with which the weights pass one half.
@@ -78,15 +78,15 @@ internal sealed class AnimationTrack
     public AnimationTrack Copy()
     {
         var copy = new AnimationTrack();
-        copy.playing.AddRange(playing.Select(entry => entry.Copy()));
-        copy.queue.AddRange(queue.Select(entry => entry.Copy()));
+        copy._playing.AddRange(_playing.Select(entry => entry.Copy()));
+        copy._queue.AddRange(_queue.Select(entry => entry.Copy()));
         return copy;
     }
 
     private void DropFaded()
     {
-        int whole = playing.FindLastIndex(static entry => entry.Strength >= 1);
+        int whole = _playing.FindLastIndex(static entry => entry.Strength >= 1);
         if (whole > 0)
-            playing.RemoveRange(0, whole);
+            _playing.RemoveRange(0, whole);
     }
 }

@@ -30,41 +30,41 @@ internal sealed class WaveCurve(float middle, float reach, float period, float l
 
 internal sealed class KeyedCurve : KeyCurve
 {
-    private readonly CurveKey[] keys;
-    private readonly float[] slopes;
-    private readonly float period;
+    private readonly CurveKey[] _keys;
+    private readonly float[] _slopes;
+    private readonly float _period;
 
     /// <param name="period">Above 0, the keys repeat this often, the last leading back to the first.</param>
     public KeyedCurve(CurveKey[] given, float period = 0)
     {
-        this.period = period;
-        keys = period > 0 ? [.. Lap(-period), .. given, .. Lap(period)] : given;
-        slopes = new float[keys.Length];
-        for (int i = 1; i < keys.Length - 1; i++)
-            slopes[i] = SlopeThrough(keys[i - 1], keys[i], keys[i + 1]);
+        _period = period;
+        _keys = period > 0 ? [.. Lap(-period), .. given, .. Lap(period)] : given;
+        _slopes = new float[_keys.Length];
+        for (int i = 1; i < _keys.Length - 1; i++)
+            _slopes[i] = SlopeThrough(_keys[i - 1], _keys[i], _keys[i + 1]);
 
         IEnumerable<CurveKey> Lap(float shift) => given.Select(key => key with { Time = key.Time + shift });
     }
 
-    public override float Start => keys[0].Time;
+    public override float Start => _keys[0].Time;
 
     public override float At(float time)
     {
-        if (period > 0)
-            time %= period;
+        if (_period > 0)
+            time %= _period;
         int next = 0;
-        while (next < keys.Length && keys[next].Time <= time)
+        while (next < _keys.Length && _keys[next].Time <= time)
             next++;
-        if (next == 0 || next == keys.Length)
-            return keys[Math.Max(next - 1, 0)].Value;
+        if (next == 0 || next == _keys.Length)
+            return _keys[Math.Max(next - 1, 0)].Value;
 
-        var (from, to) = (keys[next - 1], keys[next]);
+        var (from, to) = (_keys[next - 1], _keys[next]);
         if (to.Ease == KeyEase.Step)
             return from.Value;
         float span = to.Time - from.Time;
         float t = (time - from.Time) / span;
         float value = float.Lerp(from.Value, to.Value, Progress(to.Ease, t));
-        return to.Ease == KeyEase.Smooth ? value + span * t * (1 - t) * ((1 - t) * slopes[next - 1] - t * slopes[next]) : value;
+        return to.Ease == KeyEase.Smooth ? value + span * t * (1 - t) * ((1 - t) * _slopes[next - 1] - t * _slopes[next]) : value;
     }
 
     /// <summary>The harmonic mean flows through a key on the way, rests at a turning point and never overshoots.</summary>

@@ -96,12 +96,12 @@ internal static class KeyLineParser
         return [.. peak.Select(value => new WaveCurve(middle, value - middle, period, lag))];
     }
 
-    private static readonly (string Word, KeyEase Ease)[] Eases =
+    private static readonly (string Word, KeyEase Ease)[] _eases =
         [.. Enum.GetValues<KeyEase>().Select(ease => (ease.ToString().ToLowerInvariant(), ease))];
 
     private static KeyEase Ease(KeyWords words)
     {
-        foreach (var (word, ease) in Eases)
+        foreach (var (word, ease) in _eases)
             if (words.Skip(word))
                 return ease;
         return KeyEase.Smooth;

@@ -6,25 +6,25 @@ namespace Engine;
 /// <summary>The words of one line of a skeleton file, taken from the left.</summary>
 internal sealed class KeyWords(string line)
 {
-    private readonly List<string> words = Split(line);
+    private readonly List<string> _words = Split(line);
 
-    private static readonly SearchValues<char> WordEnds = SearchValues.Create(" \t\r\n\v\f,:");
+    private static readonly SearchValues<char> _wordEnds = SearchValues.Create(" \t\r\n\v\f,:");
 
-    private int next;
+    private int _next;
 
-    public bool AtEnd => next == words.Count;
+    public bool AtEnd => _next == _words.Count;
 
     public bool NumberIsNext => float.TryParse(Peek(), CultureInfo.InvariantCulture, out _);
 
-    public string? Peek(int ahead = 0) => words.ElementAtOrDefault(next + ahead);
+    public string? Peek(int ahead = 0) => _words.ElementAtOrDefault(_next + ahead);
 
-    public string Word() => AtEnd ? throw new FormatException("the line ends too soon") : words[next++];
+    public string Word() => AtEnd ? throw new FormatException("the line ends too soon") : _words[_next++];
 
     public bool Skip(string word)
     {
         bool found = Peek() == word;
         if (found)
-            next++;
+            _next++;
         return found;
     }
 
@@ -70,7 +70,7 @@ internal sealed class KeyWords(string line)
                 at++;
                 continue;
             }
-            int end = first is ',' or ':' ? at + 1 : line.AsSpan(at).IndexOfAny(WordEnds) is >= 0 and int length ? at + length : line.Length;
+            int end = first is ',' or ':' ? at + 1 : line.AsSpan(at).IndexOfAny(_wordEnds) is >= 0 and int length ? at + length : line.Length;
             string word = line[at..end];
             if (word == "#")
                 break;

@@ -14,7 +14,7 @@ public sealed class KeyedStates
     /// <summary>The target that stands for the object itself; the others are paths of children's names, such as "arm/hand".</summary>
     public const string Itself = ".";
 
-    private static readonly ConcurrentDictionary<string, Lazy<KeyedStates>> Loaded = new();
+    private static readonly ConcurrentDictionary<string, Lazy<KeyedStates>> _loaded = new();
 
     internal KeyedStates()
     {
@@ -34,7 +34,7 @@ public sealed class KeyedStates
 
     /// <param name="name">Under the assets folder and without extension, such as "kit/scissors".</param>
     public static KeyedStates Load(string name) =>
-        Loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
+        _loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
 
     /// <param name="readFile">Gives the text of the file and of its sheets.</param>
     /// <exception cref="InvalidDataException">Names the file and line at fault.</exception>
@@ -46,20 +46,20 @@ public sealed class KeyedStates
 
 internal sealed class KeyedStatesParser(string name, Func<string, string> readFile)
 {
-    private readonly SkeletonSheets sheets = new(readFile);
-    private readonly List<string> targets = [];
-    private readonly OrderedDictionary<string, KeyedState> states = [];
+    private readonly SkeletonSheets _sheets = new(readFile);
+    private readonly List<string> _targets = [];
+    private readonly OrderedDictionary<string, KeyedState> _states = [];
 
     // The state being read, and its lines so far.
-    private readonly List<IAnimationLine> lines = [];
-    private readonly List<AnimationCue> cues = [];
-    private (List<string> Names, float Duration, bool Loop)? block;
+    private readonly List<IAnimationLine> _lines = [];
+    private readonly List<AnimationCue> _cues = [];
+    private (List<string> Names, float Duration, bool Loop)? _block;
 
     public KeyedStates Parse()
     {
         KeyLineParser.ReadLines(name + ".states", readFile(name + ".states"), ReadStatement, ReadStateLine);
         CloseBlock();
-        return new KeyedStates { Name = name, Targets = [.. targets], Pictures = sheets.Used, States = states };
+        return new KeyedStates { Name = name, Targets = [.. _targets], Pictures = _sheets.Used, States = _states };
     }
 
     private void ReadStatement(KeyWords words)
@@ -68,10 +68,10 @@ internal sealed class KeyedStatesParser(string name, Func<string, string> readFi
         switch (words.Word())
         {
             case "sheet":
-                sheets.Add(words.Word());
+                _sheets.Add(words.Word());
                 break;
             case "state":
-                block = (words.List(), words.Number(), words.Skip("loop"));
+                _block = (words.List(), words.Number(), words.Skip("loop"));
                 break;
             case var word:
                 throw new FormatException($"\"{word}\" begins no statement (lines of keys are indented)");
@@ -81,25 +81,25 @@ internal sealed class KeyedStatesParser(string name, Func<string, string> readFi
 
     private void CloseBlock()
     {
-        if (block is var (names, duration, loop))
+        if (_block is var (names, duration, loop))
         {
-            var keys = new KeyedAnimation(duration, [.. lines], [.. cues.OrderBy(cue => cue.Time)]);
-            names.ForEach(each => states[each] = new KeyedState(each, keys, loop));
+            var keys = new KeyedAnimation(duration, [.. _lines], [.. _cues.OrderBy(cue => cue.Time)]);
+            names.ForEach(each => _states[each] = new KeyedState(each, keys, loop));
         }
-        block = null;
-        lines.Clear();
-        cues.Clear();
+        _block = null;
+        _lines.Clear();
+        _cues.Clear();
     }
 
     private void ReadStateLine(KeyWords words)
     {
-        if (block is not var (_, duration, _))
+        if (_block is not var (_, duration, _))
             throw new FormatException("an indented line belongs under a state");
 
         if (words.Skip("event"))
         {
             var cue = KeyLineParser.Cue(words);
-            cues.Add(cue.Time <= duration ? cue : throw new FormatException($"the event at {cue.Time} comes after the end"));
+            _cues.Add(cue.Time <= duration ? cue : throw new FormatException($"the event at {cue.Time} comes after the end"));
             return;
         }
         foreach (string target in words.List())
@@ -108,15 +108,15 @@ internal sealed class KeyedStatesParser(string name, Func<string, string> readFi
 
     private void ReadKeys(string target, KeyWords words)
     {
-        if (!targets.Contains(target))
-            targets.Add(target);
-        int index = targets.IndexOf(target);
+        if (!_targets.Contains(target))
+            _targets.Add(target);
+        int index = _targets.IndexOf(target);
         string own = target == KeyedStates.Itself ? "" : target[(target.LastIndexOf('/') + 1)..];
-        foreach (var (channel, curve) in KeyLineParser.Read(words, picture => sheets.Picture(own, picture)))
+        foreach (var (channel, curve) in KeyLineParser.Read(words, picture => _sheets.Picture(own, picture)))
         {
             if (channel is BoneChannel.Bend or BoneChannel.Layer)
                 throw new FormatException("only a bone can bend or have a layer");
-            lines.Add(new ChannelLine(BoneChannels.Index(index, channel), curve));
+            _lines.Add(new ChannelLine(BoneChannels.Index(index, channel), curve));
         }
         words.End();
     }

@@ -3,13 +3,13 @@ namespace Engine;
 /// <summary>Shows a skeleton and plays its animations. A higher track overrides whatever it keys on the lower ones.</summary>
 public sealed class SkeletonAnimation : Renderer
 {
-    private readonly string? firstAnimation;
-    private List<AnimationTrack> tracks = [];
-    private List<(TrackEntry Entry, string? Name)> happened = [];
-    private Dictionary<(string From, string To), float> mixes = [];
-    private float[] rest;
-    private SkeletonPose pose;
-    private bool posed;
+    private readonly string? _firstAnimation;
+    private List<AnimationTrack> _tracks = [];
+    private List<(TrackEntry Entry, string? Name)> _happened = [];
+    private Dictionary<(string From, string To), float> _mixes = [];
+    private float[] _rest;
+    private SkeletonPose _pose;
+    private bool _posed;
 
     /// <param name="skeleton">Such as "cast/velmora".</param>
     /// <param name="animation">Loops from the start, and again after <see cref="Reset"/>.</param>
@@ -21,9 +21,9 @@ public sealed class SkeletonAnimation : Renderer
     public SkeletonAnimation(SkeletonData skeleton, string? animation = null)
     {
         Skeleton = skeleton;
-        firstAnimation = animation;
-        rest = skeleton.Rest;
-        pose = new SkeletonPose(skeleton);
+        _firstAnimation = animation;
+        _rest = skeleton.Rest;
+        _pose = new SkeletonPose(skeleton);
         Reset();
     }
 
@@ -59,7 +59,7 @@ public sealed class SkeletonAnimation : Renderer
 
     public float Duration(string name) => Skeleton.Animation(name).Duration;
 
-    public TrackEntry? Current(int track = 0) => track < tracks.Count ? tracks[track].Current : null;
+    public TrackEntry? Current(int track = 0) => track < _tracks.Count ? _tracks[track].Current : null;
 
     public string? CurrentAnimation(int track = 0) => Current(track)?.Name;
 
@@ -97,7 +97,7 @@ public sealed class SkeletonAnimation : Renderer
     {
         Skeleton.Animation(from);
         Skeleton.Animation(to);
-        mixes[(from, to)] = seconds;
+        _mixes[(from, to)] = seconds;
     }
 
     /// <summary>Wears these skins and no others; where two dress the same bone, the later one wins.</summary>
@@ -106,35 +106,35 @@ public sealed class SkeletonAnimation : Renderer
         float[] dressed = [.. Skeleton.Rest];
         foreach (string name in names)
             Skeleton.Skin(name).Sample(0, dressed, dressed);
-        rest = dressed;
-        posed = false;
+        _rest = dressed;
+        _posed = false;
     }
 
     /// <summary>Tints a bone wherever no animation does, until the skins change.</summary>
     public void SetTint(string bone, Rgba tint)
     {
-        rest = [.. rest];
+        _rest = [.. _rest];
         ReadOnlySpan<float> channels = [tint.R, tint.G, tint.B, tint.A];
-        channels.CopyTo(rest.AsSpan(BoneChannels.Index(Skeleton.BoneIndex(bone), BoneChannel.Red)));
-        posed = false;
+        channels.CopyTo(_rest.AsSpan(BoneChannels.Index(Skeleton.BoneIndex(bone), BoneChannel.Red)));
+        _posed = false;
     }
 
     /// <summary>Becomes another skeleton, without skins, and starts again as after <see cref="Reset"/>.</summary>
     public void SetSkeleton(string skeleton)
     {
         Skeleton = SkeletonData.Load(skeleton);
-        rest = Skeleton.Rest;
-        pose = new SkeletonPose(Skeleton);
+        _rest = Skeleton.Rest;
+        _pose = new SkeletonPose(Skeleton);
         Reset();
     }
 
     /// <summary>Clears every track at once. Skins, mixes and the time scale stay.</summary>
     public void Reset()
     {
-        tracks.Clear();
-        posed = false;
-        if (firstAnimation is not null)
-            SetAnimation(0, firstAnimation, loop: true);
+        _tracks.Clear();
+        _posed = false;
+        if (_firstAnimation is not null)
+            SetAnimation(0, _firstAnimation, loop: true);
     }
 
     /// <summary>Where a bone's pivot is now, in the object's own units.</summary>
@@ -143,10 +143,10 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>Moves the animations on. The engine calls it every step.</summary>
     public void Advance(float seconds)
     {
-        foreach (var track in tracks)
-            track.Advance(seconds * TimeScale, happened);
-        posed = false;
-        if (happened.Count > 0)
+        foreach (var track in _tracks)
+            track.Advance(seconds * TimeScale, _happened);
+        _posed = false;
+        if (_happened.Count > 0)
             Announce();
     }
 
@@ -167,41 +167,41 @@ public sealed class SkeletonAnimation : Renderer
     protected internal override void OnCopied()
     {
         base.OnCopied();
-        tracks = tracks.ConvertAll(track => track.Copy());
-        happened = [];
-        mixes = new(mixes);
-        pose = new SkeletonPose(Skeleton);
-        posed = false;
+        _tracks = _tracks.ConvertAll(track => track.Copy());
+        _happened = [];
+        _mixes = new(_mixes);
+        _pose = new SkeletonPose(Skeleton);
+        _posed = false;
         Completed = null;
         EventPassed = null;
     }
 
     private SkeletonPose Pose()
     {
-        if (!posed)
-            pose.Update(rest, tracks);
-        posed = true;
-        return pose;
+        if (!_posed)
+            _pose.Update(_rest, _tracks);
+        _posed = true;
+        return _pose;
     }
 
     private AnimationTrack Changing(int track)
     {
-        while (tracks.Count <= track)
-            tracks.Add(new AnimationTrack());
-        posed = false;
-        return tracks[track];
+        while (_tracks.Count <= track)
+            _tracks.Add(new AnimationTrack());
+        _posed = false;
+        return _tracks[track];
     }
 
     private float MixBetween(TrackEntry? previous, string next) =>
-        previous?.Name is { } from ? mixes.GetValueOrDefault((from, next), Skeleton.DefaultMix) : 0;
+        previous?.Name is { } from ? _mixes.GetValueOrDefault((from, next), Skeleton.DefaultMix) : 0;
 
     // Listeners hear only after every track has moved, so that they are free to set animations.
     private void Announce()
     {
-        while (happened.Count > 0)
+        while (_happened.Count > 0)
         {
-            var (entry, name) = happened[0];
-            happened.RemoveAt(0);
+            var (entry, name) = _happened[0];
+            _happened.RemoveAt(0);
             if (name is not null)
             {
                 EventPassed?.Invoke(name);

@@ -19,7 +19,7 @@ internal sealed record SkeletonPicture(string Name, bool OnPivot)
 /// <summary>What a ".skeleton" file says (see docs/animation.md). It never changes, so all who play it share one.</summary>
 public sealed class SkeletonData
 {
-    private static readonly ConcurrentDictionary<string, Lazy<SkeletonData>> Loaded = new();
+    private static readonly ConcurrentDictionary<string, Lazy<SkeletonData>> _loaded = new();
 
     internal SkeletonData()
     {
@@ -51,7 +51,7 @@ public sealed class SkeletonData
 
     /// <param name="name">Under the assets folder and without extension, such as "cast/velmora".</param>
     public static SkeletonData Load(string name) =>
-        Loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
+        _loaded.GetOrAdd(name, static name => new(() => Parse(name, AssetFolder.ReadText))).Value;
 
     /// <summary>Starts reading skeletons on other threads, for a builder that is about to show several of them.</summary>
     public static void ReadAhead(IEnumerable<string> names)

@@ -8,69 +8,69 @@ public readonly record struct SkeletonPiece(Sprite Sprite, Matrix3x2 Matrix, Rgb
 /// <summary>Turns the values of a skeleton's channels into the pieces to draw.</summary>
 internal sealed class SkeletonPose(SkeletonData data)
 {
-    private static readonly Matrix3x2 WorldToSheet = Matrix3x2.CreateScale(Sprite.SvgUnitsPerUnit, -Sprite.SvgUnitsPerUnit);
-    private static readonly Matrix3x2 SheetToWorld = Inverse(WorldToSheet);
+    private static readonly Matrix3x2 _worldToSheet = Matrix3x2.CreateScale(Sprite.SvgUnitsPerUnit, -Sprite.SvgUnitsPerUnit);
+    private static readonly Matrix3x2 _sheetToWorld = Inverse(_worldToSheet);
 
-    private readonly float[] values = new float[data.Rest.Length];
-    private readonly float[] beneath = new float[data.Rest.Length];
-    private readonly float[] sample = new float[data.Rest.Length];
+    private readonly float[] _values = new float[data.Rest.Length];
+    private readonly float[] _beneath = new float[data.Rest.Length];
+    private readonly float[] _sample = new float[data.Rest.Length];
 
     // Each matrix carries a point from where the sheet has it to where the bone has moved it.
-    private readonly Matrix3x2[] moves = new Matrix3x2[data.Bones.Length];
-    private readonly Matrix3x2[] bends = [.. data.Bones.Select(_ => Matrix3x2.Identity)];
-    private readonly Vector4[] colours = new Vector4[data.Bones.Length];
-    private readonly float[] layers = new float[data.Bones.Length];
-    private readonly int[] shown = new int[data.Bones.Length];
-    private readonly SkeletonPiece[] pieces = new SkeletonPiece[data.Bones.Length];
-    private int shownCount;
+    private readonly Matrix3x2[] _moves = new Matrix3x2[data.Bones.Length];
+    private readonly Matrix3x2[] _bends = [.. data.Bones.Select(_ => Matrix3x2.Identity)];
+    private readonly Vector4[] _colours = new Vector4[data.Bones.Length];
+    private readonly float[] _layers = new float[data.Bones.Length];
+    private readonly int[] _shown = new int[data.Bones.Length];
+    private readonly SkeletonPiece[] _pieces = new SkeletonPiece[data.Bones.Length];
+    private int _shownCount;
 
-    public ReadOnlySpan<SkeletonPiece> Pieces => pieces.AsSpan(0, shownCount);
+    public ReadOnlySpan<SkeletonPiece> Pieces => _pieces.AsSpan(0, _shownCount);
 
     /// <summary>A bone's pivot in the skeleton's own world units.</summary>
-    public Vector2 PositionOf(int bone) => Vector2.Transform(data.Bones[bone].Pivot, moves[bone] * SheetToWorld);
+    public Vector2 PositionOf(int bone) => Vector2.Transform(data.Bones[bone].Pivot, _moves[bone] * _sheetToWorld);
 
     public void Update(float[] rest, List<AnimationTrack> tracks)
     {
-        rest.CopyTo(values, 0);
+        rest.CopyTo(_values, 0);
         foreach (var track in tracks)
-            track.Apply(values, beneath, sample);
+            track.Apply(_values, _beneath, _sample);
         foreach (int bone in data.PosingOrder)
             Place(bone);
 
-        shownCount = 0;
+        _shownCount = 0;
         for (int bone = 0; bone < data.Bones.Length; bone++)
         {
-            if (Value(bone, Picture) != BoneChannels.NoPicture && colours[bone].W > 0 && moves[bone].GetDeterminant() != 0)
+            if (Value(bone, Picture) != BoneChannels.NoPicture && _colours[bone].W > 0 && _moves[bone].GetDeterminant() != 0)
                 Show(bone);
         }
-        for (int i = 0; i < shownCount; i++)
-            pieces[i] = PieceOf(shown[i]);
+        for (int i = 0; i < _shownCount; i++)
+            _pieces[i] = PieceOf(_shown[i]);
     }
 
-    private float Value(int bone, BoneChannel channel) => values[BoneChannels.Index(bone, channel)];
+    private float Value(int bone, BoneChannel channel) => _values[BoneChannels.Index(bone, channel)];
 
     private void Place(int bone)
     {
         var (_, parent, pivot) = data.Bones[bone];
-        var parentMove = parent < 0 ? Matrix3x2.Identity : moves[parent];
+        var parentMove = parent < 0 ? Matrix3x2.Identity : _moves[parent];
         if (data.Limbs[bone] is { } limb)
             Reach(limb, parentMove);
 
         var move = Matrix3x2.CreateScale(Value(bone, Width), Value(bone, Height), pivot)
             * Matrix3x2.CreateRotation(float.DegreesToRadians(Value(bone, Turn)), pivot);
         move.Translation += new Vector2(Value(bone, X), Value(bone, Y));
-        moves[bone] = move * bends[bone] * parentMove;
+        _moves[bone] = move * _bends[bone] * parentMove;
 
         var colour = new Vector4(Value(bone, Red), Value(bone, Green), Value(bone, Blue), Math.Max(0, Value(bone, Alpha)));
-        colours[bone] = parent < 0 ? colour : colour * colours[parent];
-        layers[bone] = Value(bone, Layer) + (parent < 0 ? 0 : layers[parent]);
+        _colours[bone] = parent < 0 ? colour : colour * _colours[parent];
+        _layers[bone] = Value(bone, Layer) + (parent < 0 ? 0 : _layers[parent]);
     }
 
     /// <summary>The joint bends to the side that it leans to in the sheet; a target out of reach stretches both bones.</summary>
     private void Reach(SkeletonLimb limb, Matrix3x2 parentMove)
     {
         var (root, joint, end) = (data.Bones[limb.Upper].Pivot, data.Bones[limb.Lower].Pivot, data.Bones[limb.Target].Pivot);
-        var target = Vector2.Transform(end, moves[limb.Target] * Inverse(parentMove));
+        var target = Vector2.Transform(end, _moves[limb.Target] * Inverse(parentMove));
         float distance = Vector2.Distance(root, target);
         if (distance == 0)
             return;
@@ -85,12 +85,12 @@ internal sealed class SkeletonPose(SkeletonData data)
         var bent = root + ahead * along + new Vector2(-ahead.Y, ahead.X) * aside;
 
         var lowerCarry = Carry(joint, end, bent, target);
-        bends[limb.Upper] = Carry(root, joint, root, bent);
-        bends[limb.Lower] = lowerCarry * Inverse(bends[limb.Upper]);
+        _bends[limb.Upper] = Carry(root, joint, root, bent);
+        _bends[limb.Lower] = lowerCarry * Inverse(_bends[limb.Upper]);
         if (limb.Tip is { } tip)
         {
             var onward = Vector2.Normalize(target - bent) * lower;
-            bends[tip] = Carry(joint, end, target - onward, target) * Inverse(lowerCarry);
+            _bends[tip] = Carry(joint, end, target - onward, target) * Inverse(lowerCarry);
         }
     }
 
@@ -112,18 +112,18 @@ internal sealed class SkeletonPose(SkeletonData data)
 
     private void Show(int bone)
     {
-        int place = shownCount++;
-        for (; place > 0 && layers[shown[place - 1]] > layers[bone]; place--)
-            shown[place] = shown[place - 1];
-        shown[place] = bone;
+        int place = _shownCount++;
+        for (; place > 0 && _layers[_shown[place - 1]] > _layers[bone]; place--)
+            _shown[place] = _shown[place - 1];
+        _shown[place] = bone;
     }
 
     private SkeletonPiece PieceOf(int bone)
     {
         var picture = data.Pictures[(int)Value(bone, Picture)];
         var anchor = Matrix3x2.CreateTranslation(picture.OnPivot ? data.Bones[bone].Pivot : Vector2.Zero);
-        var colour = Vector4.Clamp(colours[bone], Vector4.Zero, Vector4.One);
+        var colour = Vector4.Clamp(_colours[bone], Vector4.Zero, Vector4.One);
         var tint = new Rgba(colour.X, colour.Y, colour.Z, colour.W);
-        return new SkeletonPiece(picture.Sprite, WorldToSheet * anchor * moves[bone] * SheetToWorld, tint);
+        return new SkeletonPiece(picture.Sprite, _worldToSheet * anchor * _moves[bone] * _sheetToWorld, tint);
     }
 }

@@ -5,10 +5,10 @@ namespace Engine;
 /// <summary>The groups of a skeleton's SVG sheets, and the list of those that it has come to use.</summary>
 internal sealed class SkeletonSheets(Func<string, string> readFile)
 {
-    private readonly Dictionary<string, (string Sheet, Vector2? Pivot)> groups = [];
-    private readonly List<SkeletonPicture> used = [];
+    private readonly Dictionary<string, (string Sheet, Vector2? Pivot)> _groups = [];
+    private readonly List<SkeletonPicture> _used = [];
 
-    public SkeletonPicture[] Used => [.. used];
+    public SkeletonPicture[] Used => [.. _used];
 
     /// <summary>A group of an earlier sheet wins over one of the same name here.</summary>
     public void Add(string sheet)
@@ -16,13 +16,13 @@ internal sealed class SkeletonSheets(Func<string, string> readFile)
         foreach (var group in XDocument.Parse(readFile(sheet + ".svg")).Descendants().Where(e => e.Name.LocalName == "g"))
         {
             if (group.Attribute("id") is { } id)
-                groups.TryAdd(id.Value, (sheet, group.Attribute("data-pivot") is { } pivot ? Point(pivot.Value) : null));
+                _groups.TryAdd(id.Value, (sheet, group.Attribute("data-pivot") is { } pivot ? Point(pivot.Value) : null));
         }
 
         static Vector2 Point(string text) => new KeyWords(text.Replace(',', ' ')).Point();
     }
 
-    public Vector2? PivotOf(string group) => groups.GetValueOrDefault(group).Pivot;
+    public Vector2? PivotOf(string group) => _groups.GetValueOrDefault(group).Pivot;
 
     /// <summary>The index of the group with a bone's own name, if there is one.</summary>
     public int OwnPicture(string bone) => Group(bone) ?? BoneChannels.NoPicture;
@@ -33,12 +33,12 @@ internal sealed class SkeletonSheets(Func<string, string> readFile)
         : Group($"{bone}_{name}") ?? Group(name) ?? throw new FormatException($"no sheet has \"{bone}_{name}\" or \"{name}\"");
 
     private int? Group(string id) =>
-        groups.TryGetValue(id, out var group) ? Use(new SkeletonPicture($"{group.Sheet}#{id}", group.Pivot is not null)) : null;
+        _groups.TryGetValue(id, out var group) ? Use(new SkeletonPicture($"{group.Sheet}#{id}", group.Pivot is not null)) : null;
 
     private int Use(SkeletonPicture picture)
     {
-        if (!used.Contains(picture))
-            used.Add(picture);
-        return used.IndexOf(picture);
+        if (!_used.Contains(picture))
+            _used.Add(picture);
+        return _used.IndexOf(picture);
     }
 }

@@ -5,7 +5,7 @@ public sealed class TrackEntry
 {
     private const float Tolerance = KeyedAnimation.Tolerance;
 
-    private bool started;
+    private bool _started;
 
     internal TrackEntry(int track, string? name, KeyedAnimation? keys, bool loop, float mix) =>
         (Track, Name, Keys, Loop, Mix) = (track, name, keys, loop, mix);
@@ -58,7 +58,7 @@ public sealed class TrackEntry
             MixTime = MixTime,
             StartsAt = StartsAt,
             Interrupted = Interrupted,
-            started = started,
+            _started = _started,
         };
 
     internal void RaiseCompleted() => Completed?.Invoke(this);
@@ -66,8 +66,8 @@ public sealed class TrackEntry
     /// <param name="happened">Receives the events passed: a null name stands for a completion.</param>
     internal void Advance(float seconds, List<(TrackEntry Entry, string? Name)> happened)
     {
-        float from = started || Time > 0 ? Time + Tolerance : -Tolerance;
-        started = true;
+        float from = _started || Time > 0 ? Time + Tolerance : -Tolerance;
+        _started = true;
         Time += seconds * TimeScale;
         MixTime += seconds;
         if (Keys is null || Interrupted)

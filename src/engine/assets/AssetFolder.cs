@@ -3,10 +3,10 @@ namespace Engine;
 /// <summary>The "assets" folder: beside the program in a published build, further up in a checkout.</summary>
 public static class AssetFolder
 {
-    private static readonly string? Found = Search();
+    private static readonly string? _found = Search();
 
     public static string Root =>
-        Found ?? throw new MissingAssetException($"There is no \"assets\" folder in or above {AppContext.BaseDirectory}.");
+        _found ?? throw new MissingAssetException($"There is no \"assets\" folder in or above {AppContext.BaseDirectory}.");
 
     /// <param name="file">Relative to the folder, with forward slashes and its extension.</param>
     public static bool Has(string file) => File.Exists(Path.Combine(Root, file));

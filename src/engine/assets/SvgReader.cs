@@ -13,10 +13,10 @@ internal static partial class SvgReader
     /// <summary>How far outside its sheet's view box a group may reach.</summary>
     private const float Overhang = 2000;
 
-    private static readonly ConcurrentDictionary<string, Lazy<XElement>> Files = new();
+    private static readonly ConcurrentDictionary<string, Lazy<XElement>> _files = new();
 
     public static XElement Root(string file) =>
-        Files.GetOrAdd(file, static file => new Lazy<XElement>(() => XElement.Load(AssetFolder.PathOf(file + ".svg")))).Value;
+        _files.GetOrAdd(file, static file => new Lazy<XElement>(() => XElement.Load(AssetFolder.PathOf(file + ".svg")))).Value;
 
     public static XElement? Element(XElement root, string id) =>
         root.Descendants().FirstOrDefault(element => (string?)element.Attribute("id") == id);

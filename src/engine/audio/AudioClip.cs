@@ -18,18 +18,18 @@ public sealed class AudioClip
     /// <summary>Where the last page is looked for. Ours are far shorter; a file whose last page is longer is opened the slow way.</summary>
     private const int LastPageBytes = 8192;
 
-    private static readonly ConcurrentDictionary<string, Header> Headers = new();
-    private static readonly RunLocal<Dictionary<string, WeakReference<AudioClip>>> InUse = new();
+    private static readonly ConcurrentDictionary<string, Header> _headers = new();
+    private static readonly RunLocal<Dictionary<string, WeakReference<AudioClip>>> _inUse = new();
 
-    private readonly Header header;
-    private short[] samples = [];
-    private volatile int decoded;
-    private Task? decoding;
+    private readonly Header _header;
+    private short[] _samples = [];
+    private volatile int _decoded;
+    private Task? _decoding;
 
     private AudioClip(string path)
     {
         Path = path;
-        header = Headers.GetOrAdd(path, static path => ReadHeader(path) ?? ReadHeaderByDecoder(path));
+        _header = _headers.GetOrAdd(path, static path => ReadHeader(path) ?? ReadHeaderByDecoder(path));
     }
 
     /// <summary>As given to <see cref="Load"/>: "kit/coin".</summary>
@@ -39,9 +39,9 @@ public sealed class AudioClip
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     /// <summary>In one channel.</summary>
-    public int SampleCount => header.SampleCount;
+    public int SampleCount => _header.SampleCount;
 
-    public int SampleRate => header.SampleRate;
+    public int SampleRate => _header.SampleRate;
 
     /// <summary>In seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
@@ -50,36 +50,36 @@ public sealed class AudioClip
 
     public static AudioClip Load(string path)
     {
-        if (InUse.Value.TryGetValue(path, out var known) && known.TryGetTarget(out var clip))
+        if (_inUse.Value.TryGetValue(path, out var known) && known.TryGetTarget(out var clip))
             return clip;
         clip = new AudioClip(path);
-        InUse.Value[path] = new WeakReference<AudioClip>(clip);
+        _inUse.Value[path] = new WeakReference<AudioClip>(clip);
         if (Runtime.Current.Mixer.IsLive)
             clip.Decode();
         return clip;
     }
 
     /// <summary>Starts the decoding unless it has been started. A clip can be played meanwhile: decoding is far faster.</summary>
-    internal Task Decode() => decoding ??= Task.Run(() =>
+    internal Task Decode() => _decoding ??= Task.Run(() =>
     {
         using var reader = Open(Path);
-        samples = new short[SampleCount * header.Channels];
+        _samples = new short[SampleCount * _header.Channels];
         float[] chunk = new float[4096];
-        for (int at = 0, count; (count = Math.Min(reader.ReadSamples(chunk, 0, chunk.Length), samples.Length - at)) > 0;)
+        for (int at = 0, count; (count = Math.Min(reader.ReadSamples(chunk, 0, chunk.Length), _samples.Length - at)) > 0;)
         {
             for (int i = 0; i < count; i++)
-                samples[at++] = (short)(Math.Clamp(chunk[i], -1, 1) * short.MaxValue);
-            decoded = at / header.Channels;
+                _samples[at++] = (short)(Math.Clamp(chunk[i], -1, 1) * short.MaxValue);
+            _decoded = at / _header.Channels;
         }
     });
 
     /// <summary>Left and right; silence past what has been decoded.</summary>
     internal Vector2 SampleAt(int index)
     {
-        if (index >= decoded)
+        if (index >= _decoded)
             return default;
-        int first = index * header.Channels;
-        return new Vector2(samples[first], samples[first + header.Channels - 1]) / short.MaxValue;
+        int first = index * _header.Channels;
+        return new Vector2(_samples[first], _samples[first + _header.Channels - 1]) / short.MaxValue;
     }
 
     private static VorbisReader Open(string path) => new(AssetFolder.PathOf(path + ".ogg"));

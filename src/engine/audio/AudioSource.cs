@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>Plays its clip, and any number of one-shots beside it. It falls silent when its node is switched off or destroyed.</summary>
 public sealed class AudioSource : Component
 {
-    private List<Voice> oneShots = [];
-    private Voice? voice;
+    private List<Voice> _oneShots = [];
+    private Voice? _voice;
 
     /// <summary>What the next <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
@@ -13,8 +13,8 @@ public sealed class AudioSource : Component
     public float Pitch { get; set; } = 1;
     public bool Loop { get; set; }
 
-    public bool IsPlaying => voice is { HasEnded: false, IsPaused: false };
-    public bool IsPaused => voice is { HasEnded: false, IsPaused: true };
+    public bool IsPlaying => _voice is { HasEnded: false, IsPaused: false };
+    public bool IsPaused => _voice is { HasEnded: false, IsPaused: true };
 
     /// <summary>How far the clip has been mixed, in its own samples; 0 when it is not under way.</summary>
     public int SamplePosition
@@ -22,12 +22,12 @@ public sealed class AudioSource : Component
         get
         {
             lock (Mixer.Gate)
-                return voice is { HasEnded: false } ? (int)voice.Position : 0;
+                return _voice is { HasEnded: false } ? (int)_voice.Position : 0;
         }
         set
         {
             lock (Mixer.Gate)
-                voice?.Position = Math.Clamp(value, 0, voice.Clip.SampleCount - 1);
+                _voice?.Position = Math.Clamp(value, 0, _voice.Clip.SampleCount - 1);
         }
     }
 
@@ -36,8 +36,8 @@ public sealed class AudioSource : Component
     /// <summary>From the start, even if it is under way.</summary>
     public void Play()
     {
-        voice?.IsStopped = true;
-        voice = Clip is null ? null : Mixer.Start(new Voice(Clip, this, isOneShot: false));
+        _voice?.IsStopped = true;
+        _voice = Clip is null ? null : Mixer.Start(new Voice(Clip, this, isOneShot: false));
     }
 
     /// <summary>
@@ -51,25 +51,25 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip)
     {
-        oneShots.RemoveAll(static shot => shot.HasEnded);
-        oneShots.Add(Mixer.Start(new Voice(clip, this, isOneShot: true)));
+        _oneShots.RemoveAll(static shot => shot.HasEnded);
+        _oneShots.Add(Mixer.Start(new Voice(clip, this, isOneShot: true)));
     }
 
-    public void Pause() => voice?.IsPaused = true;
+    public void Pause() => _voice?.IsPaused = true;
 
-    public void Resume() => voice?.IsPaused = false;
+    public void Resume() => _voice?.IsPaused = false;
 
     /// <summary>The one-shots too.</summary>
     public void Stop()
     {
-        voice?.IsStopped = true;
-        voice = null;
-        foreach (var shot in oneShots)
+        _voice?.IsStopped = true;
+        _voice = null;
+        foreach (var shot in _oneShots)
             shot.IsStopped = true;
-        oneShots.Clear();
+        _oneShots.Clear();
     }
 
     protected override void OnDisable() => Stop();
 
-    protected internal override void OnCopied() => (voice, oneShots) = (null, []);
+    protected internal override void OnCopied() => (_voice, _oneShots) = (null, []);
 }

@@ -9,7 +9,7 @@ public sealed class Mixer
     /// <summary>The sum is untouched up to here, and bends towards full scale above.</summary>
     private const float Knee = 0.8f;
 
-    private readonly List<Voice> voices = [];
+    private readonly List<Voice> _voices = [];
 
     /// <summary>Raised on the frame thread whenever a clip begins.</summary>
     public event Action<AudioClip>? Started;
@@ -25,13 +25,13 @@ public sealed class Mixer
         output.Clear();
         lock (Gate)
         {
-            foreach (var voice in voices)
+            foreach (var voice in _voices)
             {
                 if (!IsLive)
                     voice.Clip.Decode().Wait();
                 voice.MixInto(output);
             }
-            voices.RemoveAll(static voice => voice.IsSpent);
+            _voices.RemoveAll(static voice => voice.IsSpent);
         }
         foreach (ref var sample in output)
             sample = new Vector2(Limit(sample.X), Limit(sample.Y));
@@ -42,9 +42,9 @@ public sealed class Mixer
     {
         lock (Gate)
         {
-            foreach (var voice in voices)
+            foreach (var voice in _voices)
                 voice.Skip(samples);
-            voices.RemoveAll(static voice => voice.IsSpent);
+            _voices.RemoveAll(static voice => voice.IsSpent);
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class Mixer
         if (IsLive)
             voice.Clip.Decode();
         lock (Gate)
-            voices.Add(voice);
+            _voices.Add(voice);
         Started?.Invoke(voice.Clip);
         return voice;
     }

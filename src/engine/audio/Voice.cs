@@ -6,7 +6,7 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
     /// <summary>The most that the gain moves in one sample: a full swing takes 5 ms, too slow to click.</summary>
     private const float GainStep = 1 / (0.005f * Mixer.SampleRate);
 
-    private float? gain;
+    private float? _gain;
 
     public AudioClip Clip => clip;
 
@@ -18,7 +18,7 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
     public bool HasEnded => Position >= clip.SampleCount;
 
     /// <summary>A stopped voice stays in the mix until it has faded.</summary>
-    public bool IsSpent => HasEnded || (IsStopped && (gain ?? 0) == 0);
+    public bool IsSpent => HasEnded || (IsStopped && (_gain ?? 0) == 0);
 
     private bool Loops => source.Loop && !isOneShot;
     private double Speed => (double)source.Pitch * clip.SampleRate / Mixer.SampleRate;
@@ -26,11 +26,11 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
     public void MixInto(Span<Vector2> output)
     {
         float wanted = IsStopped || IsPaused ? 0 : source.Volume;
-        float level = gain ?? wanted;
+        float level = _gain ?? wanted;
         if (level == 0 && wanted == 0)
         {
             Skip(output.Length);
-            gain = 0;
+            _gain = 0;
             return;
         }
 
@@ -43,12 +43,12 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
             output[i] += Vector2.Lerp(clip.SampleAt(index), clip.SampleAt(next), (float)(Position - index)) * level;
             MoveOn(speed);
         }
-        gain = Math.Abs(level) < GainStep / 2 ? 0 : level;
+        _gain = Math.Abs(level) < GainStep / 2 ? 0 : level;
     }
 
     public void Skip(int samples)
     {
-        gain = null;
+        _gain = null;
         if (!IsPaused)
             MoveOn(samples * Speed);
     }

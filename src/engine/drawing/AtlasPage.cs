@@ -7,44 +7,44 @@ internal sealed class AtlasPage : IDisposable
 {
     private const int Side = 1024;
 
-    private readonly SKSurface surface;
-    private readonly List<SKRectI> shelves = [];
-    private SKImage? snapshot;
+    private readonly SKSurface _surface;
+    private readonly List<SKRectI> _shelves = [];
+    private SKImage? _snapshot;
 
     public AtlasPage(GRContext? gpu)
     {
         var info = new SKImageInfo(Side, Side, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
-        surface.Canvas.Clear();
+        _surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
+        _surface.Canvas.Clear();
     }
 
-    public SKImage Image => snapshot ??= surface.Snapshot();
+    public SKImage Image => _snapshot ??= _surface.Snapshot();
 
     /// <summary>Null when there is no room.</summary>
     public SKRect? TryAdd(SKImage tile)
     {
-        int index = shelves.FindIndex(shelf =>
+        int index = _shelves.FindIndex(shelf =>
             tile.Height <= shelf.Height && tile.Height * 2 > shelf.Height && shelf.Right + tile.Width <= Side);
         if (index < 0)
         {
-            int top = shelves.Count == 0 ? 0 : shelves[^1].Bottom;
+            int top = _shelves.Count == 0 ? 0 : _shelves[^1].Bottom;
             if (top + tile.Height > Side)
                 return null;
-            index = shelves.Count;
-            shelves.Add(SKRectI.Create(0, top, 0, tile.Height));
+            index = _shelves.Count;
+            _shelves.Add(SKRectI.Create(0, top, 0, tile.Height));
         }
-        var used = shelves[index];
-        shelves[index] = used with { Right = used.Right + tile.Width };
+        var used = _shelves[index];
+        _shelves[index] = used with { Right = used.Right + tile.Width };
 
-        snapshot?.Dispose(); // While it lives, drawing on the surface would copy the whole page.
-        snapshot = null;
-        surface.Canvas.DrawImage(tile, used.Right, used.Top, SKSamplingOptions.Default);
+        _snapshot?.Dispose(); // While it lives, drawing on the surface would copy the whole page.
+        _snapshot = null;
+        _surface.Canvas.DrawImage(tile, used.Right, used.Top, SKSamplingOptions.Default);
         return SKRect.Create(used.Right, used.Top, tile.Width, tile.Height);
     }
 
     public void Dispose()
     {
-        snapshot?.Dispose();
-        surface.Dispose();
+        _snapshot?.Dispose();
+        _surface.Dispose();
     }
 }

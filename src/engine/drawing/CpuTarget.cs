@@ -7,7 +7,7 @@ public sealed class CpuTarget : IDisposable
 {
     private const int Bands = 16;
 
-    private SKBitmap bitmap = new();
+    private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
     private SKBitmap _backdrop = new();
@@ -17,22 +17,22 @@ public sealed class CpuTarget : IDisposable
     {
         renderer.Invalidate();
         Update(renderer);
-        return bitmap;
+        return _bitmap;
     }
 
     /// <summary>The bitmap that <see cref="Update"/> keeps up to date.</summary>
-    public SKBitmap Bitmap => bitmap;
+    public SKBitmap Bitmap => _bitmap;
 
     /// <summary>Draws again only where the frame differs from the last one drawn here, and answers where that was.</summary>
     public Damage Update(StageRenderer renderer)
     {
         var size = Runtime.Current.View.WindowSize;
         var info = new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
-        if (bitmap.Info != info)
+        if (_bitmap.Info != info)
         {
-            bitmap.Dispose();
+            _bitmap.Dispose();
             _backdrop.Dispose();
-            (bitmap, _backdrop) = (new SKBitmap(info), new SKBitmap(info));
+            (_bitmap, _backdrop) = (new SKBitmap(info), new SKBitmap(info));
             renderer.Invalidate();
         }
 
@@ -55,7 +55,7 @@ public sealed class CpuTarget : IDisposable
             using var region = Within(frame.Damage, band);
             if (region.IsEmpty)
                 return;
-            using var screen = Band(bitmap, part, band.Top);
+            using var screen = Band(_bitmap, part, band.Top);
             screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
             if (frame.IsDirect)
             {
@@ -81,7 +81,7 @@ public sealed class CpuTarget : IDisposable
 
     public void Dispose()
     {
-        bitmap.Dispose();
+        _bitmap.Dispose();
         _backdrop.Dispose();
     }
 
@@ -92,8 +92,8 @@ public sealed class CpuTarget : IDisposable
     private void CopyKept(SKRegion region, int top)
     {
         var from = _backdrop.GetPixelSpan();
-        var to = bitmap.GetPixelSpan();
-        int rowBytes = bitmap.RowBytes, pixelBytes = bitmap.BytesPerPixel;
+        var to = _bitmap.GetPixelSpan();
+        int rowBytes = _bitmap.RowBytes, pixelBytes = _bitmap.BytesPerPixel;
         using var rects = region.CreateRectIterator();
         while (rects.Next(out var rect))
             for (int y = rect.Top + top; y < rect.Bottom + top; y++)

@@ -12,7 +12,7 @@ namespace Engine;
 /// </param>
 internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdropDamage, Damage damage, bool direct) : IDisposable
 {
-    private static readonly SKPaint Copying = new() { BlendMode = SKBlendMode.Src };
+    private static readonly SKPaint _copying = new() { BlendMode = SKBlendMode.Src };
 
     /// <summary>Begins with black, so it covers what it is drawn on.</summary>
     public SKPicture Backdrop => backdrop;
@@ -34,7 +34,7 @@ internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdrop
         if (keptBackdrop is null)
             canvas.DrawPicture(backdrop, 0, -top);
         else
-            canvas.DrawImage(keptBackdrop, 0, 0, SKSamplingOptions.Default, Copying);
+            canvas.DrawImage(keptBackdrop, 0, 0, SKSamplingOptions.Default, _copying);
         DrawFront(canvas, top);
     }
 

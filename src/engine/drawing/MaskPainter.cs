@@ -5,16 +5,16 @@ namespace Engine;
 /// <summary>Draws masked renderers into a layer no larger than needed, and cuts the layer with the masks that apply.</summary>
 internal sealed class MaskPainter(Painter painter) : IDisposable
 {
-    private readonly List<Placed<SpriteMask>> masks = [];
-    private readonly SKColorFilter?[] cutoffFilters = new SKColorFilter?[256];
-    private readonly SKPaint cutting = new();
+    private readonly List<Placed<SpriteMask>> _masks = [];
+    private readonly SKColorFilter?[] _cutoffFilters = new SKColorFilter?[256];
+    private readonly SKPaint _cutting = new();
 
     public void Collect(ReadOnlySpan<Placed<Renderer>> all)
     {
-        masks.Clear();
+        _masks.Clear();
         foreach (var (item, world, group) in all)
             if (item is SpriteMask { Sprite: not null } mask)
-                masks.Add(new Placed<SpriteMask>(mask, world, group));
+                _masks.Add(new Placed<SpriteMask>(mask, world, group));
     }
 
     /// <summary>Draws the first renderer with those after it that are masked alike, and answers how many that was.</summary>
@@ -36,8 +36,8 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
 
     public void Dispose()
     {
-        cutting.Dispose();
-        foreach (var filter in cutoffFilters)
+        _cutting.Dispose();
+        foreach (var filter in _cutoffFilters)
             filter?.Dispose();
     }
 
@@ -49,9 +49,9 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
         foreach (var (renderer, world, _) in run)
             painter.Draw(renderer, world);
 
-        cutting.BlendMode = masking == Masking.Inside ? SKBlendMode.DstIn : SKBlendMode.DstOut;
-        painter.Canvas(Matrix3x2.Identity).SaveLayer(area, cutting);
-        foreach (var (mask, world, group) in masks)
+        _cutting.BlendMode = masking == Masking.Inside ? SKBlendMode.DstIn : SKBlendMode.DstOut;
+        painter.Canvas(Matrix3x2.Identity).SaveLayer(area, _cutting);
+        foreach (var (mask, world, group) in _masks)
             if (group == scope)
                 painter.Draw(mask.Sprite!, world, Rgba.White, mask.Cutoff is { } cutoff ? FilterFor(cutoff) : null);
 
@@ -63,7 +63,7 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
     private Node? ScopeOf(Node? group)
     {
         for (; group is not null; group = group.Parent)
-            foreach (var mask in masks)
+            foreach (var mask in _masks)
                 if (mask.Group == group)
                     return group;
         return null;
@@ -72,7 +72,7 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
     private Rect ReachOf(Node? scope)
     {
         Rect? reach = null;
-        foreach (var mask in masks)
+        foreach (var mask in _masks)
             if (mask.Group == scope)
                 reach = reach?.Union(BoundsOf(mask)) ?? BoundsOf(mask);
         return reach ?? default;
@@ -82,11 +82,11 @@ internal sealed class MaskPainter(Painter painter) : IDisposable
     private SKColorFilter FilterFor(float cutoff)
     {
         int threshold = Math.Clamp((int)MathF.Round(cutoff * 255), 1, 255);
-        if (cutoffFilters[threshold] is { } known)
+        if (_cutoffFilters[threshold] is { } known)
             return known;
         byte[] alpha = new byte[256];
         alpha.AsSpan(threshold).Fill(255);
         byte[] unchanged = [.. Enumerable.Range(0, 256).Select(value => (byte)value)];
-        return cutoffFilters[threshold] = SKColorFilter.CreateTable(alpha, unchanged, unchanged, unchanged);
+        return _cutoffFilters[threshold] = SKColorFilter.CreateTable(alpha, unchanged, unchanged, unchanged);
     }
 }

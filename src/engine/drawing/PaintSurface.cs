@@ -35,7 +35,7 @@ public sealed class PaintSurface : Renderer
     /// <summary>Changes remembered, so that a copy of the pixels elsewhere can catch up with only what changed.</summary>
     private const int ChangesKept = 32;
 
-    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+    private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
 
     private (int Version, SKRectI Area)[] _changes = new (int, SKRectI)[ChangesKept];
     private SKSurface? _pixels;
@@ -195,9 +195,9 @@ public sealed class PaintSurface : Renderer
         _changes = new (int, SKRectI)[ChangesKept]; // Or a copy of its pixels elsewhere would take the copy's changes for its own.
         Prepare();
         using (var image = pixels.Snapshot())
-            _pixels!.Canvas.DrawImage(image, 0, 0, Smooth);
+            _pixels!.Canvas.DrawImage(image, 0, 0, _smooth);
         using (var image = SKImage.FromBitmap(alpha))
-            _alphaCanvas!.DrawImage(image, 0, 0, Smooth);
+            _alphaCanvas!.DrawImage(image, 0, 0, _smooth);
         Changed(_pixels.Canvas.DeviceClipBounds);
     }
 
@@ -388,7 +388,7 @@ public sealed class PaintSurface : Renderer
                 using var pixels = surface.PeekPixels();
                 using var part = pixels.ExtractSubset(changed);
                 using var upload = SKImage.FromPixels(part);
-                mirror.Target.Canvas.DrawImage(upload, changed.Left, changed.Top, Smooth, _replace);
+                mirror.Target.Canvas.DrawImage(upload, changed.Left, changed.Top, _smooth, _replace);
             }
             mirror.Version = surface.Version;
             return mirror.Image ??= mirror.Target.Snapshot();

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>What renderers draw with. Neighbouring sprites of one atlas go to the canvas as one batch, however they are posed.</summary>
 public sealed class Painter : IDisposable
 {
-    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+    private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
 
     /// <summary>
     /// In screen pixels across. Skia drops the rest of a batch at a pose it cannot invert, such as that of a particle that is born
@@ -19,21 +19,21 @@ public sealed class Painter : IDisposable
     /// <summary>In screen pixels: how far antialiasing, round joins and glyphs may reach past what a renderer calls its bounds.</summary>
     private const float InkSpill = 3;
 
-    private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
+    private static readonly int[] _quadTriangles = [0, 1, 2, 0, 2, 3];
 
-    private readonly TextureStore textures;
-    private readonly PaintSurface.Mirrors? surfaces;
-    private readonly SKPaint imagePaint = new();
-    private readonly SKPaint pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-    private readonly List<SKRect> batchAreas = [];
-    private readonly List<Matrix3x2> batchPoses = [];
-    private readonly SKPaint batchPaint = new();
-    private readonly List<SKColor> batchTints = [];
-    private AtlasPage? batchPage;
-    private SKCanvas canvas = null!;
-    private Matrix3x2 worldToScreen;
-    private Rect visible;
-    private Rect? clip;
+    private readonly TextureStore _textures;
+    private readonly PaintSurface.Mirrors? _surfaces;
+    private readonly SKPaint _imagePaint = new();
+    private readonly SKPaint _pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly List<SKRect> _batchAreas = [];
+    private readonly List<Matrix3x2> _batchPoses = [];
+    private readonly SKPaint _batchPaint = new();
+    private readonly List<SKColor> _batchTints = [];
+    private AtlasPage? _batchPage;
+    private SKCanvas _canvas = null!;
+    private Matrix3x2 _worldToScreen;
+    private Rect _visible;
+    private Rect? _clip;
     private Renderer? _owner;
     private Matrix3x2 _ownerWorld;
     private int _ordinal;
@@ -43,8 +43,8 @@ public sealed class Painter : IDisposable
 
     internal Painter(TextureStore textures)
     {
-        this.textures = textures;
-        surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
+        _textures = textures;
+        _surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
     }
 
     /// <summary>Where what is drawn is noted.</summary>
@@ -54,16 +54,16 @@ public sealed class Painter : IDisposable
 
     public void Dispose()
     {
-        imagePaint.Dispose();
-        batchPaint.Dispose();
-        pen.Dispose();
-        surfaces?.Dispose();
+        _imagePaint.Dispose();
+        _batchPaint.Dispose();
+        _pen.Dispose();
+        _surfaces?.Dispose();
     }
 
     internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld)
     {
-        (canvas, Marks, worldToScreen, visible) = (target, marks, view, visibleWorld);
-        surfaces?.BeginFrame();
+        (_canvas, Marks, _worldToScreen, _visible) = (target, marks, view, visibleWorld);
+        _surfaces?.BeginFrame();
         // The versions of the paint surfaces that the frame before drew, so that only their pixels that changed since are drawn again.
         (_surfacesNow, _surfacesBefore) = (_surfacesBefore, _surfacesNow);
         _surfacesNow.Clear();
@@ -73,9 +73,9 @@ public sealed class Painter : IDisposable
     internal void Retarget(SKCanvas target, Marks marks)
     {
         Flush();
-        var keep = clip;
+        var keep = _clip;
         ClipTo(null);
-        (canvas, Marks) = (target, marks);
+        (_canvas, Marks) = (target, marks);
         ClipTo(keep);
     }
 
@@ -95,7 +95,7 @@ public sealed class Painter : IDisposable
         if (_owner is not null && !_ownerOnCanvas)
         {
             _ownerOnCanvas = true;
-            var pose = _ownerWorld * worldToScreen;
+            var pose = _ownerWorld * _worldToScreen;
             Note(null, pose, _owner.Tint.ToSkia(), null, _owner.LocalBounds.Transformed(pose).Grown(InkSpill));
         }
         return Bare(world);
@@ -104,45 +104,45 @@ public sealed class Painter : IDisposable
     /// <summary>Keeps what is drawn from now on inside an area of the world; null lifts that.</summary>
     internal void ClipTo(Rect? area)
     {
-        if (area == clip)
+        if (area == _clip)
             return;
         Flush();
-        if (clip is not null)
-            canvas.Restore();
-        clip = area;
+        if (_clip is not null)
+            _canvas.Restore();
+        _clip = area;
         if (area is not { } window)
             return;
-        canvas.Save();
+        _canvas.Save();
         Bare(Matrix3x2.Identity).ClipRect(window.ToSkia());
     }
 
     /// <summary>A paint that is good until the next call. It strokes if it has a width, and fills if not.</summary>
     internal SKPaint Pen(Rgba color, float width = 0)
     {
-        (pen.Color, pen.StrokeWidth, pen.IsStroke) = (color.ToSkia(), width, width > 0);
-        return pen;
+        (_pen.Color, _pen.StrokeWidth, _pen.IsStroke) = (color.ToSkia(), width, width > 0);
+        return _pen;
     }
 
     internal void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint, SKColorFilter? filter)
     {
-        if (tint.A <= 0 || world.GetDeterminant() == 0 || !visible.Overlaps(sprite.Bounds.Transformed(world)))
+        if (tint.A <= 0 || world.GetDeterminant() == 0 || !_visible.Overlaps(sprite.Bounds.Transformed(world)))
             return;
-        var toScreen = world * worldToScreen;
+        var toScreen = world * _worldToScreen;
         float magnification = Math.Max(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
         if (magnification * Math.Max(sprite.Bounds.Width, sprite.Bounds.Height) < Speck)
             return;
-        var raster = textures.Fetch(sprite, magnification);
+        var raster = _textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
         Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
 
         if (filter is null && raster.Place is var (page, area))
         {
-            if (page != batchPage || batchAreas.Count == MostInBatch)
+            if (page != _batchPage || _batchAreas.Count == MostInBatch)
                 Flush();
-            batchPage = page;
-            batchAreas.Add(area);
-            batchPoses.Add(pose);
-            batchTints.Add(tint.ToSkia());
+            _batchPage = page;
+            _batchAreas.Add(area);
+            _batchPoses.Add(pose);
+            _batchTints.Add(tint.ToSkia());
         }
         else
         {
@@ -153,10 +153,10 @@ public sealed class Painter : IDisposable
     /// <param name="pose">From the surface's pixels to the world.</param>
     internal void Draw(PaintSurface surface, in Matrix3x2 pose, Rgba tint)
     {
-        if (tint.A <= 0 || !visible.Overlaps(surface.Bounds))
+        if (tint.A <= 0 || !_visible.Overlaps(surface.Bounds))
             return;
-        var image = surfaces?.ImageOf(surface) ?? surface.Image;
-        var toScreen = pose * worldToScreen;
+        var image = _surfaces?.ImageOf(surface) ?? surface.Image;
+        var toScreen = pose * _worldToScreen;
         var pixels = new Rect(Vector2.Zero, new Vector2(image.Width, image.Height));
         Note(surface, toScreen, tint.ToSkia(), null, pixels.Transformed(toScreen));
         if (_surfacesBefore.TryGetValue(surface, out int version) && surface.ChangedSince(version) is { IsEmpty: false } changed)
@@ -167,32 +167,32 @@ public sealed class Painter : IDisposable
 
     internal void Flush()
     {
-        if (batchPage is null)
+        if (_batchPage is null)
             return;
-        canvas.ResetMatrix();
-        SKColor[]? tints = batchTints.TrueForAll(static tint => tint == SKColors.White) ? null : [.. batchTints];
-        if (batchPoses.TrueForAll(IsTurnAndScale))
-            canvas.DrawAtlas(batchPage.Image, [.. batchAreas], [.. batchPoses.ConvertAll(ToRotationScale)], tints, SKBlendMode.Modulate, Smooth);
+        _canvas.ResetMatrix();
+        SKColor[]? tints = _batchTints.TrueForAll(static tint => tint == SKColors.White) ? null : [.. _batchTints];
+        if (_batchPoses.TrueForAll(IsTurnAndScale))
+            _canvas.DrawAtlas(_batchPage.Image, [.. _batchAreas], [.. _batchPoses.ConvertAll(ToRotationScale)], tints, SKBlendMode.Modulate, _smooth);
         else
-            DrawQuads(batchPage.Image, tints);
-        batchAreas.Clear();
-        batchPoses.Clear();
-        batchTints.Clear();
-        batchPage = null;
+            DrawQuads(_batchPage.Image, tints);
+        _batchAreas.Clear();
+        _batchPoses.Clear();
+        _batchTints.Clear();
+        _batchPage = null;
     }
 
     private SKCanvas Bare(in Matrix3x2 world)
     {
         Flush();
-        canvas.SetMatrix((world * worldToScreen).ToSkia());
-        return canvas;
+        _canvas.SetMatrix((world * _worldToScreen).ToSkia());
+        return _canvas;
     }
 
     private void Note(object? picture, in Matrix3x2 pose, SKColor tint, object? filter, Rect area)
     {
         if (_owner is null)
             return;
-        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, clip, Pixels(area)));
+        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, _clip, Pixels(area)));
     }
 
     /// <summary>The window pixels that an area of them may touch, filtered: a pixel more on each side.</summary>
@@ -210,12 +210,12 @@ public sealed class Painter : IDisposable
     /// <summary>The batch as two triangles a tile, which take any pose, such as that of a character facing the other way.</summary>
     private void DrawQuads(SKImage page, SKColor[]? tints)
     {
-        int count = batchAreas.Count;
+        int count = _batchAreas.Count;
         var (corners, texture, indices) = (new SKPoint[count * 4], new SKPoint[count * 4], new ushort[count * 6]);
         var colors = tints is null ? null : new SKColor[count * 4];
         for (int i = 0; i < count; i++)
         {
-            var (area, pose) = (batchAreas[i], batchPoses[i]);
+            var (area, pose) = (_batchAreas[i], _batchPoses[i]);
             ReadOnlySpan<SKPoint> tile = [new(area.Left, area.Top), new(area.Right, area.Top), new(area.Right, area.Bottom), new(area.Left, area.Bottom)];
             for (int k = 0; k < 4; k++)
             {
@@ -225,13 +225,13 @@ public sealed class Painter : IDisposable
                 colors?[i * 4 + k] = tints![i];
             }
             for (int k = 0; k < 6; k++)
-                indices[i * 6 + k] = (ushort)(i * 4 + QuadTriangles[k]);
+                indices[i * 6 + k] = (ushort)(i * 4 + _quadTriangles[k]);
         }
-        using var shader = page.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Smooth);
-        batchPaint.Shader = shader;
+        using var shader = page.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, _smooth);
+        _batchPaint.Shader = shader;
         using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, corners, texture, colors, indices);
-        canvas.DrawVertices(vertices, SKBlendMode.Modulate, batchPaint);
-        batchPaint.Shader = null;
+        _canvas.DrawVertices(vertices, SKBlendMode.Modulate, _batchPaint);
+        _batchPaint.Shader = null;
     }
 
     private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter) =>
@@ -243,10 +243,10 @@ public sealed class Painter : IDisposable
         Flush();
         var solid = tint with { A = 1 };
         using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
-        imagePaint.Color = tint.ToSkia();
-        imagePaint.ColorFilter = filter ?? tinting;
-        canvas.SetMatrix(pose.ToSkia());
-        canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), Smooth, imagePaint);
+        _imagePaint.Color = tint.ToSkia();
+        _imagePaint.ColorFilter = filter ?? tinting;
+        _canvas.SetMatrix(pose.ToSkia());
+        _canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), _smooth, _imagePaint);
     }
 }
 

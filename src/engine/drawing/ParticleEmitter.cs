@@ -46,9 +46,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
         public float Age;
     }
 
-    private List<Particle> particles = [];
-    private float owed;
-    private bool played;
+    private List<Particle> _particles = [];
+    private float _owed;
+    private bool _played;
 
     /// <summary>Plays whenever it is enabled.</summary>
     public bool AutoPlay { get; init; }
@@ -56,7 +56,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
     /// <summary>Destroys its node once it has played and the last particle is gone.</summary>
     public bool DestroyWhenDone { get; init; }
 
-    public int Count => particles.Count;
+    public int Count => _particles.Count;
     public bool IsEmitting { get; private set; }
 
     public override Rect LocalBounds
@@ -64,7 +64,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
         get
         {
             var bounds = default(Rect);
-            foreach (var particle in particles)
+            foreach (var particle in _particles)
                 bounds = bounds.Union(Rect.Around(particle.Position, particle.Sprite.Bounds.Size * particle.Scale * 2));
             return style.InWorld && Matrix3x2.Invert(Node.WorldMatrix, out var inverse) ? bounds.Transformed(inverse) : bounds;
         }
@@ -72,7 +72,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
 
     public void Play()
     {
-        (played, IsEmitting) = (true, style.Rate > 0);
+        (_played, IsEmitting) = (true, style.Rate > 0);
         for (int i = 0; i < style.Burst; i++)
             Emit();
     }
@@ -80,7 +80,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
     /// <summary>Throws a number at once in one colour, whatever the style says of either: juice in the colour of its fruit.</summary>
     public void Burst(int count, Rgba colour)
     {
-        played = true;
+        _played = true;
         for (int i = 0; i < count; i++)
             Emit(colour);
     }
@@ -97,29 +97,29 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
     protected override void OnDisable()
     {
         Stop();
-        particles.Clear();
+        _particles.Clear();
     }
 
     protected internal override void OnAnimate()
     {
         float delta = Time.Delta;
-        for (owed += IsEmitting ? style.Rate * delta : 0; owed >= 1; owed--)
+        for (_owed += IsEmitting ? style.Rate * delta : 0; _owed >= 1; _owed--)
             Emit();
-        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        foreach (ref var particle in CollectionsMarshal.AsSpan(_particles))
         {
             particle.Age += delta;
             particle.Velocity -= (particle.Velocity * style.Drag + Vector2.UnitY * style.Gravity) * delta;
             particle.Position += particle.Velocity * delta;
             particle.Angle += particle.Spin * delta;
         }
-        particles.RemoveAll(static particle => particle.Age >= particle.Life);
-        if (DestroyWhenDone && played && !IsEmitting && Count == 0)
+        _particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        if (DestroyWhenDone && _played && !IsEmitting && Count == 0)
             Node.Destroy();
     }
 
     protected internal override void Draw(Painter painter, in Matrix3x2 world)
     {
-        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        foreach (ref var particle in CollectionsMarshal.AsSpan(_particles))
         {
             float scale = particle.Scale * Math.Min(1, particle.Age / PopInSeconds);
             float alpha = Math.Min(1, (1 - particle.Age / particle.Life) / FadeShare);
@@ -135,9 +135,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Renderer
             sprites.Add(sprite);
     }
 
-    protected internal override void OnCopied() => particles = [];
+    protected internal override void OnCopied() => _particles = [];
 
-    private void Emit(Rgba? colour = null) => particles.Add(new Particle(
+    private void Emit(Rgba? colour = null) => _particles.Add(new Particle(
         Rng.Pick(style.Sprites),
         colour ?? Rng.Pick(style.Tints),
         Position: new Vector2(Rng.Float(-0.5f, 0.5f), Rng.Float(-0.5f, 0.5f)) * style.Area + (style.InWorld ? Node.Position : default),

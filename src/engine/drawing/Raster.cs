@@ -14,22 +14,22 @@ internal sealed class Raster : IDisposable
     /// <summary>Clear pixels around a tile, so that filtering never reads its neighbour.</summary>
     private const int Margin = 2;
 
-    private readonly Lazy<SKImage> image;
-    private SKSizeI size;
-    private SKImage? texture;
-    private bool packed;
+    private readonly Lazy<SKImage> _image;
+    private SKSizeI _size;
+    private SKImage? _texture;
+    private bool _packed;
 
-    public Raster(Sprite sprite, float pixelsPerUnit) => image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit));
+    public Raster(Sprite sprite, float pixelsPerUnit) => _image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit));
 
     /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
-    public SKImage Image => texture ?? (packed ? throw new ObjectDisposedException(nameof(Raster)) : image.Value);
+    public SKImage Image => _texture ?? (_packed ? throw new ObjectDisposedException(nameof(Raster)) : _image.Value);
 
-    public bool IsReady => image.IsValueCreated;
-    public bool IsUploaded => texture is not null;
+    public bool IsReady => _image.IsValueCreated;
+    public bool IsUploaded => _texture is not null;
     public bool IsTile => Math.Max(Size.Width, Size.Height) <= LongestTile + 2 * Margin;
 
     /// <summary>Paints the image, unless somebody has.</summary>
-    public void Make() => _ = image.Value;
+    public void Make() => _ = _image.Value;
 
     /// <summary>In pixels; asking paints the image if nobody has.</summary>
     public SKSizeI Size
@@ -37,7 +37,7 @@ internal sealed class Raster : IDisposable
         get
         {
             Make();
-            return size;
+            return _size;
         }
     }
 
@@ -51,22 +51,22 @@ internal sealed class Raster : IDisposable
     public void PackInto(AtlasPage page, SKRect area)
     {
         Place = (page, area);
-        image.Value.Dispose();
-        packed = true;
+        _image.Value.Dispose();
+        _packed = true;
     }
 
     /// <summary>Keeps a picture that is drawn alone as a texture, and its pixels in memory go.</summary>
     public void Upload(GRContext gpu)
     {
-        texture = image.Value.ToTextureImage(gpu);
-        image.Value.Dispose();
+        _texture = _image.Value.ToTextureImage(gpu);
+        _image.Value.Dispose();
     }
 
     public void Dispose()
     {
-        texture?.Dispose();
+        _texture?.Dispose();
         if (IsReady)
-            image.Value.Dispose();
+            _image.Value.Dispose();
     }
 
     private SKImage Paint(Sprite sprite, float pixelsPerUnit)
@@ -85,7 +85,7 @@ internal sealed class Raster : IDisposable
         ToUnits = toUnits;
 
         var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        this.size = info.Size;
+        _size = info.Size;
         using var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear();

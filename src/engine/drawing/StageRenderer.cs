@@ -6,10 +6,10 @@ namespace Engine;
 /// <summary>Draws what the main camera sees on any canvas: the window's, or one in memory.</summary>
 public sealed class StageRenderer : IDisposable
 {
-    private readonly TextureStore textures;
-    private readonly Painter painter;
-    private readonly MaskPainter masks;
-    private readonly SortOrder<Renderer> order = new();
+    private readonly TextureStore _textures;
+    private readonly Painter _painter;
+    private readonly MaskPainter _masks;
+    private readonly SortOrder<Renderer> _order = new();
     private readonly GRContext? _gpu;
     private readonly Marks _behind = new();
     private readonly Marks _front = new();
@@ -18,7 +18,7 @@ public sealed class StageRenderer : IDisposable
     private readonly Splitter _splitter = new();
     private readonly List<Mark> _all = [];
     private readonly List<bool> _allChanged = [];
-    private Node? texturesAreFor;
+    private Node? _texturesAreFor;
     private bool _wholeNeeded = true;
     private (SKRectI Canvas, Rect View) _drawnOn;
     private SKSurface? _backdrop;
@@ -29,9 +29,9 @@ public sealed class StageRenderer : IDisposable
     public StageRenderer(GRContext? gpu, bool forStills = false)
     {
         _gpu = gpu;
-        textures = new TextureStore(gpu, patient: forStills);
-        painter = new Painter(textures);
-        masks = new MaskPainter(painter);
+        _textures = new TextureStore(gpu, patient: forStills);
+        _painter = new Painter(_textures);
+        _masks = new MaskPainter(_painter);
     }
 
     /// <summary>
@@ -41,7 +41,7 @@ public sealed class StageRenderer : IDisposable
     public Renderer? FrontBegins => _splitter.Split;
 
     /// <summary>Whether memory has been let go of since the frame before this one began, which the system may be given back.</summary>
-    public bool GaveBackMemory => textures.GaveBack;
+    public bool GaveBackMemory => _textures.GaveBack;
 
     internal static float PixelsPerUnit => Runtime.Current.View.Area.Height / Camera.Main.Bounds.Height;
 
@@ -56,11 +56,11 @@ public sealed class StageRenderer : IDisposable
             sprites.Clear();
             renderer.CollectSprites(sprites);
             float scale = RestingScale(renderer.Node);
-            rasters.UnionWith(sprites.Select(sprite => textures.Order(sprite, scale)));
+            rasters.UnionWith(sprites.Select(sprite => _textures.Order(sprite, scale)));
         }
         foreach (var sprite in Runtime.Current.Scenes.SpritesAskedFor ?? [])
-            if (!textures.Has(sprite))
-                rasters.Add(textures.Order(sprite, scale: 1));
+            if (!_textures.Has(sprite))
+                rasters.Add(_textures.Order(sprite, scale: 1));
 
         // Cores are left for the frames and the sound, which go on meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
@@ -152,7 +152,7 @@ public sealed class StageRenderer : IDisposable
         if (Stage.Find<Camera>() is not { } camera)
             return;
         FollowScene();
-        textures.BeginFrame();
+        _textures.BeginFrame();
 
         var area = Runtime.Current.View.Area;
         var view = Matrix3x2.CreateTranslation(-camera.Node.Position)
@@ -162,9 +162,9 @@ public sealed class StageRenderer : IDisposable
             canvas.Save();
             canvas.ClipRect(area.ToSkia());
         }
-        painter.Begin(backdrop, _behind, view, camera.Bounds);
-        DrawInOrder(order.BackToFront(), front);
-        painter.Flush();
+        _painter.Begin(backdrop, _behind, view, camera.Bounds);
+        DrawInOrder(_order.BackToFront(), front);
+        _painter.Flush();
         backdrop.Restore();
         front.Restore();
     }
@@ -174,16 +174,16 @@ public sealed class StageRenderer : IDisposable
         _backdrop?.Dispose();
         _backdropRecorder.Dispose();
         _frontRecorder.Dispose();
-        masks.Dispose();
-        painter.Dispose();
-        textures.Dispose();
+        _masks.Dispose();
+        _painter.Dispose();
+        _textures.Dispose();
     }
 
     private void DrawInOrder(ReadOnlySpan<Placed<Renderer>> all, SKCanvas front)
     {
         _splitter.Clear();
         bool inFront = false;
-        masks.Collect(all);
+        _masks.Collect(all);
         int first = all.Length - 1;
         while (first > 0 && !all[first].Item.HidesAll)
             first--;
@@ -193,30 +193,30 @@ public sealed class StageRenderer : IDisposable
             var (renderer, world, group) = rest[0];
             if (!inFront && renderer == _splitter.Split)
             {
-                painter.Retarget(front, _front);
+                _painter.Retarget(front, _front);
                 inFront = true;
             }
             _splitter.Step(renderer, _behind.Count + _front.Count);
-            painter.ClipTo(group?.FindAbove<ScrollView>()?.Bounds);
+            _painter.ClipTo(group?.FindAbove<ScrollView>()?.Bounds);
             int drawn = 1;
             if (renderer.Masking != Masking.None)
-                drawn = masks.DrawMaskedRun(rest);
+                drawn = _masks.DrawMaskedRun(rest);
             else if (renderer is not SpriteMask && renderer.Alpha > 0)
-                painter.Draw(renderer, world);
+                _painter.Draw(renderer, world);
             rest = rest[drawn..];
         }
-        painter.ClipTo(null);
+        _painter.ClipTo(null);
     }
 
     private void FollowScene()
     {
-        if (texturesAreFor == Stage.Root)
+        if (_texturesAreFor == Stage.Root)
             return;
-        texturesAreFor = Stage.Root;
+        _texturesAreFor = Stage.Root;
         var persisting = new HashSet<Sprite>();
         foreach (var renderer in Runtime.Current.Scenes.Persistent.AllBelow<Renderer>())
             renderer.CollectSprites(persisting);
-        textures.Reset(PixelsPerUnit, persisting);
+        _textures.Reset(PixelsPerUnit, persisting);
     }
 
     /// <summary>What is scaled to nothing is waiting to pop in, most likely to full size.</summary>

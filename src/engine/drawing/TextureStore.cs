@@ -28,25 +28,25 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         public readonly long[] LastMissed = new long[Rungs];
     }
 
-    private readonly Dictionary<Sprite, Ladder> ladders = [];
-    private readonly List<AtlasPage> pages = [];
-    private readonly List<Raster> unpacked = [];
-    private float pixelsPerUnit;
-    private long frame;
-    private bool letGo;
-    private int carriers;
+    private readonly Dictionary<Sprite, Ladder> _ladders = [];
+    private readonly List<AtlasPage> _pages = [];
+    private readonly List<Raster> _unpacked = [];
+    private float _pixelsPerUnit;
+    private long _frame;
+    private bool _letGo;
+    private int _carriers;
 
     /// <summary>Packs what has become ready. Once a frame has drawn from a page, adding to it would cost a copy of the page.</summary>
     public void BeginFrame()
     {
-        frame++;
-        (GaveBack, letGo) = (letGo, false);
+        _frame++;
+        (GaveBack, _letGo) = (_letGo, false);
         PurgeCarriers();
-        for (int i = unpacked.Count - 1; i >= 0; i--)
-            if (unpacked[i].IsReady)
+        for (int i = _unpacked.Count - 1; i >= 0; i--)
+            if (_unpacked[i].IsReady)
             {
-                Pack(unpacked[i]);
-                unpacked.RemoveAt(i);
+                Pack(_unpacked[i]);
+                _unpacked.RemoveAt(i);
             }
         PurgeCarriers();
     }
@@ -60,18 +60,18 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     /// <summary>Forgets all but the given sprites, and those too if the screen's resolution has changed.</summary>
     public void Reset(float screenPixelsPerUnit, IReadOnlySet<Sprite> keep)
     {
-        letGo = true;
-        unpacked.Clear();
-        foreach (var (sprite, ladder) in ladders)
+        _letGo = true;
+        _unpacked.Clear();
+        foreach (var (sprite, ladder) in _ladders)
         {
-            bool stays = screenPixelsPerUnit == pixelsPerUnit && keep.Contains(sprite);
+            bool stays = screenPixelsPerUnit == _pixelsPerUnit && keep.Contains(sprite);
             for (int rung = 0; rung < Rungs; rung++)
             {
                 if (ladder.Rasters[rung] is not { } raster)
                     continue;
                 if (stays && raster.Place is null)
                 {
-                    unpacked.Add(raster);
+                    _unpacked.Add(raster);
                     continue;
                 }
                 raster.Dispose();
@@ -80,16 +80,16 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
                     PaintLater(Order(sprite, rung)); // A tile had only its place in a page that is going.
             }
             if (!stays)
-                ladders.Remove(sprite);
+                _ladders.Remove(sprite);
         }
-        pages.ForEach(page => page.Dispose());
-        pages.Clear();
-        pixelsPerUnit = screenPixelsPerUnit;
+        _pages.ForEach(page => page.Dispose());
+        _pages.Clear();
+        _pixelsPerUnit = screenPixelsPerUnit;
     }
 
     public GRContext? Gpu => gpu;
 
-    public bool Has(Sprite sprite) => ladders.ContainsKey(sprite);
+    public bool Has(Sprite sprite) => _ladders.ContainsKey(sprite);
 
     /// <summary>The raster for a sprite at a scale, without making its pixels.</summary>
     public Raster Order(Sprite sprite, float scale) => Order(sprite, RungOf(scale));
@@ -97,7 +97,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     /// <summary>The best pixels to be had in this frame, with tiles in their atlas.</summary>
     public Raster Fetch(Sprite sprite, float shownPixelsPerUnit)
     {
-        int rung = RungOf(shownPixelsPerUnit / pixelsPerUnit);
+        int rung = RungOf(shownPixelsPerUnit / _pixelsPerUnit);
         var ladder = LadderOf(sprite);
         var raster = ladder.Rasters[rung];
         if (raster is not { IsReady: true })
@@ -111,22 +111,22 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     private static int RungOf(float scale) =>
         (int)Math.Clamp(MathF.Ceiling(MathF.Log2(scale / Stretch)) + NaturalRung, 0, Rungs - 1);
 
-    private Ladder LadderOf(Sprite sprite) => ladders.TryGetValue(sprite, out var ladder) ? ladder : ladders[sprite] = new Ladder();
+    private Ladder LadderOf(Sprite sprite) => _ladders.TryGetValue(sprite, out var ladder) ? ladder : _ladders[sprite] = new Ladder();
 
     private Raster Order(Sprite sprite, int rung)
     {
         ref var raster = ref LadderOf(sprite).Rasters[rung];
         if (raster is null)
-            unpacked.Add(raster = new Raster(sprite, pixelsPerUnit * MathF.Pow(2, rung - NaturalRung)));
+            _unpacked.Add(raster = new Raster(sprite, _pixelsPerUnit * MathF.Pow(2, rung - NaturalRung)));
         return raster;
     }
 
     private Raster MakeDo(Sprite sprite, Ladder ladder, int rung)
     {
-        if (ladder.LastMissed[rung] != frame)
+        if (ladder.LastMissed[rung] != _frame)
         {
-            ladder.FramesMissed[rung] = ladder.LastMissed[rung] == frame - 1 ? ladder.FramesMissed[rung] + 1 : 1;
-            ladder.LastMissed[rung] = frame;
+            ladder.FramesMissed[rung] = ladder.LastMissed[rung] == _frame - 1 ? ladder.FramesMissed[rung] + 1 : 1;
+            ladder.LastMissed[rung] = _frame;
         }
         if (ladder.FramesMissed[rung] >= FramesToSettle && ladder.Rasters[rung] is null)
             PaintLater(Order(sprite, rung));
@@ -148,14 +148,14 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             if (gpu is not null)
             {
                 raster.Upload(gpu);
-                letGo = true;
+                _letGo = true;
             }
             return;
         }
         var (page, area) = FindRoom(raster.Image);
         raster.PackInto(page, area);
-        letGo = true;
-        if (++carriers == MostCarriers)
+        _letGo = true;
+        if (++_carriers == MostCarriers)
             PurgeCarriers();
     }
 
@@ -165,20 +165,20 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     /// </summary>
     private void PurgeCarriers()
     {
-        if (carriers == 0)
+        if (_carriers == 0)
             return;
         gpu?.Flush();
         gpu?.PurgeUnlockedResources(scratchResourcesOnly: true);
-        carriers = 0;
+        _carriers = 0;
     }
 
     /// <summary>The newest page first: the pictures of one thing are packed one after the other, and should share a batch.</summary>
     private (AtlasPage, SKRect) FindRoom(SKImage tile)
     {
-        for (int i = pages.Count - 1; i >= 0; i--)
-            if (pages[i].TryAdd(tile) is { } area)
-                return (pages[i], area);
-        pages.Add(new AtlasPage(gpu));
-        return (pages[^1], pages[^1].TryAdd(tile)!.Value);
+        for (int i = _pages.Count - 1; i >= 0; i--)
+            if (_pages[i].TryAdd(tile) is { } area)
+                return (_pages[i], area);
+        _pages.Add(new AtlasPage(gpu));
+        return (_pages[^1], _pages[^1].TryAdd(tile)!.Value);
     }
 }

@@ -5,30 +5,30 @@ public sealed class InputQueue
 {
     private enum Kind { Press, Move, Release, Cancel }
 
-    private readonly Queue<(Kind Kind, Vector2 Pixel)> events = [];
-    private List<Key> keysComing = [];
+    private readonly Queue<(Kind Kind, Vector2 Pixel)> _events = [];
+    private List<Key> _keysComing = [];
 
     internal PointerState Pointer { get; } = new();
     internal List<Key> KeysDown { get; private set; } = [];
 
-    public void Press(Vector2 pixel) => events.Enqueue((Kind.Press, pixel));
+    public void Press(Vector2 pixel) => _events.Enqueue((Kind.Press, pixel));
 
-    public void Move(Vector2 pixel) => events.Enqueue((Kind.Move, pixel));
+    public void Move(Vector2 pixel) => _events.Enqueue((Kind.Move, pixel));
 
-    public void Release(Vector2 pixel) => events.Enqueue((Kind.Release, pixel));
+    public void Release(Vector2 pixel) => _events.Enqueue((Kind.Release, pixel));
 
     /// <summary>The window lost the focus: a release, but never a tap.</summary>
-    public void Cancel() => events.Enqueue((Kind.Cancel, default));
+    public void Cancel() => _events.Enqueue((Kind.Cancel, default));
 
-    public void PressKey(Key key) => keysComing.Add(key);
+    public void PressKey(Key key) => _keysComing.Add(key);
 
     internal void Deliver()
     {
-        (KeysDown, keysComing) = (keysComing, KeysDown);
-        keysComing.Clear();
+        (KeysDown, _keysComing) = (_keysComing, KeysDown);
+        _keysComing.Clear();
 
         Pointer.BeginStep();
-        while (events.TryDequeue(out var next))
+        while (_events.TryDequeue(out var next))
         {
             // Nothing hovers, and a second finger does not count.
             if (Pointer.IsDown == (next.Kind == Kind.Press))

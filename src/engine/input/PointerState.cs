@@ -6,11 +6,11 @@ internal sealed class PointerState
     /// <summary>In world units: more than a tapping finger slips.</summary>
     private const float DragThreshold = 0.12f;
 
-    private readonly SortOrder<Collider> colliders = new();
-    private Vector2 pressedAt;
-    private Vector2 draggedTo;
-    private bool dragging;
-    private ScrollView? scrollView;
+    private readonly SortOrder<Collider> _colliders = new();
+    private Vector2 _pressedAt;
+    private Vector2 _draggedTo;
+    private bool _dragging;
+    private ScrollView? _scrollView;
 
     public Vector2 Viewport { get; set; }
     public bool IsDown { get; private set; }
@@ -24,11 +24,11 @@ internal sealed class PointerState
     public void Press()
     {
         IsDown = WentDown = true;
-        pressedAt = draggedTo = Pointer.Position;
-        dragging = false;
-        Pressed = NodeAt(pressedAt);
-        scrollView = Pressed?.FindAbove<ScrollView>();
-        scrollView?.Grab();
+        _pressedAt = _draggedTo = Pointer.Position;
+        _dragging = false;
+        Pressed = NodeAt(_pressedAt);
+        _scrollView = Pressed?.FindAbove<ScrollView>();
+        _scrollView?.Grab();
         Send(Pressed, static it => it.OnPress());
     }
 
@@ -36,18 +36,18 @@ internal sealed class PointerState
     {
         var position = Pointer.Position;
         Send(Pressed, static it => it.OnHold());
-        if (!dragging && Vector2.Distance(position, pressedAt) > DragThreshold)
+        if (!_dragging && Vector2.Distance(position, _pressedAt) > DragThreshold)
         {
-            dragging = true;
+            _dragging = true;
             Send(Pressed, static it => it.OnDragStart());
         }
-        if (dragging && position != draggedTo)
+        if (_dragging && position != _draggedTo)
         {
-            draggedTo = position;
+            _draggedTo = position;
             Send(Pressed, static it => it.OnDrag());
         }
-        if (dragging && scrollView is { IsRunning: true })
-            scrollView.Follow();
+        if (_dragging && _scrollView is { IsRunning: true })
+            _scrollView.Follow();
         MoveOver(NodeAt(position));
     }
 
@@ -55,18 +55,18 @@ internal sealed class PointerState
     {
         (IsDown, WentUp) = (false, true);
         Send(Pressed, static it => it.OnRelease());
-        if (mayTap && Over == Pressed && scrollView is not { HasScrolled: true })
+        if (mayTap && Over == Pressed && _scrollView is not { HasScrolled: true })
             Send(Pressed, static it => it.OnTap());
-        if (dragging)
+        if (_dragging)
             Send(Pressed, static it => it.OnDragEnd());
-        scrollView?.LetGo();
-        (Pressed, scrollView) = (null, null);
+        _scrollView?.LetGo();
+        (Pressed, _scrollView) = (null, null);
         MoveOver(null);
     }
 
     public Node? NodeAt(Vector2 point)
     {
-        var all = colliders.BackToFront();
+        var all = _colliders.BackToFront();
         for (int i = all.Length - 1; i >= 0; i--)
             if (all[i].Item is { TakesPointer: true } collider && collider.Contains(point) && !IsScrolledAway(collider, point))
                 return collider.Node;

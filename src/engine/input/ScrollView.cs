@@ -12,10 +12,10 @@ public sealed class ScrollView : Component
     /// <summary>The weight of the latest step in the speed: a mouse moves in jerks.</summary>
     private const float SpeedSmoothing = 0.3f;
 
-    private Vector2 scrolled;
-    private Vector2 velocity;
-    private Vector2 finger;
-    private bool dragging;
+    private Vector2 _scrolled;
+    private Vector2 _velocity;
+    private Vector2 _finger;
+    private bool _dragging;
 
     /// <summary>About the node.</summary>
     public required Vector2 Size { get; init; }
@@ -35,11 +35,11 @@ public sealed class ScrollView : Component
     /// <summary>1 at the top of the content, 0 at its bottom.</summary>
     public float VerticalPosition
     {
-        get => Overflow.Y == 0 ? 1 : 1 - scrolled.Y / Overflow.Y;
+        get => Overflow.Y == 0 ? 1 : 1 - _scrolled.Y / Overflow.Y;
         set
         {
-            velocity = Vector2.Zero;
-            ScrollTo(scrolled with { Y = (1 - value) * Overflow.Y });
+            _velocity = Vector2.Zero;
+            ScrollTo(_scrolled with { Y = (1 - value) * Overflow.Y });
         }
     }
 
@@ -48,45 +48,45 @@ public sealed class ScrollView : Component
     /// <summary>Since the press, along an axis with more content than room: the finger meant to scroll, so its release is no tap.</summary>
     internal bool HasScrolled { get; private set; }
 
-    internal void Grab() => (finger, velocity, HasScrolled) = (Node.ToLocal(Pointer.Position), Vector2.Zero, false);
+    internal void Grab() => (_finger, _velocity, HasScrolled) = (Node.ToLocal(Pointer.Position), Vector2.Zero, false);
 
     internal void Follow()
     {
-        if (!dragging)
+        if (!_dragging)
             DragBegan?.Invoke();
-        dragging = true;
+        _dragging = true;
         var now = Node.ToLocal(Pointer.Position);
-        var move = (now - finger) * new Vector2(Horizontal ? 1 : 0, Vertical ? 1 : 0);
-        (finger, velocity) = (now, Vector2.Lerp(velocity, move / Time.Step, SpeedSmoothing));
-        ScrollTo(scrolled + move);
+        var move = (now - _finger) * new Vector2(Horizontal ? 1 : 0, Vertical ? 1 : 0);
+        (_finger, _velocity) = (now, Vector2.Lerp(_velocity, move / Time.Step, SpeedSmoothing));
+        ScrollTo(_scrolled + move);
         HasScrolled |= move * Overflow != Vector2.Zero;
     }
 
     internal void LetGo()
     {
-        if (dragging)
+        if (_dragging)
             DragEnded?.Invoke();
-        dragging = false;
+        _dragging = false;
     }
 
     protected override void OnCreate()
     {
         Node.SortsAsGroup = true;
         Node.Add(new BoxCollider(Size.X, Size.Y));
-        ScrollTo(scrolled);
+        ScrollTo(_scrolled);
     }
 
     protected internal override void OnUpdate()
     {
-        if (dragging)
+        if (_dragging)
             return;
-        velocity *= MathF.Pow(Roll, Time.Step);
-        ScrollTo(scrolled + velocity * Time.Step);
+        _velocity *= MathF.Pow(Roll, Time.Step);
+        ScrollTo(_scrolled + _velocity * Time.Step);
     }
 
     private void ScrollTo(Vector2 offset)
     {
-        scrolled = Vector2.Clamp(offset, new Vector2(-Overflow.X, 0), new Vector2(0, Overflow.Y));
-        Content.LocalPosition = new Vector2(-Size.X, Size.Y) / 2 + scrolled;
+        _scrolled = Vector2.Clamp(offset, new Vector2(-Overflow.X, 0), new Vector2(0, Overflow.Y));
+        Content.LocalPosition = new Vector2(-Size.X, Size.Y) / 2 + _scrolled;
     }
 }

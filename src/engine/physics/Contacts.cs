@@ -17,7 +17,7 @@ internal sealed class Contacts
 
     private readonly record struct Told(Collider Sensor, Collider Other, Phase Phase);
 
-    private static readonly Comparison<Told> InTreeOrder = static (a, b) =>
+    private static readonly Comparison<Told> _inTreeOrder = static (a, b) =>
         (a.Sensor.TreeIndex, a.Other.TreeIndex, a.Phase).CompareTo((b.Sensor.TreeIndex, b.Other.TreeIndex, b.Phase));
 
     /// <summary>Each pair that touches, with the last report in which it did.</summary>
@@ -151,7 +151,7 @@ internal sealed class Contacts
         var roots = Runtime.Current.Scenes.Roots;
         for (int i = 0; i < roots.Count; i++)
             Number(roots[i]);
-        _told.Sort(InTreeOrder);
+        _told.Sort(_inTreeOrder);
         _telling = true;
         foreach (var (sensor, other, phase) in _told)
         {

@@ -36,7 +36,7 @@ internal sealed class PhysicsWorld(Node root)
     /// <summary>Every two of this many touch: 496 contacts, about as many as touch at once in a heap of two hundred.</summary>
     private const int RehearsedBodies = 32;
 
-    private static readonly Point Gravity = new(0, -Physics.Gravity);
+    private static readonly Point _gravity = new(0, -Physics.Gravity);
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
@@ -57,7 +57,7 @@ internal sealed class PhysicsWorld(Node root)
     };
 
     public Node Root { get; } = root;
-    public World Aether { get; } = new(Gravity);
+    public World Aether { get; } = new(_gravity);
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>How many contacts the library can keep without making new ones.</summary>

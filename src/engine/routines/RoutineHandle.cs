@@ -6,16 +6,16 @@ public sealed class RoutineHandle
     /// <summary>Sixty steps must make a second, rounding or not.</summary>
     private const double Tolerance = 1e-4;
 
-    private readonly Component owner;
-    private readonly Stack<Routine> passages = new(1);
-    private Wait wait;
-    private double secondsLeft;
-    private long lastStep = -1;
+    private readonly Component _owner;
+    private readonly Stack<Routine> _passages = new(1);
+    private Wait _wait;
+    private double _secondsLeft;
+    private long _lastStep = -1;
 
     internal RoutineHandle(Component owner, Routine routine)
     {
-        this.owner = owner;
-        passages.Push(routine);
+        _owner = owner;
+        _passages.Push(routine);
     }
 
     public bool IsRunning { get; private set; }
@@ -26,67 +26,67 @@ public sealed class RoutineHandle
     public void Stop()
     {
         IsRunning = false;
-        owner.Routines.Remove(this);
+        _owner.Routines.Remove(this);
     }
 
     /// <summary>Lets a stopped routine go on from where it was.</summary>
     public void Resume()
     {
-        if (IsRunning || passages.Count == 0)
+        if (IsRunning || _passages.Count == 0)
             return;
-        if (!owner.Node.IsLive)
+        if (!_owner.Node.IsLive)
         {
-            Log.Warning($"A routine cannot run on \"{owner.Node}\", which is not active.");
+            Log.Warning($"A routine cannot run on \"{_owner.Node}\", which is not active.");
             return;
         }
         IsRunning = true;
-        owner.Routines.Add(this);
+        _owner.Routines.Add(this);
         Runtime.Current.Routines.Add(this);
-        if (lastStep < 0)
+        if (_lastStep < 0)
             Advance(Runtime.Current.StepCount);
     }
 
     internal void Advance(long step)
     {
-        if (!IsRunning || step == lastStep)
+        if (!IsRunning || step == _lastStep)
             return;
-        lastStep = step;
+        _lastStep = step;
         try
         {
             if (WaitIsOver())
                 PlayToNextWait();
         }
-        catch (Exception fault) when (Runtime.Survives(fault, owner))
+        catch (Exception fault) when (Runtime.Survives(fault, _owner))
         {
-            passages.Clear();
+            _passages.Clear();
         }
-        if (passages.Count == 0)
+        if (_passages.Count == 0)
             Stop();
     }
 
-    private bool WaitIsOver() => wait.What switch
+    private bool WaitIsOver() => _wait.What switch
     {
-        Wait.Kind.Seconds => (secondsLeft -= Time.Delta) <= Tolerance,
-        Wait.Kind.RealSeconds => (secondsLeft -= Time.Step) <= Tolerance,
-        Wait.Kind.Until => ((Func<bool>)wait.Subject!)(),
-        Wait.Kind.Handle => !((RoutineHandle)wait.Subject!).IsRunning,
+        Wait.Kind.Seconds => (_secondsLeft -= Time.Delta) <= Tolerance,
+        Wait.Kind.RealSeconds => (_secondsLeft -= Time.Step) <= Tolerance,
+        Wait.Kind.Until => ((Func<bool>)_wait.Subject!)(),
+        Wait.Kind.Handle => !((RoutineHandle)_wait.Subject!).IsRunning,
         _ => true,
     };
 
     private void PlayToNextWait()
     {
-        while (IsRunning && passages.TryPeek(out var passage))
+        while (IsRunning && _passages.TryPeek(out var passage))
         {
             if (!passage.MoveNext())
             {
-                passages.Pop();
+                _passages.Pop();
                 continue;
             }
-            wait = passage.Current;
-            secondsLeft = wait.Duration;
-            if (wait.What == Wait.Kind.Routine)
-                passages.Push((Routine)wait.Subject!);
-            else if (wait.What is not (Wait.Kind.Until or Wait.Kind.Handle) || !WaitIsOver())
+            _wait = passage.Current;
+            _secondsLeft = _wait.Duration;
+            if (_wait.What == Wait.Kind.Routine)
+                _passages.Push((Routine)_wait.Subject!);
+            else if (_wait.What is not (Wait.Kind.Until or Wait.Kind.Handle) || !WaitIsOver())
                 return;
         }
     }

@@ -5,19 +5,19 @@ namespace Engine;
 /// <summary>A piece of behaviour on a node. Set its authored fields in the initialiser, then hand it to <see cref="Node.Add"/>.</summary>
 public abstract class Component
 {
-    private bool enabled = true;
-    private bool created;
-    private List<RoutineHandle>? routines;
+    private bool _enabled = true;
+    private bool _created;
+    private List<RoutineHandle>? _routines;
 
     public Node Node { get; internal set; } = null!;
 
     /// <summary>Off, it gets no callbacks and is not drawn or touched. Its routines go on.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => _enabled;
         set
         {
-            enabled = value;
+            _enabled = value;
             if (Node is not null)
                 Sync();
         }
@@ -38,7 +38,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        while (routines is [.., var last])
+        while (_routines is [.., var last])
             last.Stop();
     }
 
@@ -101,20 +101,20 @@ public abstract class Component
 
     protected internal virtual void OnContactExit(Collider other) { }
 
-    internal List<RoutineHandle> Routines => routines ??= [];
+    internal List<RoutineHandle> Routines => _routines ??= [];
 
     /// <summary>Catches up with the node. A callback may switch the node again, so each test is made afresh.</summary>
     internal void Sync()
     {
-        if (Node.IsLive && !created)
+        if (Node.IsLive && !_created)
         {
-            created = true;
+            _created = true;
             Runtime.Current.Components.Add(this);
             Call(static self => self.OnCreate());
         }
         if (!Node.IsLive)
             StopAllRoutines();
-        if (IsRunning == (enabled && Node.IsLive))
+        if (IsRunning == (_enabled && Node.IsLive))
             return;
         IsRunning = !IsRunning;
         if (IsRunning && !HasStarted)
@@ -124,7 +124,7 @@ public abstract class Component
 
     internal void Finish()
     {
-        if (created)
+        if (_created)
             Call(static self => self.OnDestroy());
     }
 
@@ -154,7 +154,7 @@ public abstract class Component
     internal Component CloneUnborn()
     {
         var clone = (Component)MemberwiseClone();
-        (clone.created, clone.IsRunning, clone.HasStarted, clone.routines) = (false, false, false, null);
+        (clone._created, clone.IsRunning, clone.HasStarted, clone._routines) = (false, false, false, null);
         return clone;
     }
 }

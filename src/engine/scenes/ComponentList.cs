@@ -3,16 +3,16 @@ namespace Engine;
 /// <summary>Every created component, oldest first. Loops count by index because callbacks add to the lists.</summary>
 internal sealed class ComponentList
 {
-    private readonly List<Component> all = [];
-    private readonly Queue<Component> unstarted = [];
+    private readonly List<Component> _all = [];
+    private readonly Queue<Component> _unstarted = [];
 
-    public void Add(Component component) => all.Add(component);
+    public void Add(Component component) => _all.Add(component);
 
-    public void AwaitStart(Component component) => unstarted.Enqueue(component);
+    public void AwaitStart(Component component) => _unstarted.Enqueue(component);
 
     public void StartNew()
     {
-        while (unstarted.TryDequeue(out var component))
+        while (_unstarted.TryDequeue(out var component))
         {
             if (!component.IsRunning || component.HasStarted)
                 continue;
@@ -27,10 +27,10 @@ internal sealed class ComponentList
 
     public void Broadcast(Action<Component> callback)
     {
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is { IsRunning: true, HasStarted: true } component)
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i] is { IsRunning: true, HasStarted: true } component)
                 component.Call(callback);
     }
 
-    public void ForgetDestroyed() => all.RemoveAll(static component => !component.Exists());
+    public void ForgetDestroyed() => _all.RemoveAll(static component => !component.Exists());
 }

@@ -27,7 +27,7 @@ public sealed partial class Node
         var twin = new Node(Name)
         {
             Tag = Tag,
-            active = active,
+            _active = _active,
             LocalPosition = LocalPosition,
             LocalScale = LocalScale,
             LocalRotation = LocalRotation,
@@ -38,9 +38,9 @@ public sealed partial class Node
             SortsAsGroup = SortsAsGroup,
         };
         twins[this] = twin;
-        foreach (var component in components)
+        foreach (var component in _components)
             twins[component] = twin.Add(component.CloneUnborn());
-        foreach (var child in children)
+        foreach (var child in _children)
             child.Twin(twins).SetParent(twin, keepWorldPose: false);
         return twin;
     }

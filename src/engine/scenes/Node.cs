@@ -3,10 +3,10 @@ namespace Engine;
 /// <summary>An object of a scene: a place in the tree, a pose, and the components that make it something.</summary>
 public sealed partial class Node
 {
-    private readonly List<Node> children = [];
-    private readonly List<Component> components = [];
-    private bool active = true;
-    private bool isOpenRoot;
+    private readonly List<Node> _children = [];
+    private readonly List<Component> _components = [];
+    private bool _active = true;
+    private bool _isOpenRoot;
 
     internal Node(string name) => Name = name;
 
@@ -18,16 +18,16 @@ public sealed partial class Node
     /// <summary>Null for the root of a scene.</summary>
     public Node? Parent { get; private set; }
 
-    public IReadOnlyList<Node> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
 
     /// <summary>This node's own switch. Off, it and all below it are not drawn, touched or updated, and their routines end.</summary>
     public bool Active
     {
-        get => active;
+        get => _active;
         set
         {
-            active = value;
+            _active = value;
             Refresh();
         }
     }
@@ -39,11 +39,11 @@ public sealed partial class Node
 
     public int SiblingIndex
     {
-        get => Parent?.children.IndexOf(this) ?? 0;
+        get => Parent?._children.IndexOf(this) ?? 0;
         set
         {
-            Parent!.children.Remove(this);
-            Parent.children.Insert(Math.Clamp(value, 0, Parent.children.Count), this);
+            Parent!._children.Remove(this);
+            Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
         }
     }
 
@@ -59,14 +59,14 @@ public sealed partial class Node
     public T Add<T>(T component) where T : Component
     {
         component.Node = this;
-        components.Add(component);
+        _components.Add(component);
         component.Sync();
         return component;
     }
 
     public T? Find<T>() where T : class
     {
-        foreach (var component in components)
+        foreach (var component in _components)
             if (component is T found)
                 return found;
         return null;
@@ -76,8 +76,8 @@ public sealed partial class Node
     public T? FindBelow<T>() where T : class
     {
         var found = Find<T>();
-        for (int i = 0; found is null && i < children.Count; i++)
-            found = children[i].FindBelow<T>();
+        for (int i = 0; found is null && i < _children.Count; i++)
+            found = _children[i].FindBelow<T>();
         return found;
     }
 
@@ -88,10 +88,10 @@ public sealed partial class Node
 
     public T GetBelow<T>() where T : class => FindBelow<T>() ?? throw Lacks<T>();
 
-    public IEnumerable<T> AllBelow<T>() => Tree().SelectMany(node => node.components.OfType<T>());
+    public IEnumerable<T> AllBelow<T>() => Tree().SelectMany(node => node._components.OfType<T>());
 
     /// <summary>This node and all below it, parents first.</summary>
-    public IEnumerable<Node> Tree() => children.SelectMany(child => child.Tree()).Prepend(this);
+    public IEnumerable<Node> Tree() => _children.SelectMany(child => child.Tree()).Prepend(this);
 
     public bool IsUnder(Node ancestor) => this == ancestor || (Parent?.IsUnder(ancestor) ?? false);
 
@@ -99,9 +99,9 @@ public sealed partial class Node
     public void SetParent(Node parent, bool keepWorldPose = true)
     {
         var (position, rotation, scale) = (Position, Rotation, Scale);
-        Parent?.children.Remove(this);
+        Parent?._children.Remove(this);
         Parent = parent;
-        parent.children.Add(this);
+        parent._children.Add(this);
         if (keepWorldPose)
             (Position, Rotation, Scale) = (position, rotation, scale);
         Refresh();
@@ -117,14 +117,14 @@ public sealed partial class Node
 
     internal void Send(Action<Component> callback)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].IsRunning)
-                components[i].Call(callback);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i].IsRunning)
+                _components[i].Call(callback);
     }
 
     internal void OpenAsRoot()
     {
-        isOpenRoot = true;
+        _isOpenRoot = true;
         Refresh();
     }
 
@@ -138,7 +138,7 @@ public sealed partial class Node
             component.Finish();
         foreach (var node in doomed)
             node.IsGone = true;
-        Parent?.children.Remove(this);
+        Parent?._children.Remove(this);
     }
 
     /// <summary>All the flags change before any component hears of it, so that a callback sees a tree that is all of a piece.</summary>
@@ -152,15 +152,15 @@ public sealed partial class Node
             component.Sync();
     }
 
-    private bool ShouldLive => active && !IsGone && (Parent?.IsLive ?? isOpenRoot);
+    private bool ShouldLive => _active && !IsGone && (Parent?.IsLive ?? _isOpenRoot);
 
     private void Spread(List<Component> changed)
     {
         if (IsLive == ShouldLive)
             return;
         IsLive = ShouldLive;
-        changed.AddRange(components);
-        foreach (var child in children)
+        changed.AddRange(_components);
+        foreach (var child in _children)
             child.Spread(changed);
     }
 

@@ -3,14 +3,14 @@ namespace Engine;
 /// <summary>The bookkeeping behind <see cref="Stage"/>.</summary>
 internal sealed class SceneList
 {
-    private readonly IReadOnlyDictionary<string, Action<Node>> builders;
-    private readonly List<SceneLoad> loads = [];
-    private readonly Queue<Node> doomed = [];
-    private readonly Dictionary<Type, Component> found = [];
+    private readonly IReadOnlyDictionary<string, Action<Node>> _builders;
+    private readonly List<SceneLoad> _loads = [];
+    private readonly Queue<Node> _doomed = [];
+    private readonly Dictionary<Type, Component> _found = [];
 
     public SceneList(IReadOnlyDictionary<string, Action<Node>> builders)
     {
-        this.builders = builders;
+        _builders = builders;
         Persistent.OpenAsRoot();
         Roots = [Persistent];
         Active = Persistent;
@@ -27,27 +27,27 @@ internal sealed class SceneList
 
     public SceneLoad Request(string scene, LoadMode mode)
     {
-        if (!builders.ContainsKey(scene))
+        if (!_builders.ContainsKey(scene))
             throw new MissingAssetException($"There is no scene \"{scene}\".");
-        loads.Add(new SceneLoad(scene, mode));
-        return loads[^1];
+        _loads.Add(new SceneLoad(scene, mode));
+        return _loads[^1];
     }
 
     public T? Find<T>() where T : Component
     {
-        if (found.TryGetValue(typeof(T), out var known) && known.Exists())
+        if (_found.TryGetValue(typeof(T), out var known) && known.Exists())
             return (T)known;
         foreach (var root in Roots)
             if (root.FindBelow<T>() is { } component)
-                return (T)(found[typeof(T)] = component);
+                return (T)(_found[typeof(T)] = component);
         return null;
     }
 
     public void FinishLoads()
     {
-        if (loads.Count == 0)
+        if (_loads.Count == 0)
             return;
-        foreach (var load in loads.ToArray())
+        foreach (var load in _loads.ToArray())
         {
             load.Progress = Math.Max(load.Progress, SceneLoad.Ready);
             if (load is { Held: false, Preparing: null })
@@ -55,23 +55,23 @@ internal sealed class SceneList
             if (load.Preparing is { IsCompleted: true })
                 load.Progress = 1;
         }
-        loads.RemoveAll(static load => load.Progress == 1);
+        _loads.RemoveAll(static load => load.Progress == 1);
     }
 
-    public void Doom(Node node) => doomed.Enqueue(node);
+    public void Doom(Node node) => _doomed.Enqueue(node);
 
     public void RemoveDestroyed()
     {
-        if (doomed.Count == 0)
+        if (_doomed.Count == 0)
             return;
-        while (doomed.TryDequeue(out var node))
+        while (_doomed.TryDequeue(out var node))
         {
             node.DestroyNow();
             if (Roots.Remove(node))
                 Stage.Unloaded.Raise(node.Name);
         }
         Runtime.Current.Components.ForgetDestroyed();
-        found.Clear();
+        _found.Clear();
     }
 
     private void Open(SceneLoad load)
@@ -87,7 +87,7 @@ internal sealed class SceneList
         }
         Roots.Add(root);
         SpritesAskedFor = [];
-        builders[load.Scene](root);
+        _builders[load.Scene](root);
         root.OpenAsRoot();
         Stage.Loaded.Raise((load.Scene, load.Mode));
         run.Components.StartNew();
@@ -99,7 +99,7 @@ internal sealed class SceneList
     {
         // A page that was asked for over the old scene must not turn up over the new one.
         if (Active != Persistent)
-            foreach (var page in loads.Where(load => load.Mode == LoadMode.Additive))
+            foreach (var page in _loads.Where(load => load.Mode == LoadMode.Additive))
                 page.Preparing ??= Task.CompletedTask;
         foreach (var root in Roots.Skip(1))
             Doom(root);

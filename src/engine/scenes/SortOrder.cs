@@ -19,17 +19,17 @@ internal sealed class SortOrder<T> where T : Component
             (Key.Layer, Key.Order, -Key.Depth, Sequence).CompareTo((other.Key.Layer, other.Key.Order, -other.Key.Depth, other.Sequence));
     }
 
-    private readonly List<Entry> entries = [];
-    private readonly List<Placed<T>> sorted = [];
+    private readonly List<Entry> _entries = [];
+    private readonly List<Placed<T>> _sorted = [];
 
     /// <summary>The span is good until the next call.</summary>
     public ReadOnlySpan<Placed<T>> BackToFront()
     {
-        sorted.Clear();
+        _sorted.Clear();
         for (int i = 0; i < Stage.Roots.Count; i++)
             Visit(Stage.Roots[i], Matrix3x2.Identity, default);
         Flatten(from: 0, group: null);
-        return CollectionsMarshal.AsSpan(sorted);
+        return CollectionsMarshal.AsSpan(_sorted);
     }
 
     private void Visit(Node node, in Matrix3x2 parent, Key above)
@@ -39,7 +39,7 @@ internal sealed class SortOrder<T> where T : Component
         var world = node.LocalMatrix * parent;
         var key = new Key(node.Layer ?? above.Layer, node.Order ?? above.Order, node.Depth + above.Depth);
         if (node.SortsAsGroup)
-            entries.Add(new Entry(key, entries.Count, null, node, world));
+            _entries.Add(new Entry(key, _entries.Count, null, node, world));
         else
             VisitContents(node, world, key);
     }
@@ -48,7 +48,7 @@ internal sealed class SortOrder<T> where T : Component
     {
         for (int i = 0; i < node.Components.Count; i++)
             if (node.Components[i] is T { IsRunning: true } item)
-                entries.Add(new Entry(key, entries.Count, item, node, world));
+                _entries.Add(new Entry(key, _entries.Count, item, node, world));
         for (int i = 0; i < node.Children.Count; i++)
             Visit(node.Children[i], world, key);
     }
@@ -56,19 +56,19 @@ internal sealed class SortOrder<T> where T : Component
     /// <summary>Sorts the tail of the entries and moves it to the result; a group's contents become the next tail.</summary>
     private void Flatten(int from, Node? group)
     {
-        int end = entries.Count;
-        CollectionsMarshal.AsSpan(entries)[from..].Sort();
+        int end = _entries.Count;
+        CollectionsMarshal.AsSpan(_entries)[from..].Sort();
         for (int i = from; i < end; i++)
         {
-            var entry = entries[i];
+            var entry = _entries[i];
             if (entry.Item is not null)
             {
-                sorted.Add(new Placed<T>(entry.Item, entry.World, group));
+                _sorted.Add(new Placed<T>(entry.Item, entry.World, group));
                 continue;
             }
             VisitContents(entry.Node, entry.World, default);
             Flatten(end, entry.Node);
         }
-        entries.RemoveRange(from, end - from);
+        _entries.RemoveRange(from, end - from);
     }
 }

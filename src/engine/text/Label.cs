@@ -5,7 +5,7 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>One line of text in the system's bold sans, in its tint, with its middle at the height of its node.</summary>
 public sealed class Label(string text = "", float size = 0.5f) : Renderer
 {
-    private ShapedText? shaped;
+    private ShapedText? _shaped;
 
     /// <summary>In any script. A leading "&lt;mspace=0.45em&gt;" gives every character that width, so that a clock does not jitter.</summary>
     public string Text
@@ -15,7 +15,7 @@ public sealed class Label(string text = "", float size = 0.5f) : Renderer
         {
             if (value == text)
                 return;
-            (text, shaped) = (value, null);
+            (text, _shaped) = (value, null);
             Changed();
         }
     }
@@ -36,7 +36,7 @@ public sealed class Label(string text = "", float size = 0.5f) : Renderer
     /// <summary>In the node's units, without the outline.</summary>
     public float Width => Shaped.Width / ShapedText.Em * Size;
 
-    private ShapedText Shaped => shaped ??= new ShapedText(text);
+    private ShapedText Shaped => _shaped ??= new ShapedText(text);
 
     private float Left => -Width * (int)Align / 2;
 

@@ -16,16 +16,16 @@ internal sealed partial class ShapedText
 
     private sealed record Run(Face Face, bool RightToLeft, StringBuilder Text);
 
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Face> Faces = [];
-    private static readonly Face Usual = FaceOf(SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Bold) ?? SKTypeface.Default);
+    private static readonly Lock _gate = new();
+    private static readonly Dictionary<string, Face> _faces = [];
+    private static readonly Face _usual = FaceOf(SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Bold) ?? SKTypeface.Default);
 
     public ShapedText(string text)
     {
         var markup = Monospace().Match(text);
         float? cell = markup.Success ? float.Parse(markup.Groups[1].Value, CultureInfo.InvariantCulture) * Em : null;
         using var builder = new SKTextBlobBuilder();
-        lock (Gate)
+        lock (_gate)
             foreach (var run in Runs(text[markup.Length..].Replace("</mspace>", ""), oneEach: cell is not null))
             {
                 var shaped = run.Face.Shaper.Shape(run.Text.ToString(), run.Face.Font);
@@ -65,14 +65,14 @@ internal sealed partial class ShapedText
     private static bool Has(Face face, Rune rune) => face.Font.ContainsGlyph(rune.Value);
 
     private static Face FaceFor(Rune rune) =>
-        !Has(Usual, rune) && SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, rune.Value) is { } fallback
+        !Has(_usual, rune) && SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, rune.Value) is { } fallback
             ? FaceOf(fallback)
-            : Usual;
+            : _usual;
 
     private static Face FaceOf(SKTypeface typeface) =>
-        Faces.TryGetValue(typeface.FamilyName, out var face)
+        _faces.TryGetValue(typeface.FamilyName, out var face)
             ? face
-            : Faces[typeface.FamilyName] = new Face(new SKFont(typeface, Em) { Subpixel = true, Hinting = SKFontHinting.None }, new SKShaper(typeface));
+            : _faces[typeface.FamilyName] = new Face(new SKFont(typeface, Em) { Subpixel = true, Hinting = SKFontHinting.None }, new SKShaper(typeface));
 
     [GeneratedRegex(@"^ *<mspace=([0-9.]+)em>")]
     private static partial Regex Monospace();

@@ -2,9 +2,9 @@ namespace Tests;
 
 public class DragAndScrollTests
 {
-    private static readonly Vector2 Home = new(-3, 0), Target = new(3, 0), Nowhere = new(0, 2);
+    private static readonly Vector2 _home = new(-3, 0), _target = new(3, 0), _nowhere = new(0, 2);
 
-    private readonly List<string> heard = [];
+    private readonly List<string> _heard = [];
 
     [Fact]
     public void A_target_takes_one_piece_of_its_own_id()
@@ -16,18 +16,18 @@ public class DragAndScrollTests
         var stranger = AddPiece(id: 2);
         stranger._returnToStartTime = -0.5f;
 
-        game.Drag(Home, Target);
-        game.Drag(stranger.Node.Position, Target, seconds: 0.1f); // Not to be caught while it glides.
+        game.Drag(_home, _target);
+        game.Drag(stranger.Node.Position, _target, seconds: 0.1f); // Not to be caught while it glides.
         game.Wait(0.4f);
-        Assert.True(Vector2.Distance(Home, stranger.Node.Position) < 0.2f);
-        Assert.Equal(["started", "failed"], heard);
+        Assert.True(Vector2.Distance(_home, stranger.Node.Position) < 0.2f);
+        Assert.Equal(["started", "failed"], _heard);
         Assert.False(prize.Active);
 
-        heard.Clear();
+        _heard.Clear();
         DragObject[] pieces = [AddPiece(), AddPiece()];
-        game.Drag(Home, Target);
-        game.Drag(Home, Target);
-        Assert.Equal(["started", "dropped", "taken", "started", "dropped"], heard);
+        game.Drag(_home, _target);
+        game.Drag(_home, _target);
+        Assert.Equal(["started", "dropped", "taken", "started", "dropped"], _heard);
         Assert.True(prize.Active);
         Assert.DoesNotContain(pieces, piece => piece.Node.Active);
     }
@@ -41,12 +41,12 @@ public class DragAndScrollTests
         piece._returnToStartAfterMove = false;
         piece.SetDragableObject(disableAfterDrop: false, returnToStartAfterDrop: false, id: 1);
 
-        game.Stroke([Home, Target, Nowhere], seconds: 1);
-        game.Drag(Nowhere, Target);
-        game.Drag(Target, Home);
+        game.Stroke([_home, _target, _nowhere], seconds: 1);
+        game.Drag(_nowhere, _target);
+        game.Drag(_target, _home);
 
-        Assert.Equal(["started", "failed", "started", "dropped", "taken"], heard);
-        Assert.True(Vector2.Distance(Target, piece.Node.Position) < 0.01f);
+        Assert.Equal(["started", "failed", "started", "dropped", "taken"], _heard);
+        Assert.True(Vector2.Distance(_target, piece.Node.Position) < 0.01f);
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public class DragAndScrollTests
         var source = AddPiece();
         source._differentDragObject = new Template("Copy", _ => { });
 
-        foreach (var end in new[] { Target, Nowhere, Target })
-            game.Drag(Home, end);
+        foreach (var end in new[] { _target, _nowhere, _target })
+            game.Drag(_home, end);
 
-        Assert.Equal(["dropped", "taken", "failed", "dropped", "taken"], heard.Where(it => it != "started"));
+        Assert.Equal(["dropped", "taken", "failed", "dropped", "taken"], _heard.Where(it => it != "started"));
         Assert.Equal([source], game.All<DragObject>());
-        Assert.Equal(Home, source.Node.Position);
+        Assert.Equal(_home, source.Node.Position);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class DragAndScrollTests
         var view = window.Add(new ScrollView { Size = new Vector2(2, 4), Content = content });
         content.Add(new ColumnLayout { RowHeight = 1 });
         var scroll = window.Add(new ScrollController { _contentContainer = content, _scaleMultiplier = 0.25f });
-        (scroll._beginScrolling, scroll._endScrolling) = (() => heard.Add("began"), () => heard.Add("ended"));
+        (scroll._beginScrolling, scroll._endScrolling) = (() => _heard.Add("began"), () => _heard.Add("ended"));
 
         scroll.PopulateContainer([item, item], instantiate: true, zOffset: 0);
         scroll.PopulateContainer(Enumerable.Repeat(item, 10), instantiate: true, zOffset: 0);
@@ -105,7 +105,7 @@ public class DragAndScrollTests
         scroll.ToogleScrolling(vertical: false, horitzontal: true);
         game.Drag(Vector2.Zero, -Vector2.UnitY);
         Assert.Equal(0, view.VerticalPosition);
-        Assert.Equal(["began", "ended"], heard);
+        Assert.Equal(["began", "ended"], _heard);
 
         scroll.ToogleScrolling(vertical: true, horitzontal: false);
         game.Drag(Vector2.Zero, -Vector2.UnitY, seconds: 0.2f);
@@ -114,18 +114,18 @@ public class DragAndScrollTests
         Assert.True(letGoAt > 0 && view.VerticalPosition > letGoAt + 0.1f, "It rolls on.");
     }
 
-    private DragObject AddPiece(int id = 1) => Stage.Root.Child("Piece", Home.X, Home.Y).Add(new DragObject
+    private DragObject AddPiece(int id = 1) => Stage.Root.Child("Piece", _home.X, _home.Y).Add(new DragObject
     {
         Id = id,
-        OnDragStarted = () => heard.Add("started"),
-        OnDrop = () => heard.Add("dropped"),
-        OnDropFailed = () => heard.Add("failed"),
+        OnDragStarted = () => _heard.Add("started"),
+        OnDrop = () => _heard.Add("dropped"),
+        OnDropFailed = () => _heard.Add("failed"),
     });
 
     private DropObject AddTarget()
     {
-        var target = Stage.Root.Child("Target", Target.X, Target.Y)
-            .Add(new DropObject { Id = 1, OnDrop = () => heard.Add("taken") });
+        var target = Stage.Root.Child("Target", _target.X, _target.Y)
+            .Add(new DropObject { Id = 1, OnDrop = () => _heard.Add("taken") });
         target.Col.TakesPointer = false;
         return target;
     }

@@ -5,7 +5,7 @@ namespace Tests;
 
 public class NavigationTests
 {
-    private static readonly string[] Places = ["CityMenu", "MenuPark", "MenuGarden", "SelfieCollection", "Memory", "Checkers"];
+    private static readonly string[] _places = ["CityMenu", "MenuPark", "MenuGarden", "SelfieCollection", "Memory", "Checkers"];
 
     private static UIState Hud => Main.Instance.UIController.GetState();
 
@@ -78,7 +78,7 @@ public class NavigationTests
     [Fact]
     public void An_overlay_opens_once_and_the_back_key_closes_it_and_nothing_else()
     {
-        using var game = new Play(new RunSetup { Scene = "Panel", Builder = BuildOverlay, Emptied = Places });
+        using var game = new Play(new RunSetup { Scene = "Panel", Builder = BuildOverlay, Emptied = _places });
         ManagerScenes.LoadScene("CityMenu");
         game.Step();
         Main.Instance.UIController.ApplyCanvasState(UIState.IN_GAME);
@@ -178,7 +178,7 @@ public class NavigationTests
         Assert.True(commonest < 0.5f, $"One colour covers {commonest:P0} of the first frame of \"{scene}\".");
     }
 
-    private static Play Start(string scene) => new(new RunSetup { Scene = scene, Emptied = Places });
+    private static Play Start(string scene) => new(new RunSetup { Scene = scene, Emptied = _places });
 
     /// <summary>Fills with the main scenes that are loaded from now on.</summary>
     private static List<string> Arrivals()

@@ -4,26 +4,26 @@ namespace Tests;
 
 public sealed class SaveTests : IDisposable
 {
-    private readonly Play game = Play.Fixture();
-    private readonly string path = new SaveFile<User>("UserInfo_").Path;
+    private readonly Play _game = Play.Fixture();
+    private readonly string _path = new SaveFile<User>("UserInfo_").Path;
 
     public SaveTests() => ManagerUser.SetGameState(GameId.SHAPES, GameState.COMPLETED);
 
     private static bool KeptTheWin => ManagerUser.GetGameState(GameId.SHAPES) == GameState.COMPLETED;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_kill_in_the_middle_of_a_save_leaves_the_old_record()
     {
-        game.Restart("Fixture", killed: true, () => File.WriteAllBytes(path + ".new", File.ReadAllBytes(path)[..20]));
+        _game.Restart("Fixture", killed: true, () => File.WriteAllBytes(_path + ".new", File.ReadAllBytes(_path)[..20]));
         Assert.True(KeptTheWin);
     }
 
     [Fact]
     public void Each_damaged_file_is_set_aside_under_a_name_of_its_own_and_the_game_starts_afresh()
     {
-        byte[] good = File.ReadAllBytes(path);
+        byte[] good = File.ReadAllBytes(_path);
         byte[] noise = new byte[good.Length];
         new Random(5).NextBytes(noise);
         byte[] otherRecord = [.. MessagePackSerializer.Serialize("Rewards"), .. MessagePackSerializer.Serialize(new Dictionary<string, int>())];
@@ -34,12 +34,12 @@ public sealed class SaveTests : IDisposable
 
         foreach (byte[] damaged in damages)
         {
-            game.Log.Clear();
-            game.Restart("Fixture", meanwhile: () => File.WriteAllBytes(path, damaged));
+            _game.Log.Clear();
+            _game.Restart("Fixture", meanwhile: () => File.WriteAllBytes(_path, damaged));
             Assert.False(KeptTheWin);
-            Assert.True(game.Logged("Error: Could not read"));
+            Assert.True(_game.Logged("Error: Could not read"));
         }
-        var setAside = Directory.GetFiles(Path.GetDirectoryName(path)!, "UserInfo_*.damaged*").Order(StringComparer.Ordinal);
+        var setAside = Directory.GetFiles(Path.GetDirectoryName(_path)!, "UserInfo_*.damaged*").Order(StringComparer.Ordinal);
         Assert.Equal(damages, setAside.Select(File.ReadAllBytes));
     }
 
@@ -54,7 +54,7 @@ public sealed class SaveTests : IDisposable
             CartLevels = null!,
             GivenCharacters = null!,
         });
-        game.Restart("Fixture");
+        _game.Restart("Fixture");
 
         var user = ManagerUser.UserInfo;
         Assert.Equal(("en", true, true), (user.Language, ManagerSound.MusicMuted, KeptTheWin));
@@ -80,18 +80,18 @@ public sealed class SaveTests : IDisposable
     public void A_reward_bar_on_a_row_that_is_not_there_starts_from_the_first(int row, int coins)
     {
         RewardFiles.Bar.Save(new() { CurrentReward = row, CurrentValue = coins });
-        game.Restart("Fixture");
+        _game.Restart("Fixture");
         Assert.Equal(new(), SpecialRewardProgressBar.Instance!.Data);
     }
 
     [Fact]
     public void A_save_that_fails_is_logged_and_keeps_the_old_file()
     {
-        Directory.CreateDirectory(path + ".new");
+        Directory.CreateDirectory(_path + ".new");
         ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
-        Assert.True(game.Logged("Error: Could not save"));
+        Assert.True(_game.Logged("Error: Could not save"));
 
-        game.Restart("Fixture");
+        _game.Restart("Fixture");
         Assert.True(KeptTheWin);
     }
 
@@ -102,16 +102,16 @@ public sealed class SaveTests : IDisposable
     [InlineData("SpecialRewards_")]
     public void A_folder_in_a_files_place_is_set_aside_as_damage_and_the_file_is_saved_again(string prefix)
     {
-        string file = Path.Combine(Path.GetDirectoryName(path)!, prefix + Main.GameName + ".binary");
-        game.Restart("Fixture", meanwhile: () =>
+        string file = Path.Combine(Path.GetDirectoryName(_path)!, prefix + Main.GameName + ".binary");
+        _game.Restart("Fixture", meanwhile: () =>
         {
             File.Delete(file);
             Directory.CreateDirectory(file);
             File.WriteAllText(Path.Combine(file, "note"), "kept");
         });
-        Assert.True(game.Logged("Error: Could not read " + file));
+        Assert.True(_game.Logged("Error: Could not read " + file));
 
-        game.Log.Clear();
+        _game.Log.Clear();
         Action save = prefix switch
         {
             "UserInfo_" => ManagerUser.DataSave,
@@ -120,10 +120,10 @@ public sealed class SaveTests : IDisposable
             _ => () => RewardFiles.Bar.Save(new()),
         };
         save();
-        game.Restart("Fixture");
+        _game.Restart("Fixture");
         Assert.True(File.Exists(file));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(file + ".damaged", "note")));
-        Assert.DoesNotContain(game.Log, line => line.StartsWith("Error", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.Log, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -131,21 +131,21 @@ public sealed class SaveTests : IDisposable
     [InlineData("a folder that takes no new file")]
     public void A_save_that_the_disk_refuses_leaves_no_new_file_keeps_the_old_one_is_told_once_and_is_made_at_quit(string obstacle)
     {
-        string temporary = path + ".new";
-        byte[] old = File.ReadAllBytes(path);
-        game.Log.Clear();
+        string temporary = _path + ".new";
+        byte[] old = File.ReadAllBytes(_path);
+        _game.Log.Clear();
 
         Block();
         ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
         Block();
         ManagerUser.ChangeLanguage("de");
         Assert.False(File.Exists(temporary));
-        Assert.Equal(old, File.ReadAllBytes(path));
-        Assert.Single(game.Log, line => line.Contains("Could not save"));
+        Assert.Equal(old, File.ReadAllBytes(_path));
+        Assert.Single(_game.Log, line => line.Contains("Could not save"));
 
         if (Directory.Exists(temporary))
             Directory.Delete(temporary);
-        game.Restart("Fixture");
+        _game.Restart("Fixture");
         Assert.Equal("de", ManagerUser.UserInfo.Language);
         Assert.False(KeptTheWin);
 

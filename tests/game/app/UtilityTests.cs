@@ -4,9 +4,9 @@ namespace Tests;
 
 public sealed class UtilityTests : IDisposable
 {
-    private readonly Play game = Play.Fixture();
+    private readonly Play _game = Play.Fixture();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_list_shuffle_moves_every_element_and_the_array_shuffle_can_give_any_order()
@@ -31,7 +31,7 @@ public sealed class UtilityTests : IDisposable
     [Fact]
     public void A_json_file_is_never_overwritten_and_an_empty_one_reads_as_no_records()
     {
-        string path = Path.Combine(game.Data.Path, "song.json");
+        string path = Path.Combine(_game.Data.Path, "song.json");
         File.WriteAllText(path, "first");
         File.WriteAllText(path + "_", "second");
         JSONUtils.SaveToJSON<Note>([new(1.5f, 2), new(3, 0)], path);
@@ -58,7 +58,7 @@ public sealed class UtilityTests : IDisposable
         List<float> shares = [];
         bool done = false;
         CodeAnimation.Instance.Run(Routines.DoWhileDo(0.1f, shares.Add, () => done = true));
-        game.Wait(0.2f);
+        _game.Wait(0.2f);
         Assert.Equal([1 / 6f, 2 / 6f, 3 / 6f, 4 / 6f, 5 / 6f, 1], shares.Select(share => MathF.Round(share * 6) / 6));
         Assert.True(done);
 
@@ -67,7 +67,7 @@ public sealed class UtilityTests : IDisposable
         CodeAnimation.Instance.Run(Routines.Do(1, () => calls++));
         CodeAnimation.Instance.Run(Routines.DoWhileDo(0, _ => calls += 10, () => calls += 100));
         Assert.Equal(100, calls);
-        game.Wait(1.1f);
+        _game.Wait(1.1f);
         Assert.Equal(101, calls);
     }
 

@@ -5,12 +5,12 @@ namespace Tests;
 /// <summary>Nothing that befalls the save files may lose a present, skip a row or leave the child with nothing to do.</summary>
 public sealed class ProgressSafetyTests : IDisposable
 {
-    private readonly Play game = Play.Scene("CityMenu");
+    private readonly Play _game = Play.Scene("CityMenu");
 
-    private string Folder => Path.Combine(game.Data.Path, "Saves");
-    private int Presents => game.All<CharacterReward>().Count();
+    private string Folder => Path.Combine(_game.Data.Path, "Saves");
+    private int Presents => _game.All<CharacterReward>().Count();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_kill_after_or_during_any_write_on_the_way_to_the_last_friend_loses_no_present_and_skips_no_row()
@@ -29,10 +29,10 @@ public sealed class ProgressSafetyTests : IDisposable
             rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
             moments.Add((Snapshot(), Path.GetFileName(line["Saved ".Length..]), Shortcuts.FriendsJoined, rowsFilled));
         }
-        game.Logging += Note;
+        _game.Logging += Note;
         while (Shortcuts.FriendsJoined < Cast.Friends.Count)
             EarnNextFriend();
-        game.Logging -= Note;
+        _game.Logging -= Note;
 
         foreach (var (i, (files, _, joined, earned)) in moments.Index())
         {
@@ -68,13 +68,13 @@ public sealed class ProgressSafetyTests : IDisposable
     public void With_one_file_damaged_friends_stay_and_the_rest_can_be_earned(string prefix, string damage)
     {
         var stages = new List<(Saves Files, int Joined, int Presents)>();
-        game.WaitUntil(() => game.Shows("Big coin(Clone)"));
+        _game.WaitUntil(() => _game.Shows("Big coin(Clone)"));
         Note();
         while (Shortcuts.FriendsJoined < Cast.Friends.Count)
         {
             BringNextPresent();
             Note();
-            game.OpenPresent();
+            _game.OpenPresent();
             Note();
         }
 
@@ -110,36 +110,36 @@ public sealed class ProgressSafetyTests : IDisposable
     [Fact]
     public void Leaving_between_the_last_line_of_the_second_dialogue_and_its_close_moves_the_bar_once()
     {
-        game.SkipToFriends(1);
+        _game.SkipToFriends(1);
         SpecialRewardProgressBar.Instance!.AddCoins(100, Vector2.Zero);
-        game.WaitUntil(() => Dialogue.Load("intro_2").AlreadyPlayed);
-        game.PressKey(Key.Back);
-        game.WaitForScene("Lobby");
+        _game.WaitUntil(() => Dialogue.Load("intro_2").AlreadyPlayed);
+        _game.PressKey(Key.Back);
+        _game.WaitForScene("Lobby");
         Assert.False(ManagerRewards.Instance.IsAchievementCompleted(Progression.SecondIntroPlayed));
 
-        game.WaitForScene("CityMenu");
-        game.Enter("CityMenu");
+        _game.WaitForScene("CityMenu");
+        _game.Enter("CityMenu");
         AssertBarIsOnRow(2);
-        Assert.Equal(CharacterId.DALVINTH, game.OpenPresent());
+        Assert.Equal(CharacterId.DALVINTH, _game.OpenPresent());
         Assert.Equal(0, Presents);
     }
 
     [Fact]
     public void A_present_keeps_its_first_tap_over_a_restart_and_opens_only_once()
     {
-        game.SkipToFriends(2);
-        game.FillTheBar();
-        game.Tap("Present(Clone)");
-        game.Restart("CityMenu");
+        _game.SkipToFriends(2);
+        _game.FillTheBar();
+        _game.Tap("Present(Clone)");
+        _game.Restart("CityMenu");
 
-        game.Wait(1.5f);
-        var point = game.Get<CharacterReward>().Node.Position + new Vector2(0, 0.5f);
-        game.Tap(point);
-        game.Tap(point);
-        game.Wait(1.5f);
-        Assert.Single(game.Sounds, clip => clip.EndsWith("friend_appears", StringComparison.Ordinal));
+        _game.Wait(1.5f);
+        var point = _game.Get<CharacterReward>().Node.Position + new Vector2(0, 0.5f);
+        _game.Tap(point);
+        _game.Tap(point);
+        _game.Wait(1.5f);
+        Assert.Single(_game.Sounds, clip => clip.EndsWith("friend_appears", StringComparison.Ordinal));
 
-        game.Enter("CityMenu");
+        _game.Enter("CityMenu");
         Assert.Equal((3, 0), (Shortcuts.FriendsJoined, Presents));
     }
 
@@ -158,23 +158,23 @@ public sealed class ProgressSafetyTests : IDisposable
     {
         if (Presents == 0)
             BringNextPresent();
-        return game.OpenPresent();
+        return _game.OpenPresent();
     }
 
     private void BringNextPresent()
     {
         if (Shortcuts.FriendsJoined == 0)
-            game.Tap("Big coin(Clone)");
+            _game.Tap("Big coin(Clone)");
         else if (Shortcuts.FriendsJoined == 1)
-            game.SkipShapeGame();
+            _game.SkipShapeGame();
         else
-            game.FillTheBar();
-        game.WaitUntil(() => Presents > 0);
+            _game.FillTheBar();
+        _game.WaitUntil(() => Presents > 0);
     }
 
     private Saves Snapshot() => Directory.GetFiles(Folder).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
 
-    private void RestartWith(Saves files) => game.Restart("CityMenu", killed: true, () =>
+    private void RestartWith(Saves files) => _game.Restart("CityMenu", killed: true, () =>
     {
         Array.ForEach(Directory.GetFiles(Folder), File.Delete);
         foreach (var (name, bytes) in files)

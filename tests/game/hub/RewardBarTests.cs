@@ -4,7 +4,7 @@ public sealed class RewardBarTests : IDisposable
 {
     private const float Flight = 1.8f;
 
-    private readonly Play game = Play.Fixture(root =>
+    private readonly Play _game = Play.Fixture(root =>
     {
         root.Effects();
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.IN_GAME);
@@ -13,7 +13,7 @@ public sealed class RewardBarTests : IDisposable
     private static SpecialRewardProgressBar Bar => SpecialRewardProgressBar.Instance!;
     private static float Fill => Bar._progressBar.LocalScale.Y;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Coins_are_saved_before_they_land_and_a_full_row_takes_no_more()
@@ -23,18 +23,18 @@ public sealed class RewardBarTests : IDisposable
         Bar.AddCoins(3, Vector2.Zero);
         Bar.AddCoins(1, Vector2.One);
         Assert.Equal(0, Fill);
-        game.Wait(Flight + 0.8f);
+        _game.Wait(Flight + 0.8f);
         Assert.Equal(4f / Progression.BigCoin, Fill, 0.01f);
 
         Bar.AddCoins(Progression.BigCoin, Vector2.Zero);
         Bar.AddCoins(1, Vector2.Zero);
-        game.Wait(Flight);
+        _game.Wait(Flight);
         Bar.AddCoins(1, Vector2.Zero);
-        Assert.Equal((1, 1.4f, false), (timesFull, Fill, game.Shows("Flying coin(Clone)")));
+        Assert.Equal((1, 1.4f, false), (timesFull, Fill, _game.Shows("Flying coin(Clone)")));
 
         Bar.NextReward();
         Bar.AddCoins(Progression.Rows[1].Coins, Vector2.Zero);
-        game.Restart("Fixture", killed: true);
+        _game.Restart("Fixture", killed: true);
         Assert.Equal((1, 1.4f), (Bar.Data.CurrentReward, Fill));
     }
 
@@ -46,13 +46,13 @@ public sealed class RewardBarTests : IDisposable
         foreach (var _ in Progression.Rows)
             Bar.NextReward();
 
-        game.Tap(coin.Node);
+        _game.Tap(coin.Node);
         Assert.Null(SpecialRewardProgressBar.Instance);
         Assert.False(coin.Exists());
 
         var chest = (TimerReward)ManagerRewards.Instance.CreateNewReward(RewardType.TIMER_SPECIAL_REWARD, "MenuPark")!;
-        game.Tap(chest.Node);
-        game.Tap(chest._rewardObject);
+        _game.Tap(chest.Node);
+        _game.Tap(chest._rewardObject);
         Assert.False(chest.Exists());
         Assert.Empty(RewardFiles.LoadRewards()!);
     }
@@ -62,11 +62,11 @@ public sealed class RewardBarTests : IDisposable
     {
         ManagerRewards.Instance.GetSceneSavedReward("MenuPark");
         ManagerRewards.Instance.GetSceneNewRewards("MenuPark");
-        game.Restart("Fixture", killed: true);
+        _game.Restart("Fixture", killed: true);
 
         Assert.Empty(ManagerRewards.Instance.GetSceneSavedReward("MenuGarden"));
-        Assert.Empty(game.All<Reward>());
-        game.Restart("Fixture");
+        Assert.Empty(_game.All<Reward>());
+        _game.Restart("Fixture");
 
         Assert.Single(ManagerRewards.Instance.GetSceneSavedReward("MenuPark"));
         Assert.Empty(ManagerRewards.Instance.GetSceneNewRewards("MenuPark"));

@@ -2,26 +2,26 @@ namespace Tests;
 
 public class CountdownTests
 {
-    private static readonly string[] Digits = ["d3", "d2", "d1", "go"];
+    private static readonly string[] _digits = ["d3", "d2", "d1", "go"];
 
-    private int ends;
+    private int _ends;
 
     [Fact]
     public void The_drumsticks_click_two_slow_and_four_quick_in_eight_beats()
     {
-        using var game = Play.Fixture(root => root.DrumstickCountIn(beatsPerMinute: 120, () => ends++));
+        using var game = Play.Fixture(root => root.DrumstickCountIn(beatsPerMinute: 120, () => _ends++));
         game.Tap("Play");
         double began = game.Seconds;
         List<double> clicks = [];
         game.Run.Mixer.Started += _ => clicks.Add(game.Seconds);
-        game.WaitUntil(() => ends > 0);
+        game.WaitUntil(() => _ends > 0);
 
         Assert.Equal(4, game.Seconds - began, precision: 1);
         Assert.Equal([1, 1, 0.5, 0.5, 0.5], clicks.Zip(clicks.Skip(1), (a, b) => Math.Round(b - a, 1)));
 
         Stage.Get<FullScreenCountDownDrumSticks>().StartCountDown();
         game.Wait(5);
-        Assert.Equal(1, ends);
+        Assert.Equal(1, _ends);
     }
 
     [Fact]
@@ -30,28 +30,28 @@ public class CountdownTests
         using var game = Play.Fixture(root => root.Child("Count").Add(new FullScreenCountDown
         {
             _countDownItems = Items(root),
-            _soundEffects = [.. Digits.Select(_ => AudioClip.Load("kit/tick"))],
+            _soundEffects = [.. _digits.Select(_ => AudioClip.Load("kit/tick"))],
             _translateSoundFX = false,
             _clickCatcher = root.Dimmer(0).Node,
             _overlay = root.PlayOverlay(() => { }),
-            _onEndCountDown = () => ends++,
+            _onEndCountDown = () => _ends++,
         }));
         var count = game.Get<FullScreenCountDown>();
 
         count.StartCountDown();
         Assert.False(game.Shows("Dimmer"));
-        foreach (string digit in Digits)
+        foreach (string digit in _digits)
         {
             count.StartCountDown();
-            Assert.Equal([digit], Digits.Where(game.Shows));
+            Assert.Equal([digit], _digits.Where(game.Shows));
             game.Wait(1);
         }
-        Assert.Equal(1, ends);
+        Assert.Equal(1, _ends);
 
-        count.StartCountDown(3, () => ends += 10);
-        Assert.Equal(["go"], Digits.Where(game.Shows));
+        count.StartCountDown(3, () => _ends += 10);
+        Assert.Equal(["go"], _digits.Where(game.Shows));
         game.Wait(1);
-        Assert.Equal(11, ends);
+        Assert.Equal(11, _ends);
     }
 
     [Fact]
@@ -62,13 +62,13 @@ public class CountdownTests
             _countDownItems = Items(root),
             _soundEffect = AudioClip.Load("kit/tick"),
             _finalSoundEffect = AudioClip.Load("kit/boing"),
-            _onEndCountDown = () => ends++,
+            _onEndCountDown = () => _ends++,
         }));
         game.Get<FullScreenCountDownOld>().StartCountDown();
-        game.WaitUntil(() => ends > 0);
+        game.WaitUntil(() => _ends > 0);
 
         Assert.Equal(["kit/tick", "kit/tick", "kit/tick", "kit/boing"], game.Sounds);
     }
 
-    private static Node[] Items(Node root) => [.. Digits.Select(digit => root.Picture("kit/digits#" + digit).Node)];
+    private static Node[] Items(Node root) => [.. _digits.Select(digit => root.Picture("kit/digits#" + digit).Node)];
 }

@@ -4,7 +4,7 @@ namespace Tests;
 
 public class DialogueTests
 {
-    private readonly List<string> closed = [];
+    private readonly List<string> _closed = [];
 
     private static DialogPlayer Player => Stage.Get<DialogPlayer>();
 
@@ -26,11 +26,11 @@ public class DialogueTests
         {
             wasNarrating = ManagerSound.IsNarrating;
             Assert.False(game.Shows("Close dialogue") || game.All<GamePlayButton>().Any());
-            return closed.Count > 0;
+            return _closed.Count > 0;
         });
 
         Assert.Equal([false, false, false], interruptions);
-        Assert.Equal(["intro"], closed);
+        Assert.Equal(["intro"], _closed);
         Assert.True(Dialogue.Load("intro").AlreadyPlayed);
         Assert.False(game.Shows("Dialogue"));
     }
@@ -44,12 +44,12 @@ public class DialogueTests
         game.WaitUntil(() => game.CanTouch("Play CARROS"), patience: 2.6f);
         game.WaitUntil(() => dialogue.AlreadyPlayed);
         game.Wait(5);
-        Assert.Empty(closed);
+        Assert.Empty(_closed);
         Assert.Equal(UIState.ON_DIALOGUE, Hud.GetState());
 
         game.Tap("Close dialogue");
         game.Wait(1.1f);
-        Assert.Equal(["nimsoly_meet"], closed);
+        Assert.Equal(["nimsoly_meet"], _closed);
         Assert.Equal(UIState.ON_MENU, Hud.GetState());
     }
 
@@ -83,8 +83,8 @@ public class DialogueTests
         Assert.Single(game.All<SkeletonAnimation>());
         Assert.Empty(game.All<GamePlayButton>());
 
-        game.WaitUntil(() => closed.Count > 0);
-        Assert.Equal(["intro_2"], closed);
+        game.WaitUntil(() => _closed.Count > 0);
+        Assert.Equal(["intro_2"], _closed);
         Assert.Equal(UIState.ON_MENU, Hud.GetState());
     }
 
@@ -109,7 +109,7 @@ public class DialogueTests
 
     private Play Open(string? language = null)
     {
-        var game = KitFixture.Open(root => root.DialogPlayer(closed.Add), language: language);
+        var game = KitFixture.Open(root => root.DialogPlayer(_closed.Add), language: language);
         Hud.ApplyCanvasState(UIState.ON_MENU);
         return game;
     }

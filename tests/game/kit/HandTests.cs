@@ -4,7 +4,7 @@ namespace Tests;
 
 public class HandTests
 {
-    private static readonly Vector2 From = new(-2, 1), To = new(3, -1);
+    private static readonly Vector2 _from = new(-2, 1), _to = new(3, -1);
 
     [Fact]
     public void The_hand_taps_drags_and_starts_over()
@@ -16,9 +16,9 @@ public class HandTests
         for (int pass = 0; pass < 2; pass++)
         {
             game.WaitUntil(() => glove.CurrentAnimation() == "click", patience: 1);
-            Assert.Equal(From, hand.Node.Position);
+            Assert.Equal(_from, hand.Node.Position);
             game.WaitUntil(() => glove.CurrentAnimation() == "in", patience: 1.1f);
-            game.WaitUntil(() => hand.Node.Position == To, patience: 0.6f);
+            game.WaitUntil(() => hand.Node.Position == _to, patience: 0.6f);
             game.WaitUntil(() => glove.CurrentAnimation() == "out", patience: 1.1f);
         }
     }
@@ -33,7 +33,7 @@ public class HandTests
         var stoppedAt = hand.Node.Position;
         game.Wait(6);
 
-        Assert.NotEqual(To, stoppedAt);
+        Assert.NotEqual(_to, stoppedAt);
         Assert.Equal(stoppedAt, hand.Node.Position);
     }
 
@@ -41,7 +41,7 @@ public class HandTests
     {
         var hand = Main.Instance.HandPrefab.Instantiate();
         var invoker = new HandInvoker(hand);
-        invoker.Show(new CommandTeleport(From, Click), new CommandTravel(To, 0.5f, HoldAndRelease));
+        invoker.Show(new CommandTeleport(_from, Click), new CommandTravel(_to, 0.5f, HoldAndRelease));
         return (hand, invoker);
     }
 }

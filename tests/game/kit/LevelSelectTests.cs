@@ -6,8 +6,8 @@ namespace Tests;
 
 public sealed class LevelSelectTests
 {
-    private readonly List<int> chosen = [];
-    private int closings;
+    private readonly List<int> _chosen = [];
+    private int _closings;
 
     /// <param name="saved">The game's entry in the saves, or none.</param>
     /// <param name="won">How many buttons from the first show as won; the next one is open, and the rest locked.</param>
@@ -36,14 +36,14 @@ public sealed class LevelSelectTests
         using var game = Open(PANCAKES, saved: 5);
         game.Tap(game.Find("Level 9").Position);
         game.Wait(0.5f);
-        Assert.Empty(chosen);
+        Assert.Empty(_chosen);
 
         game.Tap("Level 3");
         game.Tap("Level 6");
         game.WaitUntil(() => !Stage.IsLoaded("LevelSelect"));
         game.Wait(1);
-        Assert.Equal([2], chosen);
-        Assert.Equal(1, closings);
+        Assert.Equal([2], _chosen);
+        Assert.Equal(1, _closings);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class LevelSelectTests
         game.Drag(frontier.Position, frontier.Position - new Vector2(0, 1.5f));
         game.Wait(1);
         Assert.True(frontier.Y < before - 1, "The sheet follows the finger.");
-        Assert.Empty(chosen);
+        Assert.Empty(_chosen);
     }
 
     [Theory]
@@ -76,15 +76,15 @@ public sealed class LevelSelectTests
         game.PressKey(Key.Back);
 
         game.WaitForScene("CityMenu");
-        Assert.Empty(chosen);
-        Assert.Equal(0, closings);
+        Assert.Empty(_chosen);
+        Assert.Equal(0, _closings);
     }
 
     /// <summary>The level select as the maker's scene shows it, on saves of the test's choosing.</summary>
     private Play Open(GameId id, int? saved, int levels = 12, bool countsWins = true, [CallerMemberName] string test = "")
     {
         var game = new Play(new RunSetup { Scene = "LevelSelect", Builder = Build }, test);
-        OverlayScene.OnCloseOverlay.Subscribe(Main.Instance, () => closings++);
+        OverlayScene.OnCloseOverlay.Subscribe(Main.Instance, () => _closings++);
         return game;
 
         void Build(Node root)
@@ -93,7 +93,7 @@ public sealed class LevelSelectTests
                 ManagerUser.UserInfo.CartLevels[id] = value;
             else
                 ManagerUser.UserInfo.CartLevels.Remove(id);
-            root.LevelSelect(root.Name, new LevelChoice { Game = id, Levels = levels, FrontierCountsWins = countsWins, Chosen = chosen.Add });
+            root.LevelSelect(root.Name, new LevelChoice { Game = id, Levels = levels, FrontierCountsWins = countsWins, Chosen = _chosen.Add });
         }
     }
 

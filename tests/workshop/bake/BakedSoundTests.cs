@@ -7,7 +7,7 @@ public class BakedSoundTests
 {
     private const long Budget = 40_000_000;
 
-    private static readonly string[] Cast =
+    private static readonly string[] _cast =
         ["velmora", "quistel", "dalvinth", "tobrian", "sorvell", "pelandrix", "grevikk", "nimsoly", "frog"];
 
     [Fact]
@@ -39,7 +39,7 @@ public class BakedSoundTests
         string[] calls =
             ["win_2", "lose_2", "good_action_2", "bad_action_2", "hey_2", "fear_1", "impact_1", "laugh_1", "effort_1"];
 
-        AssertExist(Cast.SelectMany(who => calls.Select(call => $"cast/voices/{who}/{call}.ogg")));
+        AssertExist(_cast.SelectMany(who => calls.Select(call => $"cast/voices/{who}/{call}.ogg")));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Tests;
 /// <summary>Bakes a scratch folder, with a ready-made clip standing in for whatever the tools would make.</summary>
 public sealed class BakerTests : IDisposable
 {
-    private static readonly byte[] Baked = File.ReadAllBytes(AssetFolder.PathOf("app/pop.ogg"));
-    private static readonly byte[] Recording = [1, 2, 3];
+    private static readonly byte[] _baked = File.ReadAllBytes(AssetFolder.PathOf("app/pop.ogg"));
+    private static readonly byte[] _recording = [1, 2, 3];
 
     private readonly string _root = Directory.CreateTempSubdirectory("baker").FullName;
 
@@ -27,10 +27,10 @@ public sealed class BakerTests : IDisposable
     [Fact]
     public void ARecordingOutlivesEveryChangeToItsSource()
     {
-        File.WriteAllBytes(PathOf("early.ogg"), Recording);
+        File.WriteAllBytes(PathOf("early.ogg"), _recording);
         Write("effects.txt", "[early] sine 0.1 400", "[late] sine 0.1 400", "[baked] sine 0.1 400");
         Bake();
-        File.WriteAllBytes(PathOf("late.ogg"), Recording);
+        File.WriteAllBytes(PathOf("late.ogg"), _recording);
 
         Write("effects.txt", "[early] sine 0.1 500", "[late] sine 0.1 500", "[baked] sine 0.1 400");
         Assert.Equal(["baked"], Bake(again: true));
@@ -38,7 +38,7 @@ public sealed class BakerTests : IDisposable
         File.Delete(PathOf("effects.txt"));
         Bake();
         Assert.Equal(["early.ogg", "late.ogg"], Directory.GetFiles(_root).Select(Path.GetFileName).Order());
-        Assert.All(Directory.GetFiles(_root), file => Assert.Equal(Recording, File.ReadAllBytes(file)));
+        Assert.All(Directory.GetFiles(_root), file => Assert.Equal(_recording, File.ReadAllBytes(file)));
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public sealed class BakerTests : IDisposable
         var baker = new Baker(TextWriter.Null, recipe =>
         {
             made.Add(recipe.Clip);
-            return Baked;
+            return _baked;
         });
         Assert.True(baker.Bake(SoundFolder.Find(_root), again));
         return [.. made.Order()];

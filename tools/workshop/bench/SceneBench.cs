@@ -17,7 +17,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>How long the game is played as the window plays it, with nothing touched, to see what share of a core it takes.</summary>
     private const double IdleSeconds = 3;
 
-    private readonly Rehearsal game = new(setup with { Size = window.PixelSize });
+    private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
 
     public BenchRow Measure()
     {
@@ -31,7 +31,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
         do
         {
             long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
-            game.Step();
+            _game.Step();
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Draw();
@@ -45,7 +45,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             setup.Scene, frames[count / 2], frames[(count - 1) * 99 / 100], Ratio: 1, stepMs / count, (double)bytes / count, loadMs, IdleCpu(isTransition));
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private bool IsStill(bool isTransition) =>
         Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == isTransition && Stage.Find<Transition>() is not { fadeImage.Alpha: >= 1 };
@@ -60,7 +60,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             return double.NaN;
         using var process = Process.GetCurrentProcess();
         var (busy, wall) = (process.TotalProcessorTime, Stopwatch.StartNew());
-        window.Pace(game.Run, game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill(isTransition));
+        window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill(isTransition));
         process.Refresh();
         return (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
     }
@@ -68,16 +68,16 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>From the step that builds the scene to its first whole picture.</summary>
     private double Load()
     {
-        window.Attach(game.Run);
-        var (prepare, preparing) = (game.Run.PrepareScene!, new List<Task>());
-        game.Run.PrepareScene = root =>
+        window.Attach(_game.Run);
+        var (prepare, preparing) = (_game.Run.PrepareScene!, new List<Task>());
+        _game.Run.PrepareScene = root =>
         {
             preparing.Add(prepare(root));
             return preparing[^1];
         };
 
         var clock = Stopwatch.StartNew();
-        game.Step();
+        _game.Step();
         Task.WaitAll(preparing);
         Draw();
         return clock.Elapsed.TotalMilliseconds;
@@ -87,36 +87,36 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     {
         if (script is not null)
         {
-            while (game.Seconds <= script.End)
+            while (_game.Seconds <= script.End)
             {
-                script.Feed(game.Run.Input, game.Seconds);
-                game.Step();
+                script.Feed(_game.Run.Input, _game.Seconds);
+                _game.Step();
                 Draw();
             }
         }
         else if (Stage.Root.FindBelow<Level>() is not null)
         {
-            game.Wait(2);
+            _game.Wait(2);
             if (Reach.Live<BigPlayOverlay>().Any())
             {
-                game.Run.Input.Press(game.PixelOf(Vector2.Zero));
-                game.Run.Input.Release(game.PixelOf(Vector2.Zero));
-                game.Wait(8);
+                _game.Run.Input.Press(_game.PixelOf(Vector2.Zero));
+                _game.Run.Input.Release(_game.PixelOf(Vector2.Zero));
+                _game.Wait(8);
             }
-            var monkey = new Monkey(game, setup.Seed);
+            var monkey = new Monkey(_game, setup.Seed);
             for (int i = 0; i < Gestures; i++)
                 monkey.Act(mayGoBack: false);
         }
         for (int i = 0; i < WarmUpFrames; i++)
         {
-            game.Step();
+            _game.Step();
             Draw();
         }
     }
 
     private void Draw()
     {
-        window.Pump(game.Run);
-        window.Present(game.Run, timed: true);
+        window.Pump(_game.Run);
+        window.Present(_game.Run, timed: true);
     }
 }

@@ -5,7 +5,7 @@ internal sealed class InputScript(string[] lines)
 {
     public const string Help = "Lines of \"SECONDS press|move|release X Y\", in pixels of the picture, and \"SECONDS key Back|A|D1...\".";
 
-    private readonly Queue<(float Time, Action<InputQueue> Act)> events =
+    private readonly Queue<(float Time, Action<InputQueue> Act)> _events =
         new(lines.Where(line => line.Trim() is not ("" or ['#', ..])).Select(Parse).OrderBy(it => it.Time));
 
     /// <summary>When the last of it is due, in seconds.</summary>
@@ -14,8 +14,8 @@ internal sealed class InputScript(string[] lines)
     /// <summary>Hands over all that is due.</summary>
     public void Feed(InputQueue input, double now)
     {
-        while (events.TryPeek(out var next) && next.Time <= now)
-            events.Dequeue().Act(input);
+        while (_events.TryPeek(out var next) && next.Time <= now)
+            _events.Dequeue().Act(input);
     }
 
     private static (float Time, Action<InputQueue> Act) Parse(string line)

@@ -12,12 +12,12 @@ public class Rehearsal : IDisposable
         public override DateTimeOffset GetUtcNow() => Now;
     }
 
-    private readonly StepClock clock = new();
-    private readonly RunSetup setup;
+    private readonly StepClock _clock = new();
+    private readonly RunSetup _setup;
 
     public Rehearsal(RunSetup setup)
     {
-        this.setup = setup;
+        _setup = setup;
         Run = Boot(setup);
     }
 
@@ -43,7 +43,7 @@ public class Rehearsal : IDisposable
     {
         Run.Step();
         Seconds += 1.0 / Time.StepsPerSecond;
-        clock.Now += TimeSpan.FromSeconds(Time.Step);
+        _clock.Now += TimeSpan.FromSeconds(Time.Step);
         if (Recording is null)
         {
             Run.Mixer.Skip(Mixer.SamplesPerStep);
@@ -61,7 +61,7 @@ public class Rehearsal : IDisposable
     }
 
     /// <summary>Moves the wall clock alone.</summary>
-    public void SkipClock(TimeSpan time) => clock.Now += time;
+    public void SkipClock(TimeSpan time) => _clock.Now += time;
 
     /// <summary>Starts the app again on the same saves.</summary>
     /// <param name="killed">The old run gets no chance to save.</param>
@@ -72,10 +72,10 @@ public class Rehearsal : IDisposable
             Run.NotifyQuit();
         Run.Dispose();
         meanwhile?.Invoke();
-        Run = Boot(setup with
+        Run = Boot(_setup with
         {
             Scene = scene,
-            Builder = scene == setup.Scene ? setup.Builder : null,
+            Builder = scene == _setup.Scene ? _setup.Builder : null,
             Progress = Progress.New,
             Language = null,
             Seed = Run.Platform.Seed + 1,
@@ -97,7 +97,7 @@ public class Rehearsal : IDisposable
 
     private Runtime Boot(RunSetup how)
     {
-        var run = how.Start(Data, clock, line =>
+        var run = how.Start(Data, _clock, line =>
         {
             Log.Add(line);
             Logging?.Invoke(line);

@@ -6,12 +6,12 @@ namespace Workshop;
 /// <summary>The arguments that the commands which play scenes have in common.</summary>
 internal sealed class SceneOptions
 {
-    private readonly Argument<string?> scene = new("SCENE") { Description = "As `list` names it." };
-    private readonly Option<Progress> progress = new("--progress") { Description = "A new child, or one who has won everything." };
-    private readonly Option<string> language = new("--language") { Description = "The language of the texts and the narration." };
-    private readonly Option<int> seed = new("--seed") { Description = "For the random generator.", DefaultValueFactory = _ => 1 };
+    private readonly Argument<string?> _scene = new("SCENE") { Description = "As `list` names it." };
+    private readonly Option<Progress> _progress = new("--progress") { Description = "A new child, or one who has won everything." };
+    private readonly Option<string> _language = new("--language") { Description = "The language of the texts and the narration." };
+    private readonly Option<int> _seed = new("--seed") { Description = "For the random generator.", DefaultValueFactory = _ => 1 };
 
-    private readonly Option<Vector2> size = new("--size")
+    private readonly Option<Vector2> _size = new("--size")
     {
         Description = "Of the window, in pixels; 1280x720 unless given.",
         HelpName = "WxH",
@@ -20,24 +20,24 @@ internal sealed class SceneOptions
 
     public SceneOptions(Command command, bool sceneIsOptional = false)
     {
-        scene.Arity = sceneIsOptional ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne;
-        scene.Validators.Add(result =>
+        _scene.Arity = sceneIsOptional ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne;
+        _scene.Validators.Add(result =>
         {
             if (result.Tokens is [var name] && !SceneCatalog.Builders.ContainsKey(name.Value))
                 result.AddError($"There is no scene \"{name.Value}\". The scenes are: {string.Join(", ", SceneCatalog.Names)}.");
         });
-        language.AcceptOnlyFromAmong([.. Main.Languages]);
+        _language.AcceptOnlyFromAmong([.. Main.Languages]);
 
-        command.Add(scene);
-        foreach (var option in new Option[] { progress, language, size, seed })
+        command.Add(_scene);
+        foreach (var option in new Option[] { _progress, _language, _size, _seed })
             command.Add(option);
     }
 
     /// <summary>One for the scene that was named, or else one for every scene.</summary>
     public IEnumerable<RunSetup> Setups(ParseResult given) =>
-        from name in given.GetValue(scene) is { } one ? [one] : SceneCatalog.Names
-        let setup = new RunSetup { Scene = name, Progress = given.GetValue(progress), Language = given.GetValue(language), Seed = given.GetValue(seed) }
-        select given.GetValue(size) is { X: > 0 } pixels ? setup with { Size = pixels } : setup;
+        from name in given.GetValue(_scene) is { } one ? [one] : SceneCatalog.Names
+        let setup = new RunSetup { Scene = name, Progress = given.GetValue(_progress), Language = given.GetValue(_language), Seed = given.GetValue(_seed) }
+        select given.GetValue(_size) is { X: > 0 } pixels ? setup with { Size = pixels } : setup;
 
     private static Vector2 ParseSize(ArgumentResult result)
     {

@@ -8,39 +8,39 @@ public sealed class ContactSheet
     private const int Caption = 20;
     private const int StripsPerColumn = 24;
 
-    private static readonly SKColor[] Papers = [new(0xfffff4e0), new(0xffdff0f4)];
-    private static readonly SKColor Ink = new(0xff4a2c3a);
+    private static readonly SKColor[] _papers = [new(0xfffff4e0), new(0xffdff0f4)];
+    private static readonly SKColor _ink = new(0xff4a2c3a);
 
-    private readonly Strip[] strips;
-    private readonly Rect shown;
-    private readonly float scale;
-    private readonly SKSizeI cell;
-    private readonly SKSizeI stripSize;
+    private readonly Strip[] _strips;
+    private readonly Rect _shown;
+    private readonly float _scale;
+    private readonly SKSizeI _cell;
+    private readonly SKSizeI _stripSize;
 
     /// <param name="skins">Worn together, the later over the earlier.</param>
     public ContactSheet(SkeletonData skeleton, IEnumerable<string> animations, int frames, int height, params string[] skins)
     {
-        strips = [.. animations.Select(name => Film(skeleton, name, frames, skins))];
-        shown = strips.SelectMany(strip => strip.Moments)
+        _strips = [.. animations.Select(name => Film(skeleton, name, frames, skins))];
+        _shown = _strips.SelectMany(strip => strip.Moments)
             .Aggregate(default(Rect), (all, moment) => all.Union(moment.Bounds))
             .Grown(0.05f);
-        scale = height / Math.Max(shown.Height, shown.Width / 3);
-        cell = new SKSizeI((int)MathF.Ceiling(shown.Width * scale), (int)MathF.Ceiling(shown.Height * scale));
-        stripSize = new SKSizeI(cell.Width * frames, cell.Height + Caption);
+        _scale = height / Math.Max(_shown.Height, _shown.Width / 3);
+        _cell = new SKSizeI((int)MathF.Ceiling(_shown.Width * _scale), (int)MathF.Ceiling(_shown.Height * _scale));
+        _stripSize = new SKSizeI(_cell.Width * frames, _cell.Height + Caption);
     }
 
     public void Save(FileInfo file)
     {
-        int columns = Math.Max(1, (strips.Length + StripsPerColumn - 1) / StripsPerColumn);
-        int rows = Math.Max(1, (strips.Length + columns - 1) / columns);
-        using var bitmap = new SKBitmap(columns * stripSize.Width, rows * stripSize.Height);
+        int columns = Math.Max(1, (_strips.Length + StripsPerColumn - 1) / StripsPerColumn);
+        int rows = Math.Max(1, (_strips.Length + columns - 1) / columns);
+        using var bitmap = new SKBitmap(columns * _stripSize.Width, rows * _stripSize.Height);
         using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(Papers[0]);
-        foreach (var (index, strip) in strips.Index())
+        canvas.Clear(_papers[0]);
+        foreach (var (index, strip) in _strips.Index())
         {
             var (column, row) = Math.DivRem(index, rows);
-            canvas.SetMatrix(SKMatrix.CreateTranslation(column * stripSize.Width, row * stripSize.Height));
-            Draw(canvas, strip, Papers[(column + row) % Papers.Length]);
+            canvas.SetMatrix(SKMatrix.CreateTranslation(column * _stripSize.Width, row * _stripSize.Height));
+            Draw(canvas, strip, _papers[(column + row) % _papers.Length]);
         }
 
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, quality: 100);
@@ -69,18 +69,18 @@ public sealed class ContactSheet
     {
         using var font = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 15);
         using var paint = new SKPaint { Color = paper, IsAntialias = true };
-        canvas.DrawRect(0, 0, stripSize.Width, stripSize.Height, paint);
-        paint.Color = Ink;
+        canvas.DrawRect(0, 0, _stripSize.Width, _stripSize.Height, paint);
+        paint.Color = _ink;
         canvas.DrawText(strip.Label, 4, Caption - 4, SKTextAlign.Left, font, paint);
 
-        (paint.Color, font.Size) = (Ink.WithAlpha(110), 11);
-        float ground = Caption + shown.Max.Y * scale;
-        canvas.DrawLine(0, ground, stripSize.Width, ground, paint);
+        (paint.Color, font.Size) = (_ink.WithAlpha(110), 11);
+        float ground = Caption + _shown.Max.Y * _scale;
+        canvas.DrawLine(0, ground, _stripSize.Width, ground, paint);
         foreach (var (index, moment) in strip.Moments.Index())
         {
-            float left = index * cell.Width;
+            float left = index * _cell.Width;
             canvas.DrawText($"{moment.Time:0.00}", left + 4, Caption + font.Size, SKTextAlign.Left, font, paint);
-            var toCell = new Matrix3x2(scale, 0, 0, -scale, left - shown.Min.X * scale, ground);
+            var toCell = new Matrix3x2(_scale, 0, 0, -_scale, left - _shown.Min.X * _scale, ground);
             foreach (var piece in moment.Pieces)
                 Draw(canvas, piece, piece.Matrix * toCell);
         }

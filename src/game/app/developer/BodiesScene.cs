@@ -6,7 +6,7 @@ internal static class BodiesScene
     public const int Columns = 20, Rows = 10;
 
     /// <summary>The columns of each row that hold a star cookie, whose outline is concave: three a row, thirty in all.</summary>
-    private static readonly int[] StarColumns = [3, 10, 16];
+    private static readonly int[] _starColumns = [3, 10, 16];
 
     private const float Spacing = 0.55f, RowHeight = 0.42f, FruitRadius = 0.2f;
     private const float StarOuter = 0.3f, StarInner = 0.14f;
@@ -28,7 +28,7 @@ internal static class BodiesScene
             for (int column = 0; column < Columns; column++)
             {
                 float x = (column - (Columns - 1) / 2f) * Spacing + (row % 2) * Spacing / 3, y = -0.3f + row * RowHeight;
-                var body = StarColumns.Contains(column) ? Star(heap, x, y) : Fruit(heap, fruits[(row + column) % 2], x, y);
+                var body = _starColumns.Contains(column) ? Star(heap, x, y) : Fruit(heap, fruits[(row + column) % 2], x, y);
                 bodies.Add(body);
             }
         root.Add(new Dropper { _rows = [.. bodies.Chunk(Columns)] });

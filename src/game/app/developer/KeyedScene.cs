@@ -9,7 +9,7 @@ internal static class KeyedScene
     private const string Art = "app/developer/";
     private const float ToolSize = 0.7f;
     // The tops of the shelves and of the bench in the backdrop, and the first place on each, clear of the HUD's corner.
-    private static readonly (float Y, float FromX, int Count)[] Rows = [(1.65f, -4.2f, 8), (-0.35f, -4.2f, 8), (-2.35f, -5.6f, 9)];
+    private static readonly (float Y, float FromX, int Count)[] _rows = [(1.65f, -4.2f, 8), (-0.35f, -4.2f, 8), (-2.35f, -5.6f, 9)];
 
     [Scene("Keyed")]
     public static void Build(Node root)
@@ -17,7 +17,7 @@ internal static class KeyedScene
         root.FittedCamera();
         root.Backdrop(Art + "workroom");
         int made = 0;
-        foreach (var (y, fromX, count) in Rows)
+        foreach (var (y, fromX, count) in _rows)
         {
             for (int i = 0; i < count; i++, made++)
             {

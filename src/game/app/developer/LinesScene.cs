@@ -10,15 +10,15 @@ internal static class LinesScene
     private const string Art = "app/developer/";
 
     /// <summary>Columns and rows of the channels, from the tap; the last one reaches the flower.</summary>
-    private static readonly (int Column, int Row)[][] Channels =
+    private static readonly (int Column, int Row)[][] _channels =
     [
         [(2, 5), (2, 6), (2, 7), (3, 7), (4, 7), (5, 7), (6, 7), (7, 7), (8, 7), (8, 6)],
         [(3, 4), (4, 4), (5, 4), (6, 4), (7, 4), (8, 4), (9, 4), (10, 4), (10, 5), (10, 6), (11, 6), (12, 6)],
         [(2, 3), (2, 2), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1), (7, 1), (8, 1), (9, 1), (10, 1), (11, 1), (12, 1), (12, 2), (12, 3), (12, 4)],
     ];
 
-    private static readonly (int Column, int Row)[] Start = [(0, 4), (1, 4), (2, 4)];
-    private static readonly (int Column, int Row)[] Exit = [(13, 4), (14, 4)];
+    private static readonly (int Column, int Row)[] _start = [(0, 4), (1, 4), (2, 4)];
+    private static readonly (int Column, int Row)[] _exitCells = [(13, 4), (14, 4)];
 
     [Scene("Lines")]
     public static void Build(Node root)
@@ -36,9 +36,9 @@ internal static class LinesScene
                 map[column, row] = channel;
             return map;
         }
-        Map("Start", Start).Tint = Palette.Blue;
-        var paths = Channels.Select((cells, i) => Map($"Channel {i}", cells)).ToArray();
-        var exit = Map("Exit", Exit);
+        Map("Start", _start).Tint = Palette.Blue;
+        var paths = _channels.Select((cells, i) => Map($"Channel {i}", cells)).ToArray();
+        var exit = Map("Exit", _exitCells);
         grid.Picture(Art + "tap", -0.45f, 2.25f);
         grid.Picture(Art + "pot", 7, 2.6f);
 
@@ -66,8 +66,8 @@ internal static class LinesScene
         private const float FillSeconds = 1;
         private const float HoldSeconds = 0.8f;
 
-        private static readonly Rgba Empty = Rgba.White;
-        private static readonly Rgba Water = Palette.Blue;
+        private static readonly Rgba _empty = Rgba.White;
+        private static readonly Rgba _water = Palette.Blue;
 
         public required TileMap[] _paths;
         public required TileMap _exit;
@@ -79,9 +79,9 @@ internal static class LinesScene
         {
             for (int path = 0; ; path = (path + 1) % _paths.Length)
             {
-                yield return Wait.For(Run(Pour(path, Empty, Water)));
+                yield return Wait.For(Run(Pour(path, _empty, _water)));
                 yield return Wait.Seconds(path == _right ? 2 * HoldSeconds : HoldSeconds);
-                yield return Wait.For(Run(Pour(path, Water, Empty)));
+                yield return Wait.For(Run(Pour(path, _water, _empty)));
                 yield return Wait.Seconds(HoldSeconds / 2);
             }
         }
@@ -107,7 +107,7 @@ internal static class LinesScene
         private const float StrokeSeconds = 0.22f;
         private const float PauseSeconds = 0.5f;
 
-        private static readonly Rgba[] Fruit = [Palette.Coral, Palette.Sun, Palette.Leaf, Palette.Orange, Palette.Violet, Palette.Pink];
+        private static readonly Rgba[] _fruit = [Palette.Coral, Palette.Sun, Palette.Leaf, Palette.Orange, Palette.Violet, Palette.Pink];
 
         public required Node _blade;
         public required TrailRenderer _trail;
@@ -151,7 +151,7 @@ internal static class LinesScene
             }
         }
 
-        private void Splash() => _juice.Burst(Rng.Int(20, 60), Rng.Pick(Fruit));
+        private void Splash() => _juice.Burst(Rng.Int(20, 60), Rng.Pick(_fruit));
 
         private static Vector2 Somewhere(Rect area) => area.Min + area.Size * new Vector2(Rng.Float(0.1f, 0.9f), Rng.Float(0.1f, 0.9f));
     }

@@ -11,7 +11,7 @@ internal static class SkeletonsScene
     private const float Ground = -3.2f;
     private const float Size = 0.85f;
 
-    private static readonly string[][] Outfits = [[], ["sun_top"], ["sun_top", "teal_skirt"], ["sun_top", "teal_skirt", "crown"], ["crown"]];
+    private static readonly string[][] _outfits = [[], ["sun_top"], ["sun_top", "teal_skirt"], ["sun_top", "teal_skirt", "crown"], ["crown"]];
 
     [Scene("Skeletons")]
     public static void Build(Node root)
@@ -52,9 +52,9 @@ internal static class SkeletonsScene
         // She begins in the outfit that combines the most.
         private int _outfit = 3;
 
-        protected override void OnStart() => Body.SetSkins(Outfits[_outfit]);
+        protected override void OnStart() => Body.SetSkins(_outfits[_outfit]);
 
-        protected override void OnTap() => Body.SetSkins(Outfits[_outfit = (_outfit + 1) % Outfits.Length]);
+        protected override void OnTap() => Body.SetSkins(_outfits[_outfit = (_outfit + 1) % _outfits.Length]);
     }
 
     private sealed class Waving : Reaction

@@ -92,14 +92,14 @@ internal static class WidgetsScene
 
     private sealed class Bouncer : Component
     {
-        private Vector2 velocity = new(3, 2.3f);
+        private Vector2 _velocity = new(3, 2.3f);
 
-        protected override void OnUpdate() => Node.Position += velocity * Time.Delta;
+        protected override void OnUpdate() => Node.Position += _velocity * Time.Delta;
 
         protected override void OnContactEnter(Collider other)
         {
             if (!other.TakesPointer)
-                velocity = Vector2.Reflect(velocity, other.Bounds.Width > other.Bounds.Height ? Vector2.UnitY : Vector2.UnitX);
+                _velocity = Vector2.Reflect(_velocity, other.Bounds.Width > other.Bounds.Height ? Vector2.UnitY : Vector2.UnitX);
         }
     }
 }

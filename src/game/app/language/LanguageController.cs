@@ -23,10 +23,10 @@ public sealed class LanguageController : Component
 
     private UIController.UIState _oldUIState;
     private bool _closed;
-    private bool isOpen;
+    private bool _isOpen;
 
     /// <summary>While it is, the back key is the page's.</summary>
-    public static bool LanguageOpened => Stage.Find<LanguageController>() is { isOpen: true };
+    public static bool LanguageOpened => Stage.Find<LanguageController>() is { _isOpen: true };
 
     public void CallbackLenguageButton(AppDefaultButton button)
     {
@@ -34,7 +34,7 @@ public sealed class LanguageController : Component
         ManagerSound.StopNarration();
         ManagerUser.ChangeLanguage(code);
         Log.Debug("Language changed to: " + code);
-        isOpen = false;
+        _isOpen = false;
         Transition.Load(ManagerScenes.ActiveScene == "Lobby" ? "Lobby" : "CityMenu");
     }
 
@@ -57,14 +57,14 @@ public sealed class LanguageController : Component
         PutUsersLanguageFirst();
         _oldUIState = Main.Instance.UIController.GetState();
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.ON_LANGUAGE);
-        isOpen = true;
+        _isOpen = true;
         if (_narration is not null)
             ManagerSound.PlayNarration(_narration);
     }
 
     protected override void OnUpdate()
     {
-        if (isOpen && Keyboard.WentDown(Key.Back))
+        if (_isOpen && Keyboard.WentDown(Key.Back))
             Close();
     }
 
@@ -80,7 +80,7 @@ public sealed class LanguageController : Component
     private void Remove()
     {
         Main.Instance.UIController.ApplyCanvasState(_oldUIState);
-        isOpen = false;
+        _isOpen = false;
         (_subsceneParent ?? Node).Destroy();
     }
 }

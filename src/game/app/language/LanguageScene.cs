@@ -2,11 +2,11 @@ namespace Game.Language;
 
 internal static class LanguageScene
 {
-    private static readonly Vector2 CardSize = new(2.08f, 2);
-    private static readonly Rgba Dusk = Rgba.Hex(0x3d3690, alpha: 0);
+    private static readonly Vector2 _cardSize = new(2.08f, 2);
+    private static readonly Rgba _dusk = Rgba.Hex(0x3d3690, alpha: 0);
 
     /// <summary>Each in its own words and script.</summary>
-    private static readonly (string Code, string Name, string Heading, string Greeting)[] Languages =
+    private static readonly (string Code, string Name, string Heading, string Greeting)[] _languages =
     [
         ("es", "Español", "Idioma", "¡Hola!"),
         ("en", "English", "Language", "Hello!"),
@@ -23,14 +23,14 @@ internal static class LanguageScene
     {
         var page = root.Child("Language page");
         page.Layer = Layers.Page;
-        var dimmer = page.Dimmer(0).Tinted(Dusk);
+        var dimmer = page.Dimmer(0).Tinted(_dusk);
         var window = page.Child("Window", y: LanguageController.AwayY);
         window.Add(new Entrance { Dimmer = dimmer });
         BuildGreeter(window);
 
         var stall = window.Picture("app/language/window", 1.15f, -0.15f).Node;
         var heading = stall.Child("Heading", 0.42f, 2.76f).Add(new Label(size: 0.46f) { Tint = Palette.Violet });
-        heading.Node.Add(new AutotranslatedRichText { _translations = Languages.ToDictionary(it => it.Code, it => it.Heading) });
+        heading.Node.Add(new AutotranslatedRichText { _translations = _languages.ToDictionary(it => it.Code, it => it.Heading) });
 
         // The user's language always takes the first place, so its frame and tick can be scenery.
         var firstPlace = new Vector2(-3.33f, 0.65f);
@@ -42,7 +42,7 @@ internal static class LanguageScene
         {
             _window = window,
             _narration = Narrations.Clip("language_prompt"),
-            _languageButtons = [.. Languages.Select(it => Card(grid, it.Code, it.Name))],
+            _languageButtons = [.. _languages.Select(it => Card(grid, it.Code, it.Name))],
             _backButton = stall.Button("Close", "app/buttons/close", 4.45f, 2.85f, onClick: null),
         });
         controller._backButton._onClick = controller.CallbackClose;
@@ -59,9 +59,9 @@ internal static class LanguageScene
             Size = new Vector2(8.88f, 4.32f),
             Spacing = new Vector2(0.14f, 0.16f),
             Columns = columns,
-            ChildWidth = CardSize.X,
+            ChildWidth = _cardSize.X,
         });
-        grid.Add(new GridLayoutResize { layout = layout, cellSize = CardSize, rows = 2, cols = columns });
+        grid.Add(new GridLayoutResize { layout = layout, cellSize = _cardSize, rows = 2, cols = columns });
         return grid;
     }
 
@@ -84,9 +84,9 @@ internal static class LanguageScene
         var balloon = window.Picture("app/language/greeting", -4.95f, 1.15f).Node;
         balloon.Add(new FloatingMovement { _ySpeed = 0.04f, _yMinAmplitude = 0.04f });
         var greeting = balloon.Child("Greeting", y: -0.02f).Add(new Label(size: 0.42f) { Tint = Palette.Ink });
-        greeting.Node.Add(new AutotranslatedText { translations = Languages.ToDictionary(it => it.Code, it => it.Greeting) });
+        greeting.Node.Add(new AutotranslatedText { translations = _languages.ToDictionary(it => it.Code, it => it.Greeting) });
         var flag = balloon.Child("Flag", y: 0.58f, scale: 0.5f).Add(new SpriteRenderer());
-        var flags = Languages.ToDictionary(it => it.Code, it => Sprite.Load(Flag(it.Code)));
+        var flags = _languages.ToDictionary(it => it.Code, it => Sprite.Load(Flag(it.Code)));
         flag.Node.Add(new AutotranslatedImage { translations = flags });
     }
 

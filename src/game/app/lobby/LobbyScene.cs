@@ -7,7 +7,7 @@ internal static class LobbyScene
     private const string Sky = "app/lobby/sky#";
 
     /// <summary>From back to front, about the middle of the square. Everybody faces the heroine.</summary>
-    private static readonly (CharacterId Who, string Act, float X, float Y, float Scale)[] Party =
+    private static readonly (CharacterId Who, string Act, float X, float Y, float Scale)[] _party =
     [
         (DALVINTH, "clap", -3.1f, 0.62f, 0.76f),
         (TOBRIAN, "hi", 2.95f, 0.62f, 0.76f),
@@ -20,7 +20,7 @@ internal static class LobbyScene
         (VELMORA, "hi", 0, -0.7f, 1.05f),
     ];
 
-    private static readonly (float X, float Y, float Scale)[] Clouds =
+    private static readonly (float X, float Y, float Scale)[] _clouds =
         [(-7.4f, 2.3f, 0.9f), (-2.9f, 3.2f, 0.7f), (0.8f, 4.1f, 1), (3.9f, 3.1f, 1.1f), (7.6f, 2.2f, 0.8f)];
 
     [Scene("Lobby")]
@@ -31,7 +31,7 @@ internal static class LobbyScene
         BuildSky(root, top);
 
         var friends = root.Child("Friends", y: -2.65f);
-        foreach (var (who, act, x, y, scale) in Party)
+        foreach (var (who, act, x, y, scale) in _party)
             friends.Character(who, x, y, scale, facesLeft: x > 0).SetAnimation(0, act, loop: true);
         Afloat(root.Picture(Sky + "butterfly_pink", -5.9f, -3f, 0.8f), reach: 0.35f, speed: 0.035f, sway: 25);
         Afloat(root.Picture(Sky + "butterfly_blue", 5.8f, -3.2f, 0.8f), reach: 0.3f, speed: 0.03f, sway: 25);
@@ -68,7 +68,7 @@ internal static class LobbyScene
 
         var clouds = root.Child("Clouds");
         clouds.Add(new Parallax { _speedRanges = new(0.1f, 0.3f) });
-        foreach (var (x, y, scale) in Clouds)
+        foreach (var (x, y, scale) in _clouds)
             clouds.Picture(Sky + "cloud", x, y, scale);
 
         Afloat(root.Picture(Sky + "airship", 5.6f, top - 1.05f, 0.85f), reach: 0.15f, speed: 0.015f, sway: 4);

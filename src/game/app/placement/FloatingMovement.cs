@@ -15,23 +15,23 @@ public sealed class FloatingMovement : Component
     public float _maxRotation = 15;
     public float _rotationSpeed = 0.5f;
 
-    private Vector2 phase;
-    private Vector2 amplitude;
-    private Vector2 restPosition;
+    private Vector2 _phase;
+    private Vector2 _amplitude;
+    private Vector2 _restPosition;
 
     /// <summary>Floats afresh, about wherever the node is now.</summary>
     public void Enable()
     {
         Enabled = true;
-        restPosition = Node.LocalPosition;
-        phase = new Vector2(Rng.Float(0, MathF.Tau), Rng.Float(0, MathF.Tau));
-        amplitude = new Vector2(Rng.Float(_xMinAmplitude, _xMaxAmplitude), Rng.Float(_yMinAmplitude, _yMaxAmplitude));
+        _restPosition = Node.LocalPosition;
+        _phase = new Vector2(Rng.Float(0, MathF.Tau), Rng.Float(0, MathF.Tau));
+        _amplitude = new Vector2(Rng.Float(_xMinAmplitude, _xMaxAmplitude), Rng.Float(_yMinAmplitude, _yMaxAmplitude));
         SetPosition();
     }
 
     public void SetPosition()
     {
-        Node.LocalPosition = restPosition + amplitude * Vector2.Sin(phase);
+        Node.LocalPosition = _restPosition + _amplitude * Vector2.Sin(_phase);
         if (_canRotate)
             Node.Rotation = _maxRotation * MathF.Sin(Time.Now * _rotationSpeed);
     }
@@ -44,7 +44,7 @@ public sealed class FloatingMovement : Component
 
     protected override void OnUpdate()
     {
-        phase = new Vector2((phase.X + _xSpeed) % MathF.Tau, (phase.Y + _ySpeed) % MathF.Tau);
+        _phase = new Vector2((_phase.X + _xSpeed) % MathF.Tau, (_phase.Y + _ySpeed) % MathF.Tau);
         SetPosition();
     }
 }

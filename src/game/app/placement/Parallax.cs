@@ -12,15 +12,15 @@ public sealed class Parallax : Component
 
     public Vector2 _direction = new(-1, 0);
 
-    private (Node Node, float Speed)[] drifters = [];
+    private (Node Node, float Speed)[] _drifters = [];
 
     protected override void OnCreate() =>
-        drifters = [.. Node.Tree().Skip(1).Select(node => (node, Rng.Float(Vector2.Abs(_speedRanges))))];
+        _drifters = [.. Node.Tree().Skip(1).Select(node => (node, Rng.Float(Vector2.Abs(_speedRanges))))];
 
     protected override void OnUpdate()
     {
         var camera = Camera.Main;
-        foreach (var (node, speed) in drifters)
+        foreach (var (node, speed) in _drifters)
         {
             node.Position += _direction * speed * Time.Delta;
             var seen = camera.WorldToViewport(node.Position);

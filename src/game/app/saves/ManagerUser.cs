@@ -5,18 +5,18 @@ namespace Game;
 /// <summary>Owns the user record. Whatever it changes, it saves at once.</summary>
 public static class ManagerUser
 {
-    private static readonly SaveFile<User> File = new("UserInfo_");
-    private static readonly RunLocal<StrongBox<User?>> Record = new();
+    private static readonly SaveFile<User> _file = new("UserInfo_");
+    private static readonly RunLocal<StrongBox<User?>> _record = new();
 
-    private static readonly string[] LatinAmerica =
+    private static readonly string[] _latinAmerica =
         ["AR", "BO", "CL", "CO", "CR", "DO", "EC", "GT", "HN", "MX", "NI", "PA", "PE", "PR", "PY", "SV", "US", "UY", "VE"];
 
-    public static User UserInfo => Record.Value.Value ?? throw new InvalidOperationException("The user record has not been loaded.");
+    public static User UserInfo => _record.Value.Value ?? throw new InvalidOperationException("The user record has not been loaded.");
 
     public static User DataLoad()
     {
-        Record.Value.Value = File.Load();
-        if (Record.Value.Value is null)
+        _record.Value.Value = _file.Load();
+        if (_record.Value.Value is null)
             CreateUser();
         else
             UserInfo.FillGaps();
@@ -27,16 +27,16 @@ public static class ManagerUser
     public static void CreateUser()
     {
         Log.Debug("Creating new user");
-        Record.Value.Value = new User { Language = GetUserLanguage() };
+        _record.Value.Value = new User { Language = GetUserLanguage() };
         UserInfo.FillGaps();
         DataSave();
     }
 
-    public static void DataSave() => File.Save(UserInfo);
+    public static void DataSave() => _file.Save(UserInfo);
 
     public static void DataErase()
     {
-        if (File.Erase())
+        if (_file.Erase())
             Log.Debug("Data erased");
     }
 
@@ -46,7 +46,7 @@ public static class ManagerUser
         string code = Platform.Current.Culture.Split('-') switch
         {
             [("ar" or "en" or "fr" or "de" or "pt") and var language, ..] => language,
-            ["es", var country] when LatinAmerica.Contains(country) => "la",
+            ["es", var country] when _latinAmerica.Contains(country) => "la",
             ["es" or "eu" or "ca", ..] or ["gl"] or ["gl", "ES"] => "es",
             ["quz", "BO" or "EC" or "PE"] => "la",
             _ => "en",
@@ -84,7 +84,7 @@ public static class ManagerUser
 
     public static int GetNumberOfCompletedGames()
     {
-        if (Record.Value.Value is { } user)
+        if (_record.Value.Value is { } user)
             return user.GameStates.Values.Count(state => state == GameState.COMPLETED);
         Log.Warning("UserInfo error");
         return 0;

@@ -12,11 +12,11 @@ namespace Game;
 /// <param name="prefix">Such as "UserInfo_".</param>
 public sealed class SaveFile<T>(string prefix) where T : class
 {
-    private static readonly MessagePackSerializerOptions Options =
+    private static readonly MessagePackSerializerOptions _options =
         MessagePackSerializerOptions.Standard.WithSecurity(MessagePackSecurity.UntrustedData);
 
     /// <summary>The file could neither be read nor set aside, so it must not be replaced.</summary>
-    private readonly RunLocal<StrongBox<bool>> untouchable = new();
+    private readonly RunLocal<StrongBox<bool>> _untouchable = new();
 
     public string Path => System.IO.Path.Combine(Platform.Current.DataFolder, "Saves", prefix + Main.GameName + ".binary");
 
@@ -50,7 +50,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
         string temporary = Path + ".new";
         try
         {
-            if (untouchable.Value.Value)
+            if (_untouchable.Value.Value)
                 throw new IOException("An unreadable file is in its place.");
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             using (var file = File.Create(temporary))
@@ -82,7 +82,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
         var buffer = new ArrayBufferWriter<byte>();
         var writer = new MessagePackWriter(buffer);
         writer.Write(typeof(T).Name);
-        MessagePackSerializer.Serialize(ref writer, record, Options);
+        MessagePackSerializer.Serialize(ref writer, record, _options);
         writer.Flush();
         return buffer.WrittenSpan;
     }
@@ -90,7 +90,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
     private static T Decode(byte[] bytes)
     {
         var reader = new MessagePackReader(bytes);
-        return reader.ReadString() == typeof(T).Name && MessagePackSerializer.Deserialize<T?>(ref reader, Options) is { } record && reader.End
+        return reader.ReadString() == typeof(T).Name && MessagePackSerializer.Deserialize<T?>(ref reader, _options) is { } record && reader.End
             ? record
             : throw new InvalidDataException($"It does not hold a {typeof(T).Name}.");
     }
@@ -101,7 +101,7 @@ public sealed class SaveFile<T>(string prefix) where T : class
         for (int number = 2; System.IO.Path.Exists(aside); number++)
             aside = $"{Path}.damaged{number}";
         Log.Error($"Could not read {Path} and will set it aside as {aside}: {fault.Message}");
-        untouchable.Value.Value = !TryOnDisk("set aside", () =>
+        _untouchable.Value.Value = !TryOnDisk("set aside", () =>
         {
             if (Directory.Exists(Path))
                 Directory.Move(Path, aside);

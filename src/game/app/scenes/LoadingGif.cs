@@ -6,15 +6,15 @@ public sealed class LoadingGif : Component
     public float angle = 30;
     public float time = 0.1f;
 
-    private float t;
+    private float _t;
 
     protected override void OnUpdate()
     {
-        if (time < t)
+        if (time < _t)
         {
-            t -= time;
+            _t -= time;
             Node.LocalRotation -= angle;
         }
-        t += Time.Delta;
+        _t += Time.Delta;
     }
 }

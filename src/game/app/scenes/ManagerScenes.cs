@@ -16,7 +16,7 @@ public static class ManagerScenes
         public SceneLoad? OverlayLoad;
     }
 
-    private static readonly RunLocal<Books> Local = new();
+    private static readonly RunLocal<Books> _local = new();
 
     public static string? ActiveScene => State.ActiveScene;
 
@@ -25,7 +25,7 @@ public static class ManagerScenes
 
     public static IReadOnlyList<OverlayScene> Overlays => State.Overlays;
 
-    private static Books State => Local.Value;
+    private static Books State => _local.Value;
 
     public static void Initialize() => Stage.Loaded.Subscribe(Main.Instance, load => OnSceneLoaded(load.Scene, load.Mode));
 

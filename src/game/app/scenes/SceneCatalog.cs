@@ -18,7 +18,7 @@ public sealed class SceneAttribute(string name) : Attribute
 /// <summary>Every scene of the game, found by its <see cref="SceneAttribute"/>.</summary>
 public static class SceneCatalog
 {
-    private static readonly Dictionary<string, (SceneAttribute Scene, MethodInfo Builder)> Found = (
+    private static readonly Dictionary<string, (SceneAttribute Scene, MethodInfo Builder)> _found = (
         from type in typeof(SceneCatalog).Assembly.GetTypes()
         where type is { IsAbstract: true, IsSealed: true }
         from method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
@@ -27,11 +27,11 @@ public static class SceneCatalog
         select (scene, method)).ToDictionary(it => it.scene.Name);
 
     public static IReadOnlyDictionary<string, Action<Node>> Builders { get; } =
-        Found.ToDictionary(it => it.Key, it => it.Value.Builder.CreateDelegate<Action<Node>>());
+        _found.ToDictionary(it => it.Key, it => it.Value.Builder.CreateDelegate<Action<Node>>());
 
-    public static IEnumerable<string> Names => Found.Keys.Order(StringComparer.Ordinal);
+    public static IEnumerable<string> Names => _found.Keys.Order(StringComparer.Ordinal);
 
-    public static bool Has(GameId game) => Found.ContainsKey(Transition.GetGameScene(game));
+    public static bool Has(GameId game) => _found.ContainsKey(Transition.GetGameScene(game));
 
-    public static SceneAttribute? Describe(string scene) => Found.GetValueOrDefault(scene).Scene;
+    public static SceneAttribute? Describe(string scene) => _found.GetValueOrDefault(scene).Scene;
 }

@@ -10,30 +10,30 @@ public sealed class Transition : Component
         public SceneLoad? CoverLoad;
     }
 
-    private static readonly RunLocal<Requests> Local = new();
+    private static readonly RunLocal<Requests> _local = new();
 
     public required Renderer fadeImage;
     public required Node loadingGif;
     public float fadeTime = 0.42f;
 
     /// <summary>What the new scene asked for while it was still being uncovered.</summary>
-    private string? next;
+    private string? _next;
 
     /// <summary>The main scene at the last request: how a game tells a restart from a first entry.</summary>
-    public static string? lastScene => Local.Value.lastScene;
+    public static string? lastScene => _local.Value.lastScene;
 
     /// <summary>From the request until the cover is gone.</summary>
-    public static bool IsUnderWay => Local.Value.CoverLoad is { Progress: 0 } || Stage.Find<Transition>() is not null;
+    public static bool IsUnderWay => _local.Value.CoverLoad is { Progress: 0 } || Stage.Find<Transition>() is not null;
 
     public static void Load(GameId game) => Load(GetGameScene(game));
 
     public static void Load(string scene)
     {
-        Local.Value.lastScene = Stage.ActiveScene;
+        _local.Value.lastScene = Stage.ActiveScene;
         if (!IsUnderWay)
             Begin(scene);
         else if (!Stage.IsLoaded(TransitionScene.Name))
-            Stage.Find<Transition>()?.next ??= scene;
+            Stage.Find<Transition>()?._next ??= scene;
     }
 
     public static string GetGameScene(GameId game)
@@ -70,8 +70,8 @@ public sealed class Transition : Component
 
     private static void Begin(string scene)
     {
-        Local.Value.sceneToLoad = scene;
-        Local.Value.CoverLoad = ManagerScenes.LoadSceneAdditive(TransitionScene.Name);
+        _local.Value.sceneToLoad = scene;
+        _local.Value.CoverLoad = ManagerScenes.LoadSceneAdditive(TransitionScene.Name);
     }
 
     private Routine ChangeScene()
@@ -80,7 +80,7 @@ public sealed class Transition : Component
         loadingGif.Active = false;
         yield return Wait.For(FadeCover(from: 0, to: 1));
 
-        var load = ManagerScenes.LoadScene(Local.Value.sceneToLoad);
+        var load = ManagerScenes.LoadScene(_local.Value.sceneToLoad);
         load.Held = true;
         yield return Wait.Until(() => load.Progress >= SceneLoad.Ready);
         loadingGif.Active = true;
@@ -90,8 +90,8 @@ public sealed class Transition : Component
 
         yield return Wait.For(FadeCover(from: 1, to: 0));
         Node.Destroy();
-        if (next is not null)
-            Begin(next);
+        if (_next is not null)
+            Begin(_next);
     }
 
     private Routine FadeCover(float from, float to)

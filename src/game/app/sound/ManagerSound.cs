@@ -16,12 +16,12 @@ public sealed class ManagerSound : Component
     private AudioSource _effectsSource = null!;
     private AudioSource _musicSource = null!;
     private AudioSource _narrationSource = null!;
-    private AudioSource? oldMusicSource;
-    private RoutineHandle? musicFade;
-    private float musicLevel = 1;
-    private bool muted;
+    private AudioSource? _oldMusicSource;
+    private RoutineHandle? _musicFade;
+    private float _musicLevel = 1;
+    private bool _muted;
 
-    public static bool MusicMuted => _instance.muted;
+    public static bool MusicMuted => _instance._muted;
 
     public static bool IsNarrating => _instance._narrationSource.IsPlaying;
 
@@ -48,8 +48,8 @@ public sealed class ManagerSound : Component
         self.EndMusicFade();
         if (crossfade)
         {
-            self.oldMusicSource = self._musicSource;
-            self.oldMusicSource.Node.Name = "SourceMusic_old";
+            self._oldMusicSource = self._musicSource;
+            self._oldMusicSource.Node.Name = "SourceMusic_old";
             self._musicSource = self.NewMusicSource();
             self.FadeMusic(from: 0, to: 1, self.EndMusicFade);
         }
@@ -60,7 +60,7 @@ public sealed class ManagerSound : Component
     public static void StopMusic(bool fadeOut = false)
     {
         var self = _instance;
-        float level = self.musicLevel;
+        float level = self._musicLevel;
         self.EndMusicFade();
         if (fadeOut)
             self.FadeMusic(from: level, to: 0, () => StopMusic());
@@ -160,29 +160,29 @@ public sealed class ManagerSound : Component
     private AudioSource NewMusicSource() => Node.Child("SourceMusic").Add(new AudioSource { Volume = VolumeMusic, Loop = true });
 
     private void FadeMusic(float from, float to, Action then) =>
-        musicFade = Run(Ramp(_musicSource, new SoundParams(from, to, MusicFadeTime), SetMusicLevel, then));
+        _musicFade = Run(Ramp(_musicSource, new SoundParams(from, to, MusicFadeTime), SetMusicLevel, then));
 
     /// <summary>Whatever is done to the music ends the fade before it, so that no fade acts on music that it did not begin with.</summary>
     private void EndMusicFade()
     {
-        musicFade?.Stop();
-        oldMusicSource?.Node.Destroy();
-        oldMusicSource = null;
+        _musicFade?.Stop();
+        _oldMusicSource?.Node.Destroy();
+        _oldMusicSource = null;
         SetMusicLevel(1);
     }
 
     private void SetMuted(bool value)
     {
-        muted = value;
-        SetMusicLevel(musicLevel);
+        _muted = value;
+        SetMusicLevel(_musicLevel);
     }
 
     /// <summary>The only place that sets the music's volume, so that nothing can get round the mute.</summary>
     private void SetMusicLevel(float level)
     {
-        float full = muted ? 0 : VolumeMusic;
-        musicLevel = level;
+        float full = _muted ? 0 : VolumeMusic;
+        _musicLevel = level;
         _musicSource.Volume = full * level;
-        oldMusicSource?.Volume = full * (1 - level);
+        _oldMusicSource?.Volume = full * (1 - level);
     }
 }

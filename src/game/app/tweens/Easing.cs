@@ -5,7 +5,7 @@ namespace Game;
 public static class Easing
 {
     /// <summary>The "in" form of each family, in the order of the curve types; the other two forms are made from it.</summary>
-    private static readonly Func<float, float>[] Families =
+    private static readonly Func<float, float>[] _families =
     [
         t => t * t,
         t => t * t * t,
@@ -31,7 +31,7 @@ public static class Easing
             STEP => t < 0.5f ? 0 : 1,
             LINEAR => t,
             _ when t is 0 or 1 => t,
-            _ => Shape(Families[(curve - IN_QUAD) / 3], form: (curve - IN_QUAD) % 3, t),
+            _ => Shape(_families[(curve - IN_QUAD) / 3], form: (curve - IN_QUAD) % 3, t),
         };
     }
 

@@ -9,11 +9,11 @@ public static class JSONUtils
     {
         private sealed record Wrapper<T>(T[]? Items);
 
-        private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+        private static readonly JsonSerializerOptions _options = new() { IncludeFields = true };
 
-        public static string ToJson<T>(T[] array) => JsonSerializer.Serialize(new Wrapper<T>(array), Options);
+        public static string ToJson<T>(T[] array) => JsonSerializer.Serialize(new Wrapper<T>(array), _options);
 
-        public static T[] FromJson<T>(string json) => JsonSerializer.Deserialize<Wrapper<T>>(json, Options)?.Items ?? [];
+        public static T[] FromJson<T>(string json) => JsonSerializer.Deserialize<Wrapper<T>>(json, _options)?.Items ?? [];
     }
 
     public static string GetPath(string fileName) => fileName;

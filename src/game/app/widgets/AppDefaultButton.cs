@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The standard button: it squashes when pressed and springs back. Only its first child, the face, is ever scaled.</summary>
 public class AppDefaultButton : Component
 {
-    private static readonly Vector2 Squash = new(0.6f, 0.5f);
+    private static readonly Vector2 _squash = new(0.6f, 0.5f);
 
     public AudioClip? _soundFX;
     public bool _showParticles = true;
@@ -53,7 +53,7 @@ public class AppDefaultButton : Component
         if (!_isEnabled)
             return;
         StopAnimations();
-        _buttonParent.LocalScale = _initialScale * Squash;
+        _buttonParent.LocalScale = _initialScale * _squash;
         _isPressed = true;
         MouseDownAction();
     }

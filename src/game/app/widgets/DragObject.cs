@@ -28,7 +28,7 @@ public sealed class DragObject : Dragable
     private int _startSiblingIndex;
     private DragObject? _dragableChild, _dragableParent;
     private bool _canStartDrag, _blockDrag;
-    private bool isHeld;
+    private bool _isHeld;
 
     public Vector2 StartPosition { get; private set; }
 
@@ -116,7 +116,7 @@ public sealed class DragObject : Dragable
     protected override void OnHold()
     {
         PickUp();
-        if (!isHeld || _blockDrag)
+        if (!_isHeld || _blockDrag)
             return;
         if (_dragableChild is null && _dragParent is not null && Node.Parent != _dragParent)
             Node.SetParent(_dragParent);
@@ -125,9 +125,9 @@ public sealed class DragObject : Dragable
 
     protected override void OnRelease()
     {
-        if (!isHeld)
+        if (!_isHeld)
             return;
-        isHeld = false;
+        _isHeld = false;
         Collider.ReportContacts(); // A quick hand arrives and lets go within one step.
         Col.SensesContacts = false; // Pieces at rest are many, and cost nothing this way.
         if ((_dragableChild ?? this) is { _isWellPlaced: true, CurrentDragable: { } target })
@@ -165,9 +165,9 @@ public sealed class DragObject : Dragable
 
     private void PickUp()
     {
-        if (isHeld || !_canStartDrag || _blockDrag)
+        if (_isHeld || !_canStartDrag || _blockDrag)
             return;
-        isHeld = true;
+        _isHeld = true;
         OnDragStarted?.Invoke();
         Play(_soundPick);
         if (_differentDragObject?.Instantiate(position: Node.Position) is not { } copy)

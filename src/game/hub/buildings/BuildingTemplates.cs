@@ -10,7 +10,7 @@ internal static class BuildingTemplates
     /// <summary>What a character does when left alone, when tapped, and when a game is chosen.</summary>
     private sealed record Manner(string[] Idle, string[] Touched, string[] Joining);
 
-    private static readonly Dictionary<CharacterId, Manner> Manners = new()
+    private static readonly Dictionary<CharacterId, Manner> _manners = new()
     {
         [VELMORA] = new(["look_around", "hum"], ["laugh", "jump", "dance1"], ["jump2", "excited"]),
         [AUNT_QUISTEL] = new(["hum", "think"], ["laugh", "surprised", "clap"], ["clap", "ok"]),
@@ -37,9 +37,9 @@ internal static class BuildingTemplates
         return holder.Add(new CharacterReaction
         {
             CharacterId = who,
-            _idleAnimations = Manners[who].Idle,
-            _touchAnimations = Manners[who].Touched,
-            _joinGameAnimations = Manners[who].Joining,
+            _idleAnimations = _manners[who].Idle,
+            _touchAnimations = _manners[who].Touched,
+            _joinGameAnimations = _manners[who].Joining,
             _touchEnabled = true,
         });
     }

@@ -15,7 +15,7 @@ internal static class FactoryScene
     /// Left to right; the heroine's own comes last. Where they stand is worked out once the controller knows how many do; X is
     /// where each stands when all four do. The balloon of the leftmost leans right, clear of the reward bar.
     /// </summary>
-    private static readonly (string Picture, CharacterId Owner, CharacterId[] Cast, GameId Game, float BalloonX)[] Plan =
+    private static readonly (string Picture, CharacterId Owner, CharacterId[] Cast, GameId Game, float BalloonX)[] _plan =
     [
         ("juices", DALVINTH, [DALVINTH], GameId.JUICES, 0.9f),
         ("smoothies", SORVELL, [SORVELL, PELANDRIX], GameId.SMOOTHIES, 0),
@@ -24,18 +24,18 @@ internal static class FactoryScene
     ];
 
     /// <summary>For each number of carts that stand, their places from left to right, centred in the hall.</summary>
-    private static float[][] Rows => [.. Enumerable.Range(1, Plan.Length).Select(count =>
+    private static float[][] Rows => [.. Enumerable.Range(1, _plan.Length).Select(count =>
         Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * CartStep).ToArray())];
 
     [Scene("MenuFabrindle")]
     public static void Build(Node root)
     {
-        Cast.ReadAhead(Plan.SelectMany(cart => cart.Cast));
+        Cast.ReadAhead(_plan.SelectMany(cart => cart.Cast));
         root.Room("factory");
         var floor = root.Child("Carts");
         root.Add(new Controller
         {
-            _carts = [.. Plan.Select((cart, i) => Cart(floor, cart.Picture, cart.Owner, cart.Cast, cart.Game, Rows[^1][i], cart.BalloonX))],
+            _carts = [.. _plan.Select((cart, i) => Cart(floor, cart.Picture, cart.Owner, cart.Cast, cart.Game, Rows[^1][i], cart.BalloonX))],
             _rows = Rows,
             _emptyNarration = Narrations.Clip("factory_empty"),
             _halfNarration = Narrations.Clip("factory_half"),

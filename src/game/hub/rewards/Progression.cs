@@ -40,7 +40,7 @@ public static class Progression
     private const int StreetCoinSeconds = 180;
     private const int BuildingCoinSeconds = 600;
 
-    private static readonly (string Scene, CharacterId Resident)[] Buildings =
+    private static readonly (string Scene, CharacterId Resident)[] _buildings =
     [
         ("MenuQuistel", AUNT_QUISTEL), ("MenuCoffeeShop", TOBRIAN), ("MenuGarden", DALVINTH), ("MenuPetShop", PELANDRIX),
         ("MenuPark", GREVIKK), ("MenuDress", SORVELL), ("MenuSupermarket", NIMSOLY),
@@ -74,7 +74,7 @@ public static class Progression
                 _triggerAchievement = secondIntro,
                 _probabilities = [new(DIRECT_SPECIAL_REWARD, 70), new(DIRECT_SPECIAL_REWARD, 30), new(TIMER_SPECIAL_REWARD, 25)],
             },
-            .. Buildings.SelectMany(building => CoinsOf(building.Scene, building.Resident)),
+            .. _buildings.SelectMany(building => CoinsOf(building.Scene, building.Resident)),
         ];
     }
 

@@ -5,10 +5,10 @@ internal static class RewardTemplates
 {
     private const string Art = "hub/rewards/";
 
-    private static readonly string[] CoinLooks = ["star", "heart", "flower"];
+    private static readonly string[] _coinLooks = ["star", "heart", "flower"];
 
     private static CoinTemplate[] SmallCoins =>
-        [.. CoinLooks.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
+        [.. _coinLooks.Select(look => new CoinTemplate(Sprite.Load(Art + "coins#" + look), scale: 0.8f))];
 
     private static CoinTemplate BigCoin => new(Sprite.Load(Art + "big_coin"), scale: 0.7f);
 

@@ -19,7 +19,7 @@ internal static class CityMenuScene
     /// Where each friend's present lands, which its scroll must bring into view at 4:3, and how far the friend strolls to
     /// either side: never in front of a key.
     /// </summary>
-    private static readonly Place[] Homes =
+    private static readonly Place[] _homes =
     [
         new(AUNT_QUISTEL, 7.3f, 6.3f, 7.7f),
         new(DALVINTH, 16.9f, 16.5f, 18.4f),
@@ -40,7 +40,7 @@ internal static class CityMenuScene
 
         var mark = main.Child("Touch mark");
         mark.Add(new SkeletonAnimation(Art + "touch_mark"));
-        CityScenarioCharacter[] friends = [.. Homes.Select(home => Friend(street, home))];
+        CityScenarioCharacter[] friends = [.. _homes.Select(home => Friend(street, home))];
         var heroine = Heroine(street, mark.Add(new TouchScenarioEffect()));
         var rewards = main.Child("Rewards");
         var chestPlace = rewards.Child("Chest place", ChestPlace, street.PathY(ChestPlace, CityScenario.HeroinePath));

@@ -12,7 +12,7 @@ public sealed partial class Controller
     private const float PresentHoverY = -3.5f;
 
     /// <summary>Where the street scrolls to show each friend's present.</summary>
-    private static readonly Dictionary<CharacterId, (float X, bool Bounded)> PresentScrolls = new()
+    private static readonly Dictionary<CharacterId, (float X, bool Bounded)> _presentScrolls = new()
     {
         [AUNT_QUISTEL] = (0, true),
         [DALVINTH] = (-13, true),
@@ -106,7 +106,7 @@ public sealed partial class Controller
     private void PlacePresent(CharacterReward present, bool saved)
     {
         var (node, spot) = (present.Node, _characterInitialPositions[present._characterId]);
-        var (scroll, bounded) = PresentScrolls[present._characterId];
+        var (scroll, bounded) = _presentScrolls[present._characterId];
         ScrollTo(scroll, bounded);
         if (saved)
         {

@@ -12,7 +12,7 @@ public sealed partial class Controller : Component
     private const float RunsToFriendBeyond = 2.5f;
 
     /// <summary>Where each door leads, and who must be a friend before its key shows.</summary>
-    private static readonly Dictionary<BuildingId, (string Scene, CharacterId? Owner)> Doors = new()
+    private static readonly Dictionary<BuildingId, (string Scene, CharacterId? Owner)> _doors = new()
     {
         [VELMORA_HOUSE] = ("MenuQuistel", AUNT_QUISTEL),
         [COFFEE_SHOP] = ("MenuCoffeeShop", null),
@@ -87,7 +87,7 @@ public sealed partial class Controller : Component
     public void OnTouchBuilding(BuildingId buildingId)
     {
         SaveStateBeforeLeaving();
-        if (Doors.TryGetValue(buildingId, out var door))
+        if (_doors.TryGetValue(buildingId, out var door))
             Transition.Load(door.Scene);
         else
             EnableCity();
@@ -178,7 +178,7 @@ public sealed partial class Controller : Component
     private void HideKeysOfStrangers()
     {
         foreach (var building in _buildings)
-            if (Doors[building.GetId()].Owner is { } owner
+            if (_doors[building.GetId()].Owner is { } owner
                 && ManagerGameProgress.GetCharacterStatus(owner) == CharacterProgressStatus.NOT_FRIEND)
                 building.SetKeyEnabled(false);
     }

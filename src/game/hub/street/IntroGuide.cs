@@ -14,9 +14,9 @@ public sealed class IntroGuide : Component
     public required Controller _hub;
     public required AudioClip _tapCoin, _tapPresent, _openPresent, _tapAunt, _tapGame;
 
-    private AudioClip? current;
-    private float silence;
-    private bool isSpeaking;
+    private AudioClip? _current;
+    private float _silence;
+    private bool _isSpeaking;
 
     protected override void OnUpdate()
     {
@@ -25,18 +25,18 @@ public sealed class IntroGuide : Component
             Enabled = false;
             return;
         }
-        isSpeaking &= ManagerSound.IsNarrating;
-        silence = ManagerSound.IsNarrating ? 0 : silence + Time.Delta;
+        _isSpeaking &= ManagerSound.IsNarrating;
+        _silence = ManagerSound.IsNarrating ? 0 : _silence + Time.Delta;
 
         var (line, target) = NextStep();
-        bool isNew = line != current;
-        current = line;
+        bool isNew = line != _current;
+        _current = line;
         if (line is null)
             return;
 
         // A new step cuts off the guide's own last line, but nobody else's; and a dialogue says its own piece first.
-        bool mayBegin = isNew && target is not null && (isSpeaking || !ManagerSound.IsNarrating);
-        if (mayBegin || (silence > Patience && !Pointer.IsDown))
+        bool mayBegin = isNew && target is not null && (_isSpeaking || !ManagerSound.IsNarrating);
+        if (mayBegin || (_silence > Patience && !Pointer.IsDown))
             Say(line, target);
     }
 
@@ -69,9 +69,9 @@ public sealed class IntroGuide : Component
     private void Say(AudioClip line, Node? target)
     {
         ManagerSound.PlayNarration(line);
-        isSpeaking = true;
+        _isSpeaking = true;
         target?.Find<Reward>()?.ShowHand();
-        if (target is not null && silence > Patience && Math.Abs(target.X) > Camera.Main.HalfWidth - Margin)
+        if (target is not null && _silence > Patience && Math.Abs(target.X) > Camera.Main.HalfWidth - Margin)
             _hub.ScrollTo(_hub._cityScenario.GetMainLayer().LayerTransform.X - target.X, bounded: true);
     }
 }

@@ -20,7 +20,7 @@ internal static class StreetScenery
     private const float FarPavement = 1.68f, Gardens = 1.86f;
 
     /// <summary>The hinge is measured from the building's middle.</summary>
-    private static readonly (BuildingId Id, string Picture, float X, float Hinge)[] Buildings =
+    private static readonly (BuildingId Id, string Picture, float X, float Hinge)[] _buildings =
     [
         (VELMORA_HOUSE, "house", 4.2f, -1.56f),
         (COFFEE_SHOP, "coffee_shop", 10.1f, -1.76f),
@@ -32,21 +32,21 @@ internal static class StreetScenery
         (SUPERMARKET, "supermarket", 45, -0.72f),
     ];
 
-    private static readonly (string Picture, float X, float Size)[] Trees =
+    private static readonly (string Picture, float X, float Size)[] _trees =
     [
         ("lime_tree", -1.6f, 1.2f), ("blossom_tree", 0.9f, 1.05f), ("apple_tree", 7.2f, 1.15f), ("blossom_tree", 12.9f, 1),
         ("lime_tree", 18.9f, 1.2f), ("apple_tree", 24.2f, 0.95f), ("apple_tree", 41.6f, 1.1f), ("blossom_tree", 48.5f, 1.2f),
         ("lime_tree", 50.9f, 1.5f), ("apple_tree", 53.2f, 1.2f), ("blossom_tree", 56, 1.1f),
     ];
 
-    private static readonly (string Picture, float X)[] Furniture =
+    private static readonly (string Picture, float X)[] _furniture =
     [
         ("bush", 0.2f), ("lamp", 1.3f), ("bench", 7.25f), ("hydrant", 12.9f), ("bush", 18.9f), ("lamp", 24.25f), ("lamp", 30.2f),
         ("bench", 36.4f), ("hydrant", 41.8f), ("balloon_cart", 48.3f), ("fountain", 50.5f), ("lamp", 52.4f), ("bench", 54),
     ];
 
     /// <summary>The lane is a height above the heroine's path; a negative speed drives to the left.</summary>
-    private static readonly (string Skin, float Lane, float Speed, Vector2 Pause)[] Cars =
+    private static readonly (string Skin, float Lane, float Speed, Vector2 Pause)[] _cars =
     [
         ("van", 1.16f, -2.4f, new(1, 3)),
         ("beetle", 0.94f, 2.7f, new(3, 6)),
@@ -86,12 +86,12 @@ internal static class StreetScenery
             flowers.Picture(Art + "props#flower_bed", x + 1.2f, -0.2f);
             flowers.Picture(Art + "props#tulips", x + 5.4f, -0.25f, scale: 0.8f);
         }
-        foreach (var (picture, x, size) in Trees)
+        foreach (var (picture, x, size) in _trees)
             main.Picture(Art + "props#" + picture, x, Above(street, x, Gardens), size);
-        CityBuilding[] buildings = [.. Buildings.Select(plan => Building(main, plan, Above(street, plan.X, FarPavement)))];
-        foreach (var (picture, x) in Furniture)
+        CityBuilding[] buildings = [.. _buildings.Select(plan => Building(main, plan, Above(street, plan.X, FarPavement)))];
+        foreach (var (picture, x) in _furniture)
             main.Picture(Art + "props#" + picture, x, Above(street, x, FarPavement - 0.08f), picture == "bench" ? 0.85f : 1);
-        foreach (var car in Cars)
+        foreach (var car in _cars)
             Car(street, car);
         return (street, buildings);
 

@@ -7,8 +7,8 @@ public class CharacterReaction : Component
 
     private const float GuitarSoloSeconds = 3;
 
-    private static readonly string[] GuitarSolos = ["guitar", "guitar2", "guitar3", "guitar4", "guitar_calm"];
-    private static readonly string[] BadDances = ["dance2_bad", "dance_stumble"];
+    private static readonly string[] _guitarSolos = ["guitar", "guitar2", "guitar3", "guitar4", "guitar_calm"];
+    private static readonly string[] _badDances = ["dance2_bad", "dance_stumble"];
 
     public required CharacterId CharacterId;
     public string[] _idleAnimations = [];
@@ -91,9 +91,9 @@ public class CharacterReaction : Component
     private void ShowOff()
     {
         if (Rng.Int(1, 100) > 50)
-            React(Rng.Pick(BadDances), ExpressionType.LOSE);
+            React(Rng.Pick(_badDances), ExpressionType.LOSE);
         else
-            React(Rng.Pick(GuitarSolos), ExpressionType.HEY);
+            React(Rng.Pick(_guitarSolos), ExpressionType.HEY);
         ManagerSound.PauseMusic();
         _grevikkCoroutine?.Stop();
         _grevikkCoroutine = Run(Zibzibora.Routines.Do(GuitarSoloSeconds, ManagerSound.ResumeMusic));

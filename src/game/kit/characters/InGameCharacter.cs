@@ -22,9 +22,9 @@ public sealed class InGameCharacter : CharacterReaction
 
     private Vector2 _hidePosition;
     private Vector2 _showPosition;
-    private RoutineHandle? reaction;
+    private RoutineHandle? _reaction;
 
-    private bool _animating => reaction is { IsRunning: true };
+    private bool _animating => _reaction is { IsRunning: true };
 
     private Node Holder => _spine.Node.Parent!;
 
@@ -62,8 +62,8 @@ public sealed class InGameCharacter : CharacterReaction
         if (_animating && !force)
             return;
         Say(voice, force);
-        reaction?.Stop(); // Or the old reaction would pull the companion off the screen in the middle of the new one.
-        reaction = Run(PopIn(Rng.Pick(animations), stay));
+        _reaction?.Stop(); // Or the old reaction would pull the companion off the screen in the middle of the new one.
+        _reaction = Run(PopIn(Rng.Pick(animations), stay));
     }
 
     private Routine PopIn(string animation, float stay)

@@ -7,7 +7,7 @@ public sealed class FullScreenCountDownDrumSticks : Component
     private const float Recoil = 0.05f;
 
     /// <summary>"One, two, one two three four."</summary>
-    private static readonly int[] BeatsPerHit = [2, 2, 1, 1, 1, 1];
+    private static readonly int[] _beatsPerHit = [2, 2, 1, 1, 1, 1];
 
     public required Node _leftStick, _rightStick;
     public required AudioClip _stickSoundFX;
@@ -49,7 +49,7 @@ public sealed class FullScreenCountDownDrumSticks : Component
     private Routine CountIn()
     {
         var leftRest = _leftStick.LocalPosition;
-        foreach (int beats in BeatsPerHit)
+        foreach (int beats in _beatsPerHit)
         {
             float interval = beats * 60f / _songBPM;
             CodeAnimation.Animate(_rightStick, Swing, IN_QUAD,

@@ -9,15 +9,15 @@ public abstract class ItemCountDown : Component
     /// <summary>The seconds in which an item grows. It stays for one second whatever this is.</summary>
     public float _timePerItem = 1;
 
-    private RoutineHandle? count;
+    private RoutineHandle? _count;
 
-    protected bool _counting => count is { IsRunning: true };
+    protected bool _counting => _count is { IsRunning: true };
 
     protected void Begin(int startAt, Action? callback)
     {
         HideItems();
         Node.Active = true;
-        count = Run(Count(startAt, callback));
+        _count = Run(Count(startAt, callback));
     }
 
     protected abstract void Announce(int item);

@@ -19,7 +19,7 @@ public sealed class DialogPlayer : Component
     public Action<string>? _onClose;
 
     private RoutineHandle? _playRoutine;
-    private RoutineHandle? dimming;
+    private RoutineHandle? _dimming;
     private Rgba _overlayOriginalColor;
     private Dialogue? _currentDialogue;
     private UIController.UIState _oldCanvasState;
@@ -61,7 +61,7 @@ public sealed class DialogPlayer : Component
         Array.ForEach(Both, speaker => speaker.Remove());
         _gameButtonsBalloon.Reset();
         _playRoutine?.Stop();
-        CodeAnimation.Stop(dimming);
+        CodeAnimation.Stop(_dimming);
     }
 
     protected override void OnCreate()
@@ -129,7 +129,7 @@ public sealed class DialogPlayer : Component
 
     private void Dim(float alpha, float seconds)
     {
-        CodeAnimation.Stop(dimming);
-        dimming = CodeAnimation.BlendColor(_overlay, seconds, LINEAR, a: alpha);
+        CodeAnimation.Stop(_dimming);
+        _dimming = CodeAnimation.BlendColor(_overlay, seconds, LINEAR, a: alpha);
     }
 }

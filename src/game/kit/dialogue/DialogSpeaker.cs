@@ -5,24 +5,24 @@ namespace Game;
 /// <param name="wingsOffset">From the standing place to where the character waits off the screen.</param>
 public sealed class DialogSpeaker(Node holder, EmojiBalloon balloon, float wingsOffset)
 {
-    private readonly float standingX = holder.LocalX;
-    private SkeletonAnimation? character;
-    private RoutineHandle? walk;
+    private readonly float _standingX = holder.LocalX;
+    private SkeletonAnimation? _character;
+    private RoutineHandle? _walk;
 
-    public bool IsPresent => character is not null;
+    public bool IsPresent => _character is not null;
 
     /// <param name="template">Without one, this side stays empty.</param>
     public void WaitInWings(CharacterId who, Template<SkeletonAnimation>? template)
     {
         balloon.Init(who);
-        holder.LocalX = standingX + wingsOffset;
-        character = template?.Instantiate(holder);
+        holder.LocalX = _standingX + wingsOffset;
+        _character = template?.Instantiate(holder);
     }
 
     public void WalkIn()
     {
         Loop("walk");
-        MoveTo(standingX, 1, OUT_QUAD);
+        MoveTo(_standingX, 1, OUT_QUAD);
     }
 
     public void Act(string? animation, string? effect, string? emoji)
@@ -39,24 +39,24 @@ public sealed class DialogSpeaker(Node holder, EmojiBalloon balloon, float wings
     public void Loop(string? animation)
     {
         if (!string.IsNullOrEmpty(animation))
-            character?.SetAnimation(0, animation, loop: true);
+            _character?.SetAnimation(0, animation, loop: true);
     }
 
     public void HideEmoji() => balloon.HideEmoji();
 
-    public void SlideOut() => MoveTo(standingX + wingsOffset, 0.3f, IN_QUAD);
+    public void SlideOut() => MoveTo(_standingX + wingsOffset, 0.3f, IN_QUAD);
 
     public void Remove()
     {
         HideEmoji();
-        CodeAnimation.Stop(walk);
-        character?.Node.Destroy();
-        character = null;
+        CodeAnimation.Stop(_walk);
+        _character?.Node.Destroy();
+        _character = null;
     }
 
     private void MoveTo(float x, float seconds, CodeAnimation.CurveType curve)
     {
-        CodeAnimation.Stop(walk);
-        walk = CodeAnimation.Animate(holder, seconds, curve, x: x);
+        CodeAnimation.Stop(_walk);
+        _walk = CodeAnimation.Animate(holder, seconds, curve, x: x);
     }
 }

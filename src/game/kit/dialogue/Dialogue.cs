@@ -16,9 +16,9 @@ public sealed class Dialogue
         string? Animation = null, string? Effect = null, string? Emoji = null,
         string? Animation2 = null, string? Effect2 = null, string? Emoji2 = null);
 
-    private static readonly RunLocal<Dictionary<string, Dialogue>> Loaded = new();
+    private static readonly RunLocal<Dictionary<string, Dialogue>> _loaded = new();
 
-    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
+    private static readonly JsonSerializerOptions _format = new(JsonSerializerDefaults.Web)
     {
         Converters = { new JsonStringEnumConverter() },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -41,10 +41,10 @@ public sealed class Dialogue
     /// <summary>All who ask for a name in one run get the same dialogue, and so agree on whether it has been played.</summary>
     public static Dialogue Load(string name)
     {
-        if (Loaded.Value.TryGetValue(name, out var known))
+        if (_loaded.Value.TryGetValue(name, out var known))
             return known;
-        var dialogue = JsonSerializer.Deserialize<Dialogue>(AssetFolder.ReadText($"kit/dialogue/scripts/{name}.json"), Format)!;
+        var dialogue = JsonSerializer.Deserialize<Dialogue>(AssetFolder.ReadText($"kit/dialogue/scripts/{name}.json"), _format)!;
         dialogue.Name = name;
-        return Loaded.Value[name] = dialogue;
+        return _loaded.Value[name] = dialogue;
     }
 }

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The screens on which the sequence ends, with a button to go back and one to play again.</summary>
 public abstract class ChoiceScreen : Component
 {
-    private static readonly Vector2 BelowTheScreen = new(1.2f, -6.5f);
+    private static readonly Vector2 _belowTheScreen = new(1.2f, -6.5f);
 
     public required AppDefaultButton BackButton, PlayAgainButton;
     public required Node _playerPos, _characterPos;
@@ -17,8 +17,8 @@ public abstract class ChoiceScreen : Component
     public void Reset()
     {
         Node.Active = false;
-        BackButton.Node.LocalPosition = BelowTheScreen with { X = -BelowTheScreen.X };
-        PlayAgainButton.Node.LocalPosition = BelowTheScreen;
+        BackButton.Node.LocalPosition = _belowTheScreen with { X = -_belowTheScreen.X };
+        PlayAgainButton.Node.LocalPosition = _belowTheScreen;
     }
 
     public abstract Routine InAnimation();

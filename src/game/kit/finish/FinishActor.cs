@@ -11,8 +11,8 @@ public sealed class FinishActor(CharacterId id, SkeletonAnimation skeleton)
 
     private const float StepSeconds = 0.5f;
 
-    private readonly Vector2 homePosition = skeleton.Node.Parent!.LocalPosition;
-    private readonly Vector2 homeScale = skeleton.Node.Parent!.LocalScale;
+    private readonly Vector2 _homePosition = skeleton.Node.Parent!.LocalPosition;
+    private readonly Vector2 _homeScale = skeleton.Node.Parent!.LocalScale;
 
     public CharacterId Id => id;
     public SkeletonAnimation Skeleton => skeleton;
@@ -58,7 +58,7 @@ public sealed class FinishActor(CharacterId id, SkeletonAnimation skeleton)
     /// <summary>As it was when the scene was built.</summary>
     public void Reset()
     {
-        (Holder.LocalPosition, Holder.LocalScale) = (homePosition, homeScale);
+        (Holder.LocalPosition, Holder.LocalScale) = (_homePosition, _homeScale);
         skeleton.Reset();
     }
 }

@@ -4,7 +4,7 @@ namespace Game;
 internal static class FinishParticles
 {
     /// <summary>As wide as the widest screen.</summary>
-    private static readonly Vector2 Edge = new(24, 0.5f);
+    private static readonly Vector2 _edge = new(24, 0.5f);
 
     /// <summary>Falls from above the screen.</summary>
     public static ParticleStyle Confetti(float rate) => new()
@@ -12,7 +12,7 @@ internal static class FinishParticles
         Sprites = Load("confetti", "confetti", "star", "heart", "dot"),
         Tints = Palette.Confetti,
         Rate = rate,
-        Area = Edge,
+        Area = _edge,
         LifeRange = new(2.4f, 3.2f),
         SpeedRange = new(2.5f, 4),
         DirectionRange = new(250, 290),
@@ -27,7 +27,7 @@ internal static class FinishParticles
         Tints = Palette.Confetti,
         Burst = burst,
         Rate = rate,
-        Area = Edge,
+        Area = _edge,
         LifeRange = new(6, 7),
         SpeedRange = new(1.5f, 4.5f),
         DirectionRange = new(84, 96),
@@ -66,7 +66,7 @@ internal static class FinishParticles
         Sprites = Load("sad"),
         Tints = [Rgba.Hex(0xd6ecff, alpha: 0.8f)],
         Rate = 9,
-        Area = Edge,
+        Area = _edge,
         LifeRange = new(1.6f, 2.4f),
         SpeedRange = new(3, 4),
         DirectionRange = new(268, 270),

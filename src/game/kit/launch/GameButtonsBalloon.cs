@@ -13,7 +13,7 @@ public sealed class GameButtonsBalloon : Component
     public required ColorByCharacter[] _characterColors;
 
     private readonly List<GamePlayButton> _gameButtons = [];
-    private RoutineHandle? popping;
+    private RoutineHandle? _popping;
 
     /// <param name="forcedGames">Shown in place of the character's own.</param>
     public void ShowBalloon(CharacterId characterId, GameId[]? forcedGames = null)
@@ -27,7 +27,7 @@ public sealed class GameButtonsBalloon : Component
             return;
         DisableButtons();
         LayOut(GetColorByCharacterId(characterId));
-        popping = CodeAnimation.Animate(Node, 1, OUT_ELASTIC, scale: 1);
+        _popping = CodeAnimation.Animate(Node, 1, OUT_ELASTIC, scale: 1);
         Run(EnableOnceOpen());
     }
 
@@ -37,7 +37,7 @@ public sealed class GameButtonsBalloon : Component
             return;
         StopPopping();
         DisableButtons();
-        popping = CodeAnimation.Animate(Node, 0.2f, IN_QUAD, scale: 0);
+        _popping = CodeAnimation.Animate(Node, 0.2f, IN_QUAD, scale: 0);
     }
 
     public void DisableButtons() => _gameButtons.ForEach(button => button.EnabledButton(false));
@@ -74,7 +74,7 @@ public sealed class GameButtonsBalloon : Component
     /// <summary>Popping in takes longer than popping out, and would otherwise reopen a balloon that was closed early.</summary>
     private void StopPopping()
     {
-        CodeAnimation.Stop(popping);
+        CodeAnimation.Stop(_popping);
         StopAllRoutines();
     }
 }

@@ -10,7 +10,7 @@ public sealed class GamePlayButton : Component
     /// <summary>Time for the friend to cheer and for the balloon to close.</summary>
     private const float LaunchDelay = 1;
 
-    private static readonly GameId[] TickedByLevel = [AGILITY, MULTITRACK, SMOOTHIES, ICECREAMS, JUICES, PANCAKES];
+    private static readonly GameId[] _tickedByLevel = [AGILITY, MULTITRACK, SMOOTHIES, ICECREAMS, JUICES, PANCAKES];
 
     public required GameId GameId;
     public required Node _completed;
@@ -24,7 +24,7 @@ public sealed class GamePlayButton : Component
     private HandInvoker _handInvoker => field ??= new HandInvoker(_hand);
 
     private bool IsCompleted =>
-        TickedByLevel.Contains(GameId) && Main.Instance.UserInfo.CartLevels.TryGetValue(GameId, out int level)
+        _tickedByLevel.Contains(GameId) && Main.Instance.UserInfo.CartLevels.TryGetValue(GameId, out int level)
             ? level != 0
             : ManagerGameProgress.GetGameState(GameId) == GameState.COMPLETED;
 

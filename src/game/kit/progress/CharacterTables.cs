@@ -7,7 +7,7 @@ namespace Game;
 public static class CharacterTables
 {
     /// <summary>A friend's first game must end on "FinishScreen", or the friend's sticker would never be given.</summary>
-    private static readonly (CharacterId Character, GameId[] Games)[] Games =
+    private static readonly (CharacterId Character, GameId[] Games)[] _games =
     [
         (VELMORA, [PANCAKES]),
         (AUNT_QUISTEL, [SHAPES, FRUIT_SLICING, FOODTRUCK]),
@@ -20,7 +20,7 @@ public static class CharacterTables
     ];
 
     /// <summary>The endings of a friend's scripts' names, in the order of <see cref="CharacterProgressStatus"/>.</summary>
-    private static readonly string[] Friendship = ["meet", "friend", "best_friend"];
+    private static readonly string[] _friendship = ["meet", "friend", "best_friend"];
 
     internal static readonly ColorByCharacter[] Colors =
     [
@@ -36,14 +36,14 @@ public static class CharacterTables
         CharacterDialogues = [.. Cast.Friends.Select(DialoguesOf)],
         GameButtonsList =
             [.. Enum.GetValues<GameId>().Where(included).Select(id => new GameButtonsById(id, LaunchTemplates.ButtonOf(id)))],
-        CharacterGamesList = [.. Games.Select(row => new GamesIdsByCharacter(row.Character, [.. row.Games.Where(included)]))],
-        CharacterSpineList = [.. Games.Select(row => SpineOf(row.Character))],
+        CharacterGamesList = [.. _games.Select(row => new GamesIdsByCharacter(row.Character, [.. row.Games.Where(included)]))],
+        CharacterSpineList = [.. _games.Select(row => SpineOf(row.Character))],
     };
 
     private static DialoguesByCharacter DialoguesOf(CharacterId friend) => new(friend,
     [
         .. from status in Enum.GetValues<CharacterProgressStatus>()
-           select new DialoguesByStatus(status, Dialogue.Load($"{Cast.FileName(friend)}_{Friendship[(int)status]}")),
+           select new DialoguesByStatus(status, Dialogue.Load($"{Cast.FileName(friend)}_{_friendship[(int)status]}")),
     ]);
 
     private static CharacterSpines SpineOf(CharacterId character) =>

@@ -10,12 +10,12 @@ public enum ExtraordinaryFruitState { NOT_AVAILABLE, INCOMPLETE, COMPLETE }
 /// <summary>Friendship is never stored: every answer is worked out afresh from the games that have been won.</summary>
 public static class ManagerGameProgress
 {
-    private static readonly RunLocal<StrongBox<CharacterDialoguesConfig>> Config = new();
+    private static readonly RunLocal<StrongBox<CharacterDialoguesConfig>> _config = new();
 
     public static CharacterDialoguesConfig CharactersDialoguesConfig
     {
-        get => Config.Value.Value ?? throw new InvalidOperationException("The app object has not handed over the tables.");
-        set => Config.Value.Value = value;
+        get => _config.Value.Value ?? throw new InvalidOperationException("The app object has not handed over the tables.");
+        set => _config.Value.Value = value;
     }
 
     public static GameState GetGameState(GameId game) => ManagerUser.GetGameState(game);

@@ -15,7 +15,7 @@ public sealed class TimerWithBar : Component
     private int _totalTime;
     private DateTime _startTime;
     private Action? _callback;
-    private double? secondsShown;
+    private double? _secondsShown;
 
     /// <returns>The start time in use, to be stored and handed back later; the present time if it is already counting.</returns>
     public DateTime StartTimer(int time, DateTime? startTime, Action? callback)
@@ -59,8 +59,8 @@ public sealed class TimerWithBar : Component
     private void Show(double elapsed)
     {
         double left = Math.Round(_totalTime - elapsed);
-        if (left != secondsShown)
-            (secondsShown, _label.Text) = (left, SecondsToString(left));
+        if (left != _secondsShown)
+            (_secondsShown, _label.Text) = (left, SecondsToString(left));
 
         // A clock that was put back makes the elapsed time negative, which would draw the bar out of its frame.
         if (_totalTime > 0)

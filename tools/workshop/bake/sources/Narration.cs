@@ -10,7 +10,7 @@ public static class Narration
     private const string EnglishVoice = "cmu_us_slt_arctic_hts";
 
     /// <summary>The espeak-ng voice for each language of the game. English has a better speaker of its own.</summary>
-    private static readonly Dictionary<string, string?> Accents = new()
+    private static readonly Dictionary<string, string?> _accents = new()
     {
         ["es"] = "es",
         ["en"] = null,
@@ -23,7 +23,7 @@ public static class Narration
     };
 
     /// <summary>Words that the French voice takes for English, and would switch its accent for in mid-sentence.</summary>
-    private static readonly (string Written, string Spoken)[] FrenchSpellings =
+    private static readonly (string Written, string Spoken)[] _frenchSpellings =
     [
         ("Dalvinth", "Dalvinte"), ("Sorvell", "Sorvelle"), ("Grevikk", "Grévique"), ("Nimsoly", "Nimmsoli"),
         ("puzzle", "peuzle"), ("rythme", "ritme"),
@@ -37,14 +37,14 @@ public static class Narration
         foreach (string line in lines)
         {
             if (line.Split(':', 2, StringSplitOptions.TrimEntries) is not [var code, { Length: > 0 } text]
-                || !Accents.ContainsKey(code) || !texts.TryAdd(code, text))
+                || !_accents.ContainsKey(code) || !texts.TryAdd(code, text))
                 throw new BakeException($"[{name}] takes one \"code: words\" line for each language, not \"{line}\"");
         }
-        if (texts.Count < Accents.Count)
-            throw new BakeException($"[{name}] lacks {string.Join(", ", Accents.Keys.Except(texts.Keys))}");
+        if (texts.Count < _accents.Count)
+            throw new BakeException($"[{name}] lacks {string.Join(", ", _accents.Keys.Except(texts.Keys))}");
 
         return texts.Select(line => new Recipe($"Narrations/{line.Key}/{name}", SoundKind.Narration, line.Value,
-            tools => Speak(line.Value, Accents[line.Key], tools)));
+            tools => Speak(line.Value, _accents[line.Key], tools)));
     }
 
     private static Pcm Speak(string text, string? accent, Tools tools)
@@ -66,8 +66,8 @@ public static class Narration
     /// <summary>A woman's voice, a little higher and a fifth slower than espeak-ng would have it.</summary>
     private static byte[] SpeakWithAccent(string text, string accent, Tools tools)
     {
-        if (accent == Accents["fr"])
-            text = FrenchSpellings.Aggregate(text, (line, word) => line.Replace(word.Written, word.Spoken));
+        if (accent == _accents["fr"])
+            text = _frenchSpellings.Aggregate(text, (line, word) => line.Replace(word.Written, word.Spoken));
         File.WriteAllText(tools.PathOf("line.txt"), text);
         return tools.Run("espeak-ng", "espeak-ng", "line.wav",
             "-v", $"{accent}+f3", "-s", "142", "-p", "56", "-a", "70", "-b", "1", "-w", "line.wav", "-f", "line.txt").Made;

@@ -5,7 +5,7 @@ namespace Workshop.Bake;
 /// <summary>Writes a melody as a song of the rhythm game.</summary>
 public static class SongFile
 {
-    private static readonly string[] NoteNames = ["c", "cs", "d", "ds", "e", "f", "fs", "g", "gs", "a", "as", "b"];
+    private static readonly string[] _noteNames = ["c", "cs", "d", "ds", "e", "f", "fs", "g", "gs", "a", "as", "b"];
 
     /// <summary>The lanes share the pitches out from low to high, so that the child's hand follows the tune.</summary>
     /// <param name="sounds">How the names of the notes' clips begin.</param>
@@ -19,7 +19,7 @@ public static class SongFile
             .. melody.Select(note => new Keys(
                 Index: pitches.IndexOf(note.Pitch) * lanes / pitches.Count,
                 Time: (float)Math.Round(note.Seconds, 2),
-                Clip: $"{sounds}_{NoteNames[note.Pitch % 12]}{note.Pitch / 12 - 1}")),
+                Clip: $"{sounds}_{_noteNames[note.Pitch % 12]}{note.Pitch / 12 - 1}")),
         ]);
     }
 }

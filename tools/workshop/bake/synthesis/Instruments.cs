@@ -3,7 +3,7 @@ namespace Workshop.Bake;
 /// <summary>Names for the General MIDI programs that suit the game. Any other can be given by its number, from 0.</summary>
 public static class Instruments
 {
-    private static readonly Dictionary<string, int> Programs = new()
+    private static readonly Dictionary<string, int> _programs = new()
     {
         ["piano"] = 0,
         ["electric_piano"] = 4,
@@ -64,7 +64,7 @@ public static class Instruments
     };
 
     public static int Program(string name) =>
-        Programs.TryGetValue(name, out int program) || (int.TryParse(name, out program) && program is >= 0 and < 128)
+        _programs.TryGetValue(name, out int program) || (int.TryParse(name, out program) && program is >= 0 and < 128)
             ? program
-            : throw new BakeException($"\"{name}\" is no instrument. There are: {string.Join(' ', Programs.Keys)}");
+            : throw new BakeException($"\"{name}\" is no instrument. There are: {string.Join(' ', _programs.Keys)}");
 }

@@ -5,7 +5,7 @@ public sealed class Layer
 {
     private const double EdgeSeconds = 0.004;
     private const double FlatQ = 0.707;
-    private static readonly string[] Options = ["at", "then", "gain", "level", "repeat", "tremolo", "lowpass", "pace"];
+    private static readonly string[] _options = ["at", "then", "gain", "level", "repeat", "tremolo", "lowpass", "pace"];
 
     private readonly ISoundSource _source;
     private readonly Curve _level;
@@ -22,7 +22,7 @@ public sealed class Layer
             "voice" => new Throat(row, pace),
             _ => new Oscillator(row, pace),
         };
-        row.Allow(_source.Words, [.. Options, .. _source.Options]);
+        row.Allow(_source.Words, [.. _options, .. _source.Options]);
 
         _level = row.Curve(row.Option("level") ?? _source.UsualLevel);
         _lowpass = row.Option("lowpass") is { } lowpass ? row.Curve(lowpass) : null;

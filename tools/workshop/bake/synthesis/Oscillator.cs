@@ -7,7 +7,7 @@ public sealed class Oscillator : ISoundSource
     private const double HighestHertz = 12000;
 
     /// <summary>The strength of each harmonic. Summing them, unlike drawing the wave's corners, adds no false tones.</summary>
-    private static readonly Dictionary<string, Func<int, double>> Waves = new()
+    private static readonly Dictionary<string, Func<int, double>> _waves = new()
     {
         ["sine"] = n => n == 1 ? 1 : 0,
         ["triangle"] = n => n % 2 == 0 ? 0 : (n % 4 == 1 ? 1.0 : -1.0) / (n * n),
@@ -22,7 +22,7 @@ public sealed class Oscillator : ISoundSource
 
     public Oscillator(Row row, double pace)
     {
-        if (!Waves.TryGetValue(row[0], out _wave) && row[0] != "noise")
+        if (!_waves.TryGetValue(row[0], out _wave) && row[0] != "noise")
             throw row.Fault($"\"{row[0]}\" is no kind of layer");
         Seconds = row.Positive(row[1]) / pace;
         _octaves = new Curve([.. row[2].Split('>').Select(hertz => Math.Log2(row.Positive(hertz)))]);

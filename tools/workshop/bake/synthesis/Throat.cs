@@ -12,7 +12,7 @@ public sealed class Throat : ISoundSource
     private const double ResonanceHertz = 170;
 
     /// <summary>A grown-up's two resonances in hertz, how open the mouth is, and how much is only breath.</summary>
-    private static readonly Dictionary<string, (double First, double Second, double Open, double Air)> Mouths = new()
+    private static readonly Dictionary<string, (double First, double Second, double Open, double Air)> _mouths = new()
     {
         ["a"] = (760, 1250, 1, 0),
         ["e"] = (500, 1850, 0.9, 0),
@@ -32,7 +32,7 @@ public sealed class Throat : ISoundSource
         Seconds = row.Positive(row[1]) / pace;
         _semitones = row.Curve(row[2]);
         var shapes = row[3].Split('>')
-            .Select(shape => Mouths.TryGetValue(shape, out var mouth) ? mouth : throw row.Fault($"\"{shape}\" is no mouth shape"))
+            .Select(shape => _mouths.TryGetValue(shape, out var mouth) ? mouth : throw row.Fault($"\"{shape}\" is no mouth shape"))
             .ToList();
         _first = new Curve([.. shapes.Select(shape => shape.First)]);
         _second = new Curve([.. shapes.Select(shape => shape.Second)]);

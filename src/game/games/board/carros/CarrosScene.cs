@@ -32,17 +32,17 @@ internal static class CarrosScene
     /// <summary>The rival takes the target right over her head, over four seconds after it shows on any screen.</summary>
     private const float GrabX = -4.3f;
 
-    private static readonly string[] Groceries =
+    private static readonly string[] _groceries =
     [
         "apple", "banana", "bread", "broccoli", "carrot", "cheese", "doughnut", "eggs",
         "fish", "grapes", "honey", "ice_cream", "juice", "milk", "pineapple", "watermelon",
     ];
 
     /// <summary>Where the shopping lies in a basket, from back to front.</summary>
-    private static readonly (float X, float Y, float Tilt)[] Load =
+    private static readonly (float X, float Y, float Tilt)[] _load =
         [(-0.2f, 0.13f, 14), (0.22f, 0.11f, -18), (-0.38f, 0, -8), (0, -0.04f, 4), (0.4f, -0.02f, -12)];
 
-    private static readonly Template<ItemPlace> Item = new("Item", item =>
+    private static readonly Template<ItemPlace> _item = new("Item", item =>
     {
         item.Add(new BoxCollider(1, 1.15f));
         item.Add(new ItemPlace { spriteRenderer = item.Add(new SpriteRenderer()) });
@@ -71,10 +71,10 @@ internal static class CarrosScene
             gameId = GameId.CARROS,
             backgroundSound = AudioClip.Load(Art + "music"),
             instructionSound = Narrations.Clip("carros_instruction"),
-            itemSprites = [.. Groceries.Select(name => Sprite.Load($"{Art}groceries/{name}"))],
+            itemSprites = [.. _groceries.Select(name => Sprite.Load($"{Art}groceries/{name}"))],
             minStandSet = 2,
             maxStandSet = 5,
-            itemPrefab = Item,
+            itemPrefab = _item,
             estanteriaPrefab = Shelf(Sprite.Load(Art + "shelf")),
             shelfEntrance = new Vector2(16, ShelfY),
             balloonTransform = balloon,
@@ -138,7 +138,7 @@ internal static class CarrosScene
         side.Order = order;
         var runner = side.Child("Runner");
         var load = runner.Child("Load", x + 1.8f * RunnerScale, 1.05f * RunnerScale);
-        foreach (var place in Load)
+        foreach (var place in _load)
         {
             var slot = load.Child("Slot", place.X, place.Y, scale: 0.62f);
             slot.LocalRotation = place.Tilt;

@@ -51,8 +51,8 @@ public sealed partial class Controller : Level
     private int _tarveshIterations;
     private bool _endGame;
     private bool _handEnabled = true;
-    private Vector2 balloonScale;
-    private AudioSource? footstepsSource;
+    private Vector2 _balloonScale;
+    private AudioSource? _footstepsSource;
 
     /// <summary>The newest shelf.</summary>
     public Estanteria? currentStand { get; private set; }
@@ -61,9 +61,9 @@ public sealed partial class Controller : Level
     {
         spineVelmora.SetAnimation(0, Running, loop: true);
         spineNimsoly.SetAnimation(0, Running, loop: true);
-        footstepsSource = ManagerSound.PlaySoundCustom(soundFootsteps, loop: true, setParent: Node);
+        _footstepsSource = ManagerSound.PlaySoundCustom(soundFootsteps, loop: true, setParent: Node);
         (_srCarro, _srCarroNimsoly) = (ShuffledSlots(_carro), ShuffledSlots(_carroNimsoly));
-        (balloonScale, balloonTransform.LocalScale, balloonTransform.Active) = (balloonTransform.LocalScale, Vector2.Zero, true);
+        (_balloonScale, balloonTransform.LocalScale, balloonTransform.Active) = (balloonTransform.LocalScale, Vector2.Zero, true);
         foreach (var strip in _scenery)
             strip.Roll();
         Run(Race());
@@ -97,10 +97,10 @@ public sealed partial class Controller : Level
     protected override void End2()
     {
         _handEnabled = false;
-        footstepsSource?.Node.Destroy();
+        _footstepsSource?.Node.Destroy();
     }
 
-    protected override void OnDisable() => footstepsSource?.Stop();
+    protected override void OnDisable() => _footstepsSource?.Stop();
 
     private static void Say(ExpressionType expression, CharacterId who) =>
         CharacterExpressions.Instance.PlayCharacterExpression(expression, who);
@@ -121,7 +121,7 @@ public sealed partial class Controller : Level
     {
         if (show)
             balloonItemRenderer.Sprite = itemSprites[0];
-        var (from, to) = show ? (Vector2.Zero, balloonScale) : (balloonScale, Vector2.Zero);
+        var (from, to) = show ? (Vector2.Zero, _balloonScale) : (_balloonScale, Vector2.Zero);
         balloonTransform.LocalScale = from;
         CodeAnimation.Animate(balloonTransform, 0.42f, IN_BOUNCE, xScale: to.X, yScale: to.Y);
     }
@@ -177,7 +177,7 @@ public sealed partial class Controller : Level
             strip.Brake(FinalRunSeconds);
         yield return Wait.Seconds(FinalRunSeconds);
 
-        footstepsSource?.Stop();
+        _footstepsSource?.Stop();
         spineVelmora.TimeScale = spineNimsoly.TimeScale = 1;
         spineVelmora.PlayThen("yay", "yay_idle");
         spineNimsoly.PlayThen("defeated", "defeated_idle");

@@ -14,7 +14,7 @@ public sealed class Estanteria : Component
     /// <summary>No item reaches past it.</summary>
     public required Node limitX;
 
-    private int picture = 1;
+    private int _picture = 1;
 
     public List<ItemPlace> items { get; } = [];
 
@@ -52,7 +52,7 @@ public sealed class Estanteria : Component
         bool isFull = false;
         for (int group = 0; group < MaxGroups && !isFull; group++)
         {
-            float width = pictures[picture].Bounds.Width;
+            float width = pictures[_picture].Bounds.Width;
             for (int left = Rng.Int(controller.minStandSet, controller.maxStandSet); left > 0 && !isFull; left--, x += width)
             {
                 isFull = x + width > limitX.X;
@@ -61,15 +61,15 @@ public sealed class Estanteria : Component
             }
 
             // Round and round the pictures, but never the target's.
-            picture = picture % (pictures.Length - 1) + 1;
+            _picture = _picture % (pictures.Length - 1) + 1;
         }
     }
 
     private void Place(Node row, float x)
     {
         var item = controller.itemPrefab.Instantiate(row, new Vector2(x, row.Y));
-        item.Setup(controller.itemSprites[picture]);
-        (item.estanteria, item.id) = (this, picture);
+        item.Setup(controller.itemSprites[_picture]);
+        (item.estanteria, item.id) = (this, _picture);
         items.Add(item);
     }
 }

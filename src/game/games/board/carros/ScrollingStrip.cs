@@ -8,22 +8,22 @@ public sealed class ScrollingStrip : Component
     /// <summary>The distance after which the picture is the same again.</summary>
     public required float _period;
 
-    private float pace;
+    private float _pace;
 
-    public void Roll() => pace = 1;
+    public void Roll() => _pace = 1;
 
     /// <summary>Slows down as an OUT_SINE tween does, so that what is tweened in meanwhile seems to stand on it.</summary>
     public void Brake(float seconds) => Run(Braking(seconds));
 
-    protected override void OnUpdate() => Node.LocalX = (Node.LocalX - _speed * pace * Time.Delta) % _period;
+    protected override void OnUpdate() => Node.LocalX = (Node.LocalX - _speed * _pace * Time.Delta) % _period;
 
     private Routine Braking(float seconds)
     {
         for (float time = 0; time < seconds; time += Time.Delta)
         {
-            pace = MathF.Cos(time / seconds * MathF.PI / 2);
+            _pace = MathF.Cos(time / seconds * MathF.PI / 2);
             yield return Wait.Step;
         }
-        pace = 0;
+        _pace = 0;
     }
 }

@@ -5,9 +5,9 @@ public sealed class Board(Cell[] cells)
 {
     public const int Size = 8;
 
-    private static readonly (int X, int Y)[] Up = [(-1, 1), (1, 1)];
-    private static readonly (int X, int Y)[] Down = [(-1, -1), (1, -1)];
-    private static readonly (int X, int Y)[] EveryWay = [.. Up, .. Down];
+    private static readonly (int X, int Y)[] _up = [(-1, 1), (1, 1)];
+    private static readonly (int X, int Y)[] _down = [(-1, -1), (1, -1)];
+    private static readonly (int X, int Y)[] _everyWay = [.. _up, .. _down];
 
     /// <summary>Four to a row, on the dark squares of the three rows nearest to each side.</summary>
     public void SetUp(Ficha[] side)
@@ -61,7 +61,7 @@ public sealed class Board(Cell[] cells)
 
     private static bool IsInside(int x, int y) => x is >= 0 and < Size && y is >= 0 and < Size;
 
-    private static (int X, int Y)[] Ways(Ficha ficha) => ficha.IsQueen ? EveryWay : ficha.WhiteTeam ? Up : Down;
+    private static (int X, int Y)[] Ways(Ficha ficha) => ficha.IsQueen ? _everyWay : ficha.WhiteTeam ? _up : _down;
 
     private IEnumerable<Cell> FreeRun(Ficha ficha, (int X, int Y) way) =>
         Diagonal(ficha.Cell!, way).TakeWhile(cell => cell.FichaInCell is null).Take(ficha.IsQueen ? Size : 1);

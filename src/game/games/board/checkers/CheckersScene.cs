@@ -10,7 +10,7 @@ internal static class CheckersScene
     private const int PiecesPerSide = 12;
 
     /// <summary>A square of the board's picture.</summary>
-    private static readonly Vector2 Pitch = new(0.76f, 0.7f);
+    private static readonly Vector2 _pitch = new(0.76f, 0.7f);
 
     [Scene("Checkers")]
     public static void Build(Node root)
@@ -48,8 +48,8 @@ internal static class CheckersScene
     private static Cell Square(Node board, int x, int y)
     {
         const float middle = (Board.Size - 1) / 2f;
-        var node = board.Child($"Cell {x},{y}", (x - middle) * Pitch.X, (y - middle) * Pitch.Y);
-        node.Add(new BoxCollider(Pitch.X, Pitch.Y));
+        var node = board.Child($"Cell {x},{y}", (x - middle) * _pitch.X, (y - middle) * _pitch.Y);
+        node.Add(new BoxCollider(_pitch.X, _pitch.Y));
         return node.Add(new Cell { X = x, Y = y, _selection = node.Picture(Art + "highlight") });
     }
 

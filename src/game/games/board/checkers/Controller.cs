@@ -29,7 +29,7 @@ public sealed class Controller : Level
     public float MovementDuration = 0.42f;
 
     private Cell? _selectedCell;
-    private bool isDecided;
+    private bool _isDecided;
 
     /// <summary>None after the child's first move.</summary>
     private HandInvoker? _handInvoker;
@@ -187,9 +187,9 @@ public sealed class Controller : Level
 
     private Routine FinishGame(bool victory)
     {
-        if (isDecided)
+        if (_isDecided)
             yield break;
-        isDecided = true;
+        _isDecided = true;
         (victory ? _velmora : _character).StartWinAnimation(force: false);
         (victory ? _character : _velmora).StartLoseAnimation();
         yield return Wait.Seconds(FinishSeconds);

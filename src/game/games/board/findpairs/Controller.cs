@@ -9,7 +9,7 @@ public sealed class Controller : Level
     private const int CoinChance = 32;
     private const string EvenDigits = "<mspace=0.45em>";
 
-    private static readonly Rgba Red = new(1, 0, 0);
+    private static readonly Rgba _red = new(1, 0, 0);
 
     public required PairArea _pairArea;
     public required float _timeToBeat;
@@ -28,10 +28,10 @@ public sealed class Controller : Level
 
     private HandInvoker _handInvoker = null!;
     private SingleElement? _firstSingle, _secondSingle;
-    private RoutineHandle? wrongShow;
+    private RoutineHandle? _wrongShow;
     private float _timer;
     private int _oldTime = HurrySeconds;
-    private int? shownSeconds;
+    private int? _shownSeconds;
 
     /// <summary>In tiles.</summary>
     private int _pairsCount;
@@ -56,7 +56,7 @@ public sealed class Controller : Level
     public AudioClip ElementClickSound => _elementClickSound;
 
     /// <summary>While a move is being answered, another would be lost when its selections are cleared.</summary>
-    private bool AwaitsMove => IsPlaying && !IsDrawingLine && wrongShow is not { IsRunning: true };
+    private bool AwaitsMove => IsPlaying && !IsDrawingLine && _wrongShow is not { IsRunning: true };
 
     private InGameCharacter[] Companions => [_character, _velmora];
 
@@ -183,7 +183,7 @@ public sealed class Controller : Level
         return route;
     }
 
-    private void Wrong() => wrongShow = Run(ChoosenWrong());
+    private void Wrong() => _wrongShow = Run(ChoosenWrong());
 
     private Routine ChoosenWrong()
     {
@@ -239,7 +239,7 @@ public sealed class Controller : Level
         CodeAnimation.Animate(_timesUpText, 2, OUT_QUAD, scale: 1);
         yield return Wait.Seconds(0.5f);
         Sigh();
-        _timerText.Tint = Red;
+        _timerText.Tint = _red;
         CodeAnimation.Animate(_timerText.Node.Parent!, 0.5f, SOFT_LOOP, scale: 1.1f, iterations: 6);
     }
 
@@ -254,9 +254,9 @@ public sealed class Controller : Level
         if (_timer < HurrySeconds)
             Hurry();
         int seconds = _timer > 0 ? (int)_timer : -1;
-        if (seconds != shownSeconds)
+        if (seconds != _shownSeconds)
             _timerText.Text = $"{(_timer > 0 ? "" : " ")}{EvenDigits}{Utils.StringFormatTimer(_timer)}</mspace>";
-        shownSeconds = seconds;
+        _shownSeconds = seconds;
     }
 
     private void Hurry()
@@ -268,7 +268,7 @@ public sealed class Controller : Level
         _oldTime = second;
         ManagerSound.PlaySound(_timerSound);
         var sign = _timerText.Node.Parent!;
-        (_timerText.Tint, sign.LocalScale) = (Red, new Vector2(0.5f));
+        (_timerText.Tint, sign.LocalScale) = (_red, new Vector2(0.5f));
         CodeAnimation.Animate(sign, 0.5f, OUT_ELASTIC, scale: 1);
     }
 }

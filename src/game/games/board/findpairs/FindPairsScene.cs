@@ -9,10 +9,10 @@ internal static class FindPairsScene
     private const int Columns = 11, Rows = 8;
 
     /// <summary>From the middle of the tray to the corners of the path that runs round the tiles.</summary>
-    private static readonly Vector2 PathCorner = new(4.22f, 3.04f);
+    private static readonly Vector2 _pathCorner = new(4.22f, 3.04f);
 
-    private static readonly Vector2 Pitch = new(0.74f, 0.72f);
-    private static readonly string[] Tokens = ["carrot", "sunflower", "ladybird", "can", "butterfly", "clover", "tulip", "acorn"];
+    private static readonly Vector2 _pitch = new(0.74f, 0.72f);
+    private static readonly string[] _tokens = ["carrot", "sunflower", "ladybird", "can", "butterfly", "clover", "tulip", "acorn"];
 
     [Scene("FindPairs")]
     public static void Build(Node root)
@@ -34,7 +34,7 @@ internal static class FindPairsScene
             _timerText = Clock(root),
             _timesUpText = TimesUpSign(root),
             SingleElementPrefab = Tile(),
-            Tokens = [.. Tokens.Select(token => Sprite.Load(Art + "tokens#" + token))],
+            Tokens = [.. _tokens.Select(token => Sprite.Load(Art + "tokens#" + token))],
             _velmora = root.Companion(CharacterId.VELMORA, -5.5f, -2.95f, scale: 0.8f),
             _character = root.Companion(CharacterId.DALVINTH, 5.55f, -2.95f, scale: 0.8f, facesLeft: true),
             _handPrefab = KitTemplates.HintHand,
@@ -51,14 +51,14 @@ internal static class FindPairsScene
     {
         var board = root.Child("Board", tray.X, tray.Y);
         for (int i = 0; i < Columns * Rows; i++)
-            board.Child($"Slot {i}", (i % Columns - (Columns - 1) / 2f) * Pitch.X, ((Rows - 1) / 2f - i / Columns) * Pitch.Y);
+            board.Child($"Slot {i}", (i % Columns - (Columns - 1) / 2f) * _pitch.X, ((Rows - 1) / 2f - i / Columns) * _pitch.Y);
         return board.Add(new PairArea
         {
             _gridWidth = Columns,
             _gridHeight = Rows,
             _line = line,
-            _topLeft = tray.Child("Top left", -PathCorner.X, PathCorner.Y),
-            _botRight = tray.Child("Bottom right", PathCorner.X, -PathCorner.Y),
+            _topLeft = tray.Child("Top left", -_pathCorner.X, _pathCorner.Y),
+            _botRight = tray.Child("Bottom right", _pathCorner.X, -_pathCorner.Y),
         });
     }
 
@@ -68,7 +68,7 @@ internal static class FindPairsScene
         return new Template<SingleElement>("Tile", tile =>
         {
             var face = tile.Child("Face");
-            tile.Add(new BoxCollider(Pitch.X, Pitch.Y));
+            tile.Add(new BoxCollider(_pitch.X, _pitch.Y));
             tile.Add(new SingleElement
             {
                 _tokenBase = face.Child("Plate").Add(new SpriteRenderer(plain)),

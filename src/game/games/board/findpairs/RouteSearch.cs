@@ -5,7 +5,7 @@ public static class RouteSearch
 {
     private sealed record Node(int X, int Y, int Heuristic, Node? Before);
 
-    private static readonly (int X, int Y)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+    private static readonly (int X, int Y)[] _steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     /// <summary>
     /// It always goes on from the cell nearest the target, so the line heads straight for it where it can. No cell is tried
@@ -22,7 +22,7 @@ public static class RouteSearch
             if ((current.X, current.Y) == to)
                 return ChainTo(current);
             candidates.Remove(current);
-            foreach (var step in Steps)
+            foreach (var step in _steps)
             {
                 var (x, y) = (current.X + step.X, current.Y + step.Y);
                 if (((x, y) == to || isFree(x, y)) && seen.Add((x, y)))

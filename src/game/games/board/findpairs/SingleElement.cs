@@ -3,7 +3,7 @@ namespace Game.FindPairs;
 /// <summary>A tile. Once paired it stays on the board, shrunk to nothing, and routes may cross its cell.</summary>
 public sealed class SingleElement : Component
 {
-    private static readonly Vector2 Squash = new(0.6f, 0.5f);
+    private static readonly Vector2 _squash = new(0.6f, 0.5f);
 
     /// <summary>Its sprite is the token.</summary>
     public required SpriteRenderer Renderer;
@@ -66,7 +66,7 @@ public sealed class SingleElement : Component
         if (!Answers)
             return;
         CodeAnimation.Stop(_mouseUpAnimation);
-        (_parent.LocalScale, _isPressed) = (_initialScale * Squash, true);
+        (_parent.LocalScale, _isPressed) = (_initialScale * _squash, true);
     }
 
     protected override void OnRelease()

@@ -27,7 +27,7 @@ public sealed class Balance : Component
     public required AudioClip _addBalance, _badBalance, _goodBalance;
 
     private bool _checking;
-    private RoutineHandle? tilting;
+    private RoutineHandle? _tilting;
 
     public int _leftWeight { get; private set; }
     public int _rightWeight { get; private set; }
@@ -78,8 +78,8 @@ public sealed class Balance : Component
 
     public void UpdateBalanceComputer()
     {
-        tilting?.Stop();
-        tilting = Run(Rotation());
+        _tilting?.Stop();
+        _tilting = Run(Rotation());
         UpdateTextBalance();
     }
 

@@ -12,8 +12,8 @@ public sealed class Controller : Level
 
     private const int CoinsPerSum = 2;
 
-    private static readonly Vector2 CoinOrigin = new(0.6f, 0);
-    private static readonly Vector2 AboveThePan = new(0, 0.5f);
+    private static readonly Vector2 _coinOrigin = new(0.6f, 0);
+    private static readonly Vector2 _aboveThePan = new(0, 0.5f);
 
     /// <summary>The kinds of weight, and a place on the left pan for as many.</summary>
     public required Template<Pesa>[] _pesas;
@@ -34,7 +34,7 @@ public sealed class Controller : Level
 
     private readonly List<Pesa> _spawned = [];
     private bool _handEnabled;
-    private RoutineHandle? tutorial;
+    private RoutineHandle? _tutorial;
 
     public static Controller Instance => Stage.Get<Controller>();
 
@@ -48,7 +48,7 @@ public sealed class Controller : Level
 
     public void NewOperation()
     {
-        SpecialRewardProgressBar.Instance?.AddCoins(CoinsPerSum, CoinOrigin);
+        SpecialRewardProgressBar.Instance?.AddCoins(CoinsPerSum, _coinOrigin);
         _handEnabled = false;
         StopTutorial();
         _spawned.ForEach(weight => weight.Vanish());
@@ -109,12 +109,12 @@ public sealed class Controller : Level
     private void StartTutorial()
     {
         StopTutorial();
-        tutorial = Run(HandDragTutorial());
+        _tutorial = Run(HandDragTutorial());
     }
 
     private void StopTutorial()
     {
-        tutorial?.Stop();
+        _tutorial?.Stop();
         _handInvoker.Hide();
     }
 
@@ -124,7 +124,7 @@ public sealed class Controller : Level
         var bowl = Spawns.FirstOrDefault(spawn => spawn.Weight == _spawned[0].Weight) ?? Spawns[0];
         _handInvoker.Show(
             new CommandTeleport(bowl.Node.Position, Hand.HandAnimation.Click),
-            new CommandTravel(Balance.Node.Position + AboveThePan, _handTime, Hand.HandAnimation.HoldAndRelease));
+            new CommandTravel(Balance.Node.Position + _aboveThePan, _handTime, Hand.HandAnimation.HoldAndRelease));
         yield return Wait.Until(() => Balance.CorrectBalance);
         HandClickTutorial();
     }

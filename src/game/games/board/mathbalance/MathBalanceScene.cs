@@ -18,9 +18,9 @@ internal static class MathBalanceScene
     private const float ItemSize = 1.15f, PanScale = 0.82f;
 
     /// <summary>Weighing one, two, three and four.</summary>
-    private static readonly string[] Foods = ["strawberry", "apple", "tin", "sack"];
+    private static readonly string[] _foods = ["strawberry", "apple", "tin", "sack"];
 
-    private static readonly Rgba Lilac = Rgba.Hex(0xc4b0ff);
+    private static readonly Rgba _lilac = Rgba.Hex(0xc4b0ff);
 
     [Scene("Math")]
     public static void Build(Node root)
@@ -42,7 +42,7 @@ internal static class MathBalanceScene
             _maxRot = 13,
             _balanceTime = 0.5f,
             _text = slate.Child("Sum").Add(new Label(size: 0.85f) { Tint = Palette.Cream }),
-            _leftTally = Dots(slate, "Left dots", -2.2f, Lilac),
+            _leftTally = Dots(slate, "Left dots", -2.2f, _lilac),
             _rightTally = Dots(slate, "Right dots", 2.2f, Palette.Orange),
             _spaces = [.. Places(rightPan, Slots).Select(place => new Balance.SpaceBalance(place))],
             _starPos = beam,
@@ -73,7 +73,7 @@ internal static class MathBalanceScene
             Character = panda,
             Frog = frog,
             Check = check.Node,
-            Spawns = [.. Enumerable.Range(0, Foods.Length).Select(index => Bowl(root, index, puff))],
+            Spawns = [.. Enumerable.Range(0, _foods.Length).Select(index => Bowl(root, index, puff))],
             Balance = balance,
             Bag = AudioClip.Load(Art + "bag"),
             Wrong = Narrations.Clip("mathbalance_wrong"),
@@ -98,7 +98,7 @@ internal static class MathBalanceScene
         var node = slate.Child(name, x);
         return node.Add(new Tally
         {
-            _marks = [.. Enumerable.Range(0, Slots * Foods.Length).Select(_ => node.Child("Mark").Add(new SpriteRenderer()))],
+            _marks = [.. Enumerable.Range(0, Slots * _foods.Length).Select(_ => node.Child("Mark").Add(new SpriteRenderer()))],
             _dot = Sprite.Load(Art + "slate#dot"),
             _missing = Sprite.Load(Art + "slate#ring"),
             _extra = Sprite.Load(Art + "slate#cross"),
@@ -109,9 +109,9 @@ internal static class MathBalanceScene
     private static SpawnFood Bowl(Node root, int index, Template puff)
     {
         int weight = index + 1;
-        var picture = Sprite.Load(Goods + Foods[index]);
+        var picture = Sprite.Load(Goods + _foods[index]);
         var sparkles = KitTemplates.Stars(burst: 5, speed: 2.5f) with { ScaleRange = new(0.3f, 0.5f) };
-        var food = new Template<Pesa>(Foods[index], item =>
+        var food = new Template<Pesa>(_foods[index], item =>
         {
             item.Add(new BoxCollider(ItemSize, ItemSize));
             item.Add(new Pesa
@@ -126,7 +126,7 @@ internal static class MathBalanceScene
             });
         });
 
-        var bowl = root.Child($"Bowl {weight}", 1.64f * (index - (Foods.Length - 1) / 2f), -2.6f);
+        var bowl = root.Child($"Bowl {weight}", 1.64f * (index - (_foods.Length - 1) / 2f), -2.6f);
         bowl.Picture($"{Goods}bowl{weight}", y: -0.54f);
         return bowl.Add(new SpawnFood { Weight = weight, _toSpawn = food, _time = 0.3f });
     }

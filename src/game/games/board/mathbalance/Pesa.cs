@@ -8,7 +8,7 @@ public sealed class Pesa : Component
     private const int PanSorting = 5;
     private const float SpringSeconds = 0.6f;
 
-    private static readonly Vector2 Plucked = new(0.85f, 1.3f), Landed = new(1.25f, 0.7f);
+    private static readonly Vector2 _plucked = new(0.85f, 1.3f), _landed = new(1.25f, 0.7f);
 
     public required int Weight;
 
@@ -29,7 +29,7 @@ public sealed class Pesa : Component
 
     private Node _defaultParent = null!;
     private Vector2 _initPos;
-    private RoutineHandle? spring;
+    private RoutineHandle? _spring;
 
     /// <summary>Its slot on the right pan, held from the moment that it is let go.</summary>
     public int IDsaved { get; set; } = NoSlot;
@@ -68,7 +68,7 @@ public sealed class Pesa : Component
         Game.BlockPesasInBalance(true);
         Node.Order = _sorting;
         BlockCollider(true);
-        SpringFrom(Plucked);
+        SpringFrom(_plucked);
     }
 
     protected override void OnDrag() => Node.Position = Pointer.Position;
@@ -92,7 +92,7 @@ public sealed class Pesa : Component
         // A quick child is already bringing the next one, and this one must not hide the scale from it.
         BlockCollider(Pointer.Pressed?.Find<Pesa>() is not null);
         Node.Order = PanSorting;
-        SpringFrom(Landed);
+        SpringFrom(_landed);
     }
 
     private Routine Up()
@@ -106,7 +106,7 @@ public sealed class Pesa : Component
         if (Bowl.Check(this))
             Vanish();
         else
-            SpringFrom(Landed);
+            SpringFrom(_landed);
     }
 
     private Routine Glide(Vector2 place, float seconds)
@@ -121,8 +121,8 @@ public sealed class Pesa : Component
 
     private void SpringFrom(Vector2 shape)
     {
-        CodeAnimation.Stop(spring);
+        CodeAnimation.Stop(_spring);
         _body.LocalScale = shape;
-        spring = CodeAnimation.Animate(_body, SpringSeconds, OUT_ELASTIC, scale: 1);
+        _spring = CodeAnimation.Animate(_body, SpringSeconds, OUT_ELASTIC, scale: 1);
     }
 }

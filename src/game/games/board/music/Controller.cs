@@ -12,7 +12,7 @@ public sealed class Controller : Level
     private const float CoinPauseSeconds = 15;
     private const string Dance = "dance1_idle";
 
-    private static readonly Vector2 DancePaces = new(0.8f, 1.3f);
+    private static readonly Vector2 _dancePaces = new(0.8f, 1.3f);
 
     /// <summary>Without one, the first pattern of the first panel.</summary>
     public AudioClip? _referenceClip;
@@ -103,7 +103,7 @@ public sealed class Controller : Level
             speaker.SetAnimation(0, "animation", loop: true);
         foreach (var dancer in _characters)
         {
-            dancer._spine.TimeScale = Rng.Float(DancePaces);
+            dancer._spine.TimeScale = Rng.Float(_dancePaces);
             dancer._spine.SetAnimation(0, Dance, loop: true);
             dancer.StartIdleAnimations();
         }

@@ -18,7 +18,7 @@ public sealed class Instrument : Component
     /// <summary>What is still heard while <see cref="_playingPattern"/> waits for its turn.</summary>
     private AudioSource? _oldPattern;
 
-    private RoutineHandle? joining;
+    private RoutineHandle? _joining;
     private int _playingId = None;
 
     /// <summary>A pattern is heard, or waits to be.</summary>
@@ -26,7 +26,7 @@ public sealed class Instrument : Component
 
     public PatternButton ButtonPlaying => _buttons[_playingId];
 
-    private bool _loadingPattern => joining is { IsRunning: true };
+    private bool _loadingPattern => _joining is { IsRunning: true };
 
     private static Controller Band => Controller.Instance;
 
@@ -56,7 +56,7 @@ public sealed class Instrument : Component
         var player = Band.PlayPattern(_patterns[button.ID], button.Node.Position);
         if (_loadingPattern)
         {
-            joining!.Stop();
+            _joining!.Stop();
             Band.StopPattern(_playingPattern);
             ButtonPlaying.HighLight(false);
         }
@@ -69,7 +69,7 @@ public sealed class Instrument : Component
         if (isFirst)
             TakeOver();
         else
-            joining = Run(LoadingPatternRoutine());
+            _joining = Run(LoadingPatternRoutine());
     }
 
     /// <summary>The button fills up until the loop comes round.</summary>
@@ -99,7 +99,7 @@ public sealed class Instrument : Component
 
     private void Stop()
     {
-        joining?.Stop();
+        _joining?.Stop();
         Band.StopPattern(_playingPattern);
         Band.StopPattern(_oldPattern);
         (_playingPattern, _oldPattern, _playingId) = (null, null, None);

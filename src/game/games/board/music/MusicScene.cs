@@ -12,7 +12,7 @@ internal static class MusicScene
 
     private sealed record Member(string Instrument, string Skeleton, Rgba Colour, string Badge);
 
-    private static readonly Member[] Band =
+    private static readonly Member[] _band =
     [
         new("drums", "drummer", Palette.Coral, Art + "drummer#tom_front"),
         new("tuba", "tubist", Palette.Leaf, Art + "tubist"),
@@ -21,7 +21,7 @@ internal static class MusicScene
     ];
 
     /// <summary>Gentle, bouncy and wild: a moon, a sun and a flash of lightning.</summary>
-    private static readonly (string Color, Rgba Light)[] Patterns =
+    private static readonly (string Color, Rgba Light)[] _patternColors =
         [("Blue", Palette.Blue), ("Yellow", Palette.Sun), ("Pink", Palette.Pink)];
 
     [Scene("Music")]
@@ -37,7 +37,7 @@ internal static class MusicScene
             EffectLoopTimes = 4,
             _speakers = [Speaker(root, -4.6f), Speaker(root, 4.6f)],
             _characters = [Dancer(root, CharacterId.VELMORA, -5.2f), Dancer(root, CharacterId.PELANDRIX, 5.3f)],
-            _instrumentPanels = [.. Band.Select((member, index) => Panel(root, member, index - (Band.Length - 1) / 2f))],
+            _instrumentPanels = [.. _band.Select((member, index) => Panel(root, member, index - (_band.Length - 1) / 2f))],
             _hand = KitTemplates.HintHand,
             _bigPlayButton = root.PlayOverlay(() => Controller.Instance.StartGame()),
         });
@@ -67,8 +67,8 @@ internal static class MusicScene
         return panel.Add(new Instrument
         {
             _spine = player.Add(new SkeletonAnimation(Art + member.Skeleton, "idle") { TimeScale = Tempo }),
-            _buttons = [.. Patterns.Select((pattern, i) => Button(panel, (i - 1) * ButtonPitch, pattern.Color, pattern.Light))],
-            _patterns = [.. Patterns.Select(it => AudioClip.Load($"{Art}{member.Instrument}_{it.Color.ToLowerInvariant()}"))],
+            _buttons = [.. _patternColors.Select((pattern, i) => Button(panel, (i - 1) * ButtonPitch, pattern.Color, pattern.Light))],
+            _patterns = [.. _patternColors.Select(it => AudioClip.Load($"{Art}{member.Instrument}_{it.Color.ToLowerInvariant()}"))],
         });
     }
 

@@ -15,9 +15,9 @@ internal static class PuzzleScene
     private const float ScaleInTray = 0.72f;
 
     /// <summary>The rows do not fill it evenly: a piece that peeps over the edge shows that there are more.</summary>
-    private static readonly Vector2 TrayWindow = new(1.9f, 5.7f);
+    private static readonly Vector2 _trayWindow = new(1.9f, 5.7f);
 
-    private static readonly string[] Pictures = ["picnic", "beach", "moon", "party"];
+    private static readonly string[] _pictures = ["picnic", "beach", "moon", "party"];
 
     [Scene("Puzzle")]
     public static void Build(Node root)
@@ -45,7 +45,7 @@ internal static class PuzzleScene
             backgroundSound = AudioClip.Load(Art + "music"),
             instructionSound = Narrations.Clip("puzzle_instruction"),
             _puzzle = board,
-            _puzzleImages = [.. Pictures.Select(name => Sprite.Load(Art + "pictures/" + name))],
+            _puzzleImages = [.. _pictures.Select(name => Sprite.Load(Art + "pictures/" + name))],
             _scroll = Tray(root, box.Y),
             _puzzlePiecePrefab = Piece(),
             _placedPieces = [.. frame.AllBelow<SpriteMask>()],
@@ -98,7 +98,7 @@ internal static class PuzzleScene
         tray.Layer = Layers.Foreground;
         var window = tray.Child("Window");
         var content = window.Child("Pieces");
-        window.Add(new ScrollView { Size = TrayWindow, Content = content });
+        window.Add(new ScrollView { Size = _trayWindow, Content = content });
         content.Add(new ColumnLayout { RowHeight = 1.62f });
         return tray.Add(new ScrollController { _contentContainer = content });
     }

@@ -47,9 +47,9 @@ public sealed class Controller : Level
     public required AudioClip[] _wrongNotes;
     public required AudioClip _scratch;
 
-    private Dictionary<string, AudioClip> noteSounds = [];
+    private Dictionary<string, AudioClip> _noteSounds = [];
     private AudioSource? _songAudioSource;
-    private SongClock clock = new(null);
+    private SongClock _clock = new(null);
     private Hand? _handObject;
     private int _currentInteraction;
     private bool _start;
@@ -58,7 +58,7 @@ public sealed class Controller : Level
     public static Controller Instance => Stage.Get<Controller>();
 
     /// <summary>Seconds into the song.</summary>
-    public float _currTime => (float)clock.Seconds;
+    public float _currTime => (float)_clock.Seconds;
 
     public float _currentFailPoints { get; private set; }
 
@@ -114,14 +114,14 @@ public sealed class Controller : Level
         _grevikk._spine.SetAnimation(0, "guitar_calm", loop: true);
 
         // Loaded ahead, or the first press of each pitch would sound late.
-        noteSounds = _soGuitar.AllKeys.Select(key => key.Clip).Distinct()
+        _noteSounds = _soGuitar.AllKeys.Select(key => key.Clip).Distinct()
             .ToDictionary(name => name, name => AudioClip.Load(Keys.SoundFolder + name));
     }
 
     protected override void Update2()
     {
         if (_start && !_gameFinished)
-            clock.Tick();
+            _clock.Tick();
     }
 
     private Routine StartGameRoutine()
@@ -133,7 +133,7 @@ public sealed class Controller : Level
             yield break;
 
         _songAudioSource = ManagerSound.PlaySoundCustom(_songs[0].Music);
-        clock = new SongClock(_songAudioSource);
+        _clock = new SongClock(_songAudioSource);
         _grevikkParticles.Play();
         yield return Wait.For(SpawnPieces());
         yield return Wait.Seconds(OutroTime);
@@ -157,7 +157,7 @@ public sealed class Controller : Level
         var button = _buttonsPos[key.Index];
         var (from, target, to) = (_spawnPos[key.Index].Position, button.Node.Position, _endPos[key.Index].Position);
         var note = _piezas[key.Index].Instantiate(button._notes);
-        var piece = new Piece(note, noteSounds[key.Clip]);
+        var piece = new Piece(note, _noteSounds[key.Clip]);
         button.Add(piece);
 
         for (float late; (late = _currTime - key.Time) < LeaveTime;)

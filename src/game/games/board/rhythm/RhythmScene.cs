@@ -22,7 +22,7 @@ internal static class RhythmScene
         public Vector2 End => Drum + Vector2.Normalize(Drum - Spawn) * RunOff;
     }
 
-    private static readonly Lane[] Lanes =
+    private static readonly Lane[] _lanes =
         [new("star", Palette.Sun, -1), new("heart", Palette.Pink, 0), new("diamond", Palette.Blue, 1)];
 
     [Scene("Rhythm")]
@@ -56,7 +56,7 @@ internal static class RhythmScene
         Crowd(root, side: 1);
 
         var song = new ScriptableGuitar { LoadSong = Art + "song.json" };
-        song.Load(Lanes.Length);
+        song.Load(_lanes.Length);
         var camera = root.GetBelow<Camera>();
         return root.Add(new Controller
         {
@@ -71,13 +71,13 @@ internal static class RhythmScene
             _velmora = Performer(root, CharacterId.VELMORA, -4.1f),
             _grevikk = Performer(root, CharacterId.GREVIKK, 4.4f),
             _grevikkParticles = root.Particles(RisingNotes, 4.2f, 0.3f).InFront(-1),
-            _buttonsPos = [.. Lanes.Select(lane => Drum(root, lane))],
-            _piezas = [.. Lanes.Select(Note)],
-            _spawnPos = [.. Lanes.Select(lane => root.Child("Spawn", lane.Spawn.X, lane.Spawn.Y))],
-            _endPos = [.. Lanes.Select(lane => root.Child("End", lane.End.X, lane.End.Y))],
+            _buttonsPos = [.. _lanes.Select(lane => Drum(root, lane))],
+            _piezas = [.. _lanes.Select(Note)],
+            _spawnPos = [.. _lanes.Select(lane => root.Child("Spawn", lane.Spawn.X, lane.Spawn.Y))],
+            _endPos = [.. _lanes.Select(lane => root.Child("End", lane.End.X, lane.End.Y))],
             _velocity = 2.6f,
             _minSize = 0.16f,
-            StartFailDistanceY = camera.WorldToViewport(Lanes[0].Drum + JudgedReach * Vector2.UnitY).Y,
+            StartFailDistanceY = camera.WorldToViewport(_lanes[0].Drum + JudgedReach * Vector2.UnitY).Y,
             _hand = KitTemplates.HintHand,
         });
     }

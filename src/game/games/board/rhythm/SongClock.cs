@@ -14,8 +14,8 @@ internal sealed class SongClock(AudioSource? song)
     /// </summary>
     private const int StepsWatched = 20;
 
-    private double leastLead = double.PositiveInfinity;
-    private int steps;
+    private double _leastLead = double.PositiveInfinity;
+    private int _steps;
 
     public double Seconds { get; private set; }
 
@@ -24,11 +24,11 @@ internal sealed class SongClock(AudioSource? song)
         Seconds += Time.Delta;
         if (song is not { IsPlaying: true, Clip.SampleRate: var rate })
             return;
-        leastLead = Math.Min(leastLead, (double)song.SamplePosition / rate - Seconds);
-        if (++steps < StepsWatched)
+        _leastLead = Math.Min(_leastLead, (double)song.SamplePosition / rate - Seconds);
+        if (++_steps < StepsWatched)
             return;
-        if (Math.Abs(leastLead) > Tolerance)
-            song.SamplePosition -= (int)(leastLead * rate);
-        (leastLead, steps) = (double.PositiveInfinity, 0);
+        if (Math.Abs(_leastLead) > Tolerance)
+            song.SamplePosition -= (int)(_leastLead * rate);
+        (_leastLead, _steps) = (double.PositiveInfinity, 0);
     }
 }

@@ -11,17 +11,17 @@ public sealed class SongRecorder : Component
     /// <summary>Filled from the front, and made longer when it runs out.</summary>
     public List<Keys> _keys = [];
 
-    private AudioSource? song;
+    private AudioSource? _song;
     private int _indexArray;
 
     /// <summary>Where the backing is, in seconds; -1 unless it plays.</summary>
-    public float _currTime => song is { IsPlaying: true, Clip: { } clip } ? (float)song.SamplePosition / clip.SampleRate : -1;
+    public float _currTime => _song is { IsPlaying: true, Clip: { } clip } ? (float)_song.SamplePosition / clip.SampleRate : -1;
 
     private bool _startRecord => _indexArray > 0;
 
     private static ButtonPiece[] Lanes => Controller.Instance._buttonsPos;
 
-    public void Begin() => song = ManagerSound.PlaySoundCustom(Controller.Instance._songs[0].Music);
+    public void Begin() => _song = ManagerSound.PlaySoundCustom(Controller.Instance._songs[0].Music);
 
     public void PressKey(int lane)
     {

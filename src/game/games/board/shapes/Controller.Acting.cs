@@ -15,9 +15,9 @@ public sealed partial class Controller
     internal const float HoverX = -27;
     private const float WindUpX = -21.5f;
     private const float LungeX = -35;
-    private static readonly Vector2 SlicePoint = new(-58, 7.17f);
+    private static readonly Vector2 _slicePoint = new(-58, 7.17f);
 
-    private static readonly string[] Celebrations = ["determinated", "dance3", "dance1_idle", "excited"];
+    private static readonly string[] _celebrations = ["determinated", "dance3", "dance1_idle", "excited"];
 
     public required Parallax parallax;
 
@@ -38,17 +38,17 @@ public sealed partial class Controller
 
     private Vector2 _templatePos;
     private float _templateScale;
-    private float progressBarX;
-    private Vector2 galletaStartPos;
+    private float _progressBarX;
+    private Vector2 _galletaStartPos;
 
     private static void Say(ExpressionType expression, CharacterId who = CharacterId.VELMORA) =>
         CharacterExpressions.Instance.PlayCharacterExpression(expression, who);
 
     private Routine IterationAnimation()
     {
-        CodeAnimation.Animate(progressBar.Node, 1, IN_OUT_SINE, delay: 0.6f, x: progressBarX + BarSlide);
+        CodeAnimation.Animate(progressBar.Node, 1, IN_OUT_SINE, delay: 0.6f, x: _progressBarX + BarSlide);
         velmoraSpine.SetAnimation(0, OnGuard, loop: true);
-        (galleta.Active, galleta.LocalPosition) = (false, galletaStartPos);
+        (galleta.Active, galleta.LocalPosition) = (false, _galletaStartPos);
         SetupShape();
         yield return Wait.Seconds(1);
 
@@ -82,7 +82,7 @@ public sealed partial class Controller
         galleta.Active = true;
         CodeAnimation.Animate(galleta, 0.7f, LINEAR, x: HoverX);
         parallax.StartMovement2(1);
-        CodeAnimation.Animate(progressBar.Node, 1, IN_OUT_SINE, x: progressBarX);
+        CodeAnimation.Animate(progressBar.Node, 1, IN_OUT_SINE, x: _progressBarX);
         yield return Wait.Seconds(1);
     }
 
@@ -100,7 +100,7 @@ public sealed partial class Controller
 
     private Routine ProtectRoutine()
     {
-        CodeAnimation.Animate(galleta, 0.5f, LINEAR, position: SlicePoint);
+        CodeAnimation.Animate(galleta, 0.5f, LINEAR, position: _slicePoint);
         velmoraSpine.PlayThen("wand_stop", OnGuard);
         yield return Wait.Seconds(0.5f);
 
@@ -108,7 +108,7 @@ public sealed partial class Controller
         ThrowWin(galleta);
         yield return Wait.Seconds(1);
 
-        velmoraSpine.SetAnimation(0, Rng.Pick(Celebrations), loop: false);
+        velmoraSpine.SetAnimation(0, Rng.Pick(_celebrations), loop: false);
         SpecialRewardProgressBar.Instance?.AddCoins(1, shapeDrawer.Node.Position);
         Say(ExpressionType.GOOD_ACTION);
         yield return Wait.Seconds(2);
@@ -125,7 +125,7 @@ public sealed partial class Controller
         item.Active = false;
         for (int i = 0; i < Crumbs; i++)
             ThrowCrumb(item.Position + new Vector2(Rng.Float(-0.5f, 0.5f), Rng.Float(-0.5f, 0.5f)));
-        item.LocalPosition = galletaStartPos;
+        item.LocalPosition = _galletaStartPos;
     }
 
     private void ThrowCrumb(Vector2 from)
@@ -162,9 +162,9 @@ public sealed partial class Controller
     private Routine ThrowFail(Node item)
     {
         const float dropSeconds = 0.35f;
-        CodeAnimation.Animate(item, 0.6f, LINEAR, x: WindUpX, y: galletaStartPos.Y);
+        CodeAnimation.Animate(item, 0.6f, LINEAR, x: WindUpX, y: _galletaStartPos.Y);
         yield return Wait.Seconds(0.6f);
-        CodeAnimation.Animate(item, 0.6f, LINEAR, x: LungeX, y: galletaStartPos.Y);
+        CodeAnimation.Animate(item, 0.6f, LINEAR, x: LungeX, y: _galletaStartPos.Y);
         yield return Wait.Seconds(0.35f);
 
         item.Active = false;

@@ -30,7 +30,7 @@ public sealed partial class Controller : Level
     private int _iterationsCompleted;
     private Hand _handObject = null!;
     private HandInvoker _handInvoker = null!;
-    private RoutineHandle? tutorial;
+    private RoutineHandle? _tutorial;
     private bool _enabledHand;
 
     public bool waitingForUser { get; private set; }
@@ -56,8 +56,8 @@ public sealed partial class Controller : Level
         _handObject = _hand.Instantiate(position: Camera.Main.Bounds.Center).Hidden();
         _handInvoker = new HandInvoker(_handObject);
         progressBar.Node.Get<PositionRelativeToDeviceBounds>().Enabled = false;
-        progressBarX = progressBar.Node.LocalX;
-        galletaStartPos = galleta.LocalPosition;
+        _progressBarX = progressBar.Node.LocalX;
+        _galletaStartPos = galleta.LocalPosition;
         Run(IterationAnimation());
     }
 
@@ -79,8 +79,8 @@ public sealed partial class Controller : Level
     {
         if (_handObject.Exists())
         {
-            tutorial?.Stop();
-            tutorial = Run(HandTutorial());
+            _tutorial?.Stop();
+            _tutorial = Run(HandTutorial());
         }
         shapeDrawer.StartDrawing();
         Run(TimeoutRoutine());

@@ -11,23 +11,23 @@ public sealed class Parallax : Component
     public required float factor2;
     public required float factor3;
 
-    private (Node Layer, Vector2 Start, Vector2 End)[] tracks = [];
+    private (Node Layer, Vector2 Start, Vector2 End)[] _tracks = [];
 
     /// <summary>To the aunt.</summary>
     public void StartMovement1(float duration)
     {
-        foreach (var (layer, _, end) in tracks)
+        foreach (var (layer, _, end) in _tracks)
             CodeAnimation.Animate(layer, duration, IN_OUT_SINE, position: end);
     }
 
     /// <summary>Back to the heroine.</summary>
     public void StartMovement2(float duration)
     {
-        foreach (var (layer, start, _) in tracks)
+        foreach (var (layer, start, _) in _tracks)
             CodeAnimation.Animate(layer, duration, IN_OUT_SINE, position: start);
     }
 
-    protected override void OnStart() => tracks = [Track(parallax1, 1), Track(parallax2, factor2), Track(parallax3, factor3)];
+    protected override void OnStart() => _tracks = [Track(parallax1, 1), Track(parallax2, factor2), Track(parallax3, factor3)];
 
     private static (Node, Vector2, Vector2) Track(Node layer, float factor) =>
         (layer, layer.Position, new Vector2(layer.X * (1 - 2 * Maths.Clamp01(factor)), layer.Y));

@@ -13,9 +13,9 @@ internal static class ShapesScene
     /// <summary>The cookie's stations are given in tenths of a unit.</summary>
     private const float FlightScale = 0.1f;
 
-    private static readonly Vector2 Hover = new(-1.5f, 0.5f);
-    private static readonly Vector2 BallPlace = new(2.2f, 0.3f);
-    private static readonly Rgba Starlight = Rgba.Hex(0xfff0b0);
+    private static readonly Vector2 _hover = new(-1.5f, 0.5f);
+    private static readonly Vector2 _ballPlace = new(2.2f, 0.3f);
+    private static readonly Rgba _starlight = Rgba.Hex(0xfff0b0);
 
     [Scene("Shapes")]
     public static void Build(Node root)
@@ -57,7 +57,7 @@ internal static class ShapesScene
 
             // The ball stays large, so that the youngest can trace the shape instead of copying it, and so that a drawing
             // of half its size still has sides long enough for their corners to be found apart.
-            templateTargetPos = BallPlace,
+            templateTargetPos = _ballPlace,
             templateTargetScale = 1.25f,
             shapeDrawer = Drawer(root),
             progressBar = root.ProgressBar(),
@@ -112,9 +112,9 @@ internal static class ShapesScene
 
     private static Node Cookie(Node garden, float fromX)
     {
-        var flight = garden.Child("Flight", Hover.X - Controller.HoverX * FlightScale, 0.6f, FlightScale);
+        var flight = garden.Child("Flight", _hover.X - Controller.HoverX * FlightScale, 0.6f, FlightScale);
         var cookie = flight.Child("Cookie");
-        cookie.Position = new Vector2(fromX, Hover.Y);
+        cookie.Position = new Vector2(fromX, _hover.Y);
         var look = cookie.Child("Look", scale: 1 / FlightScale);
         look.Particles(Sparkles(rate: 30) with { Area = new Vector2(1.1f) }, autoPlay: true);
         var bobbing = look.Picture(Art + "cookie").Node;
@@ -155,7 +155,7 @@ internal static class ShapesScene
 
     private static ShapeDrawer Drawer(Node root)
     {
-        var drawer = root.Child("Drawer", BallPlace.X, BallPlace.Y);
+        var drawer = root.Child("Drawer", _ballPlace.X, _ballPlace.Y);
         var tip = drawer.Child("Wand tip");
         var marker = Sprite.Load(Art + "marker");
         return drawer.Add(new ShapeDrawer
@@ -164,7 +164,7 @@ internal static class ShapesScene
             // corner soon after the turn, so that the sides of a small drawing keep their directions, and a clear turn is
             // needed for one; a wobble that breaks a side in two is forgiven by the shape's lists.
             _corners = new CornerFinder { _segCount = 90, _segmentDistance = 0.25f, _maxAngleVariance = 40, _minPointDistance = 0.9f },
-            _trail = [Ink(0.44f, Palette.Pink with { A = 0.35f }), Ink(0.24f, Rgba.Hex(0xff5fa8)), Ink(0.09f, Starlight)],
+            _trail = [Ink(0.44f, Palette.Pink with { A = 0.35f }), Ink(0.24f, Rgba.Hex(0xff5fa8)), Ink(0.09f, _starlight)],
             _sparkles = tip.Add(new ParticleEmitter(Sparkles(rate: 70))),
             linesParent = drawer.Child("Lines"),
             linePrefab = new("Line", line => line.Add(new LineRenderer { Width = 0.07f, Tint = Palette.Sun })),
@@ -178,7 +178,7 @@ internal static class ShapesScene
 
     private static ParticleStyle Sparkles(float rate) => KitTemplates.Stars(burst: 0, speed: 1.4f) with
     {
-        Tints = [Rgba.White, Starlight, Palette.Sun, Palette.Pink],
+        Tints = [Rgba.White, _starlight, Palette.Sun, Palette.Pink],
         Rate = rate,
         ScaleRange = new(0.25f, 0.6f),
         InWorld = true,
@@ -187,7 +187,7 @@ internal static class ShapesScene
     private static ParticleStyle Fireflies => new()
     {
         Sprites = [Sprite.Load("kit/glow")],
-        Tints = [Starlight, Rgba.Hex(0xe0ff9c)],
+        Tints = [_starlight, Rgba.Hex(0xe0ff9c)],
         Burst = 24,
         Rate = 10,
         Area = new Vector2(Pan + 16, 5.5f),

@@ -12,16 +12,16 @@ public sealed class Board
     private const int WinMove = 2 * Enemy + Empty;
     private const int DefenseMove = 2 * Child + Empty;
 
-    private static readonly int[][] Lines =
+    private static readonly int[][] _lines =
         [[0, 1, 2], [3, 4, 5], [6, 7, 8], [0, 3, 6], [1, 4, 7], [2, 5, 8], [0, 4, 8], [2, 4, 6]];
 
-    private readonly int[] cells = [.. Enumerable.Repeat(Empty, Size)];
+    private readonly int[] _cells = [.. Enumerable.Repeat(Empty, Size)];
 
-    public bool IsBoardFull() => !cells.Contains(Empty);
+    public bool IsBoardFull() => !_cells.Contains(Empty);
 
-    public bool IsFree(int cell) => cells[cell] == Empty;
+    public bool IsFree(int cell) => _cells[cell] == Empty;
 
-    public void Mark(int cell, int player) => cells[cell] = player;
+    public void Mark(int cell, int player) => _cells[cell] = player;
 
     public bool CheckWinner(int player) => LinesOf(player).Any();
 
@@ -32,7 +32,7 @@ public sealed class Board
     public int ChooseEnemyCell(int probability) =>
         Rng.Int(0, 100) < probability ? FinalCell(WinMove) ?? FinalCell(DefenseMove) ?? RandomCell() : RandomCell();
 
-    private IEnumerable<int[]> LinesWorth(int result) => Lines.Where(line => line.Sum(cell => cells[cell]) == result);
+    private IEnumerable<int[]> LinesWorth(int result) => _lines.Where(line => line.Sum(cell => _cells[cell]) == result);
 
     private int? FinalCell(int result) => LinesWorth(result).FirstOrDefault()?.First(IsFree);
 

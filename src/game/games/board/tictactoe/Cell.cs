@@ -4,12 +4,12 @@ namespace Game.TicTacToe;
 public sealed class Cell : Component
 {
     /// <summary>In units a step. Each cell has a speed of its own, so that the marks scatter as they fall.</summary>
-    private static readonly Vector2 FallSpeedRange = new(0.05f, 0.5f);
+    private static readonly Vector2 _fallSpeedRange = new(0.05f, 0.5f);
 
     public required int _index;
     public required SpriteRenderer _mark;
 
-    private Vector2 StartPos;
+    private Vector2 _startPos;
     private float _fallSpeed;
 
     public void Show(Sprite mark)
@@ -21,9 +21,9 @@ public sealed class Cell : Component
 
     public Routine FallAnim(float seconds) => Zibzibora.Routines.DoWhile(seconds, _ => _mark.Node.Y -= _fallSpeed);
 
-    public void Clear() => (_mark.Sprite, _mark.Node.Position) = (null, StartPos);
+    public void Clear() => (_mark.Sprite, _mark.Node.Position) = (null, _startPos);
 
-    protected override void OnStart() => (StartPos, _fallSpeed) = (_mark.Node.Position, Rng.Float(FallSpeedRange));
+    protected override void OnStart() => (_startPos, _fallSpeed) = (_mark.Node.Position, Rng.Float(_fallSpeedRange));
 
     protected override void OnPress()
     {

@@ -14,9 +14,9 @@ public sealed class Controller : Level
     private const int CoinThreshold = 50;
 
     /// <summary>The sparkles run along a winning line, cell by cell.</summary>
-    private static readonly float[] SparkleDelays = [0.1f, 0.25f, 0.4f];
+    private static readonly float[] _sparkleDelays = [0.1f, 0.25f, 0.4f];
 
-    private static readonly string[] Dances = ["dance1", "dance2", "dance3", "dance4", "dance5"];
+    private static readonly string[] _dances = ["dance1", "dance2", "dance3", "dance4", "dance5"];
 
     /// <summary>Row by row.</summary>
     public required Cell[] _spriteCells;
@@ -112,7 +112,7 @@ public sealed class Controller : Level
         foreach (var player in Players)
         {
             CharacterExpressions.Instance.PlayCharacterExpression(ExpressionType.LAUGH, player.CharacterId, forcePlay: true);
-            player._spine.PlayThen(Rng.Pick(Dances), "idle");
+            player._spine.PlayThen(Rng.Pick(_dances), "idle");
         }
         Log.Debug("BOARD IS FULL");
         Next();
@@ -139,7 +139,7 @@ public sealed class Controller : Level
 
     private void Colorize(int[] line)
     {
-        foreach (var (index, delay) in line.Zip(SparkleDelays))
+        foreach (var (index, delay) in line.Zip(_sparkleDelays))
             Run(Utils.ActionRoutine(delay, () => ProgressEffects.Instance.WinParticlesBurst(PlaceOf(index), playSFX: true)));
     }
 

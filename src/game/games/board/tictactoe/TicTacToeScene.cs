@@ -9,7 +9,7 @@ internal static class TicTacToeScene
     private const string Ring = Art + "ring", Cross = Art + "cross";
 
     /// <summary>Between the napkins of the tray's picture.</summary>
-    private static readonly Vector2 Pitch = new(1.72f, 1.66f);
+    private static readonly Vector2 _pitch = new(1.72f, 1.66f);
 
     [Scene("TicTacToe")]
     public static void Build(Node root)
@@ -41,8 +41,8 @@ internal static class TicTacToeScene
 
     private static Cell Napkin(Node tray, int index)
     {
-        var node = tray.Child($"Cell {index}", (index % 3 - 1) * Pitch.X, (1 - index / 3) * Pitch.Y);
-        node.Add(new BoxCollider(Pitch.X, Pitch.Y));
+        var node = tray.Child($"Cell {index}", (index % 3 - 1) * _pitch.X, (1 - index / 3) * _pitch.Y);
+        node.Add(new BoxCollider(_pitch.X, _pitch.Y));
         return node.Add(new Cell { _index = index, _mark = node.Child("Mark").Add(new SpriteRenderer()) });
     }
 

@@ -5,7 +5,7 @@ public sealed partial class Controller
 {
     /// <summary>The scale and place of the yard when it is zoomed in on the board.</summary>
     internal const float CloseUpScale = 2.03f;
-    private static readonly Vector2 CloseUpPosition = new(-4, 2);
+    private static readonly Vector2 _closeUpPosition = new(-4, 2);
 
     /// <summary>The yard, and the workbench where the letters are traced.</summary>
     public required Node _firstPart;
@@ -38,7 +38,7 @@ public sealed partial class Controller
         _tobrian._spine.SetAnimation(0, "sad", loop: true);
         _tobrian._spine.SetAnimation(1, "face_sad", loop: false);
         _velmora._spine.SetAnimation(0, "idle", loop: true);
-        CodeAnimation.Animate(_firstPart, 2, LINEAR, delay: 0.5f, scale: CloseUpScale, position: CloseUpPosition);
+        CodeAnimation.Animate(_firstPart, 2, LINEAR, delay: 0.5f, scale: CloseUpScale, position: _closeUpPosition);
         yield return Wait.Seconds(1);
 
         _velmora._spine.SetAnimation(0, "oops", loop: false);

@@ -8,7 +8,7 @@ internal static class TracingScene
     /// <summary>The order of the guide points and the sparks.</summary>
     public const int OverTheInk = 1;
 
-    private static readonly Vector2 Blueprint = new(-1.45f, -0.05f);
+    private static readonly Vector2 _blueprint = new(-1.45f, -0.05f);
 
     [Scene("Tracing")]
     public static void Build(Node root)
@@ -27,14 +27,14 @@ internal static class TracingScene
         bench.Picture(Art + "gears#gold", 3.62f, 3.14f, 0.8f).Node.Add(new Spin(24));
         bench.Picture(Art + "gears#coral", 4.3f, 3.42f, 0.75f).Node.Add(new Spin(-32));
         var newBoard = bench.Picture(Art + "new_board", 3.72f, -2.9f).Node;
-        bench.Picture(Art + "blueprint", Blueprint.X, Blueprint.Y);
-        var sheet = bench.Child("Sheet", Blueprint.X, Blueprint.Y);
+        bench.Picture(Art + "blueprint", _blueprint.X, _blueprint.Y);
+        var sheet = bench.Child("Sheet", _blueprint.X, _blueprint.Y);
 
         var letters = LetterTemplate.LoadAll();
         var words = Main.Languages.ToDictionary(code => code, code => AssetFolder.ReadText($"{Art}words/{code}.txt"));
         AskForPictures(letters.Values.Where(letter => words[Main.Instance.UserInfo.Language].Contains(letter.Character)));
 
-        root.Child("Game", Blueprint.X, Blueprint.Y).Add(new Controller
+        root.Child("Game", _blueprint.X, _blueprint.Y).Add(new Controller
         {
             gameId = GameId.TRACING,
             backgroundSound = AudioClip.Load(Art + "music"),

@@ -12,7 +12,7 @@ internal static class CartParts
     /// More looks than any queue has places, so that no two clients in sight look alike; none is a friend of the cast, so the
     /// child never meets a friend in a queue before meeting her in the street, and none is a cart's own cook.
     /// </summary>
-    private static readonly string[] Folk = ["mouse", "pig", "duck", "sheep"];
+    private static readonly string[] _folk = ["mouse", "pig", "duck", "sheep"];
 
     /// <summary>Clients stand with their feet behind the counter's top edge.</summary>
     public const float ClientFeetY = -1.35f;
@@ -23,10 +23,10 @@ internal static class CartParts
     /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
     /// of 0.45 units between one client's balloon and the next one's ears, from the cooks on the left to the machines.
     /// </summary>
-    private static readonly float[] QueuePlaces = [-3.25f, -0.55f, 2.05f];
+    private static readonly float[] _queuePlaces = [-3.25f, -0.55f, 2.05f];
 
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
-    private static readonly Vector2 BalloonPlace = new(1.0f, 0.95f);
+    private static readonly Vector2 _balloonPlace = new(1.0f, 0.95f);
 
     private const float HeadY = 1.7f;
 
@@ -55,7 +55,7 @@ internal static class CartParts
     {
         var holder = node.Child("Look holder", scale: ClientScale);
         holder.Order = ClientOrder;
-        var balloon = node.Child("Balloon", BalloonPlace.X, BalloonPlace.Y);
+        var balloon = node.Child("Balloon", _balloonPlace.X, _balloonPlace.Y);
         balloon.Order = BalloonOrder;
         var background = balloon.Picture(Art + "parts#balloon", name: "Background");
         var stack = balloon.Child("Wishes", 0, 0.55f);
@@ -82,7 +82,7 @@ internal static class CartParts
     public static Node[] Queue(this Node root)
     {
         var queue = root.Child("Queue");
-        return [.. QueuePlaces.Select((x, i) => queue.Child($"Place {i + 1}", x, ClientFeetY))];
+        return [.. _queuePlaces.Select((x, i) => queue.Child($"Place {i + 1}", x, ClientFeetY))];
     }
 
     /// <summary>A place on the counter that holds one product.</summary>
@@ -178,7 +178,7 @@ internal static class CartParts
     }
 
     /// <summary>For a cart's builder, before it lays out: the clients' skeletons are read side by side meanwhile.</summary>
-    public static void ReadAheadClients() => SkeletonData.ReadAhead(Folk.Select(look => Townsfolk + look));
+    public static void ReadAheadClients() => SkeletonData.ReadAhead(_folk.Select(look => Townsfolk + look));
 
     /// <summary>The rules of the cart's levels, with its queue, the townsfolk as its clients, all it makes and its bin.</summary>
     public static CookingController Cooking(this Node root, Node bin, Node[] places, IEnumerable<ProductSO> all) =>
@@ -186,7 +186,7 @@ internal static class CartParts
         {
             _levelProgressBar = root.ProgressBar(),
             ProductPrefab = Product(),
-            ClientPrefab = Client([.. Folk.Select((look, i) => new ClientCharacter(i, look, Voices(look, "happy"), Voices(look, "angry")))]),
+            ClientPrefab = Client([.. _folk.Select((look, i) => new ClientCharacter(i, look, Voices(look, "happy"), Voices(look, "angry")))]),
             _rubbish = bin,
             _clientsPos = places,
             _products = [.. all.Select(product => new CookingController.ProductAvailability(product))],

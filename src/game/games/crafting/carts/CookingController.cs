@@ -53,11 +53,11 @@ public sealed class CookingController : Component
     private RoutineHandle? _rubbishRoutine;
 
     /// <summary>A client comes in and goes out this far from its place, to one side or the other.</summary>
-    private static readonly int[] RandomClientStartX = [-10, 10];
+    private static readonly int[] _randomClientStartX = [-10, 10];
 
     public IReadOnlyList<Client> Clients => _currentClients;
     public Vector2 Rubbish => _rubbish.Position;
-    public int RandomClientInOutPos => Rng.Pick(RandomClientStartX);
+    public int RandomClientInOutPos => Rng.Pick(_randomClientStartX);
 
     public bool CanSpawnClient => ClientsAttendedCorrectly < RequiredClientsAttended && ClientsAttendedWrongly < RequiredClientsToLose
         && _currentClients.Count < _clientsQueue.Count;

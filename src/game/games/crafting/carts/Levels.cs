@@ -38,7 +38,7 @@ public sealed record CartLevel
     /// <summary>A cart's twelve levels, as its file gives them, with the products named as the cart names them.</summary>
     public static CartLevel[] Read(string file, IReadOnlyDictionary<string, ProductSO> products) =>
     [
-        .. JsonSerializer.Deserialize<LevelFile[]>(AssetFolder.ReadText(file), Format)!.Select(level => new CartLevel
+        .. JsonSerializer.Deserialize<LevelFile[]>(AssetFolder.ReadText(file), _format)!.Select(level => new CartLevel
         {
             LevelIndex = level.Level,
             Unlockables = [.. level.Unlock.Select(row => new Unlockable(row.Key, row.Value))],
@@ -52,7 +52,7 @@ public sealed record CartLevel
         }),
     ];
 
-    private static readonly JsonSerializerOptions Format = new()
+    private static readonly JsonSerializerOptions _format = new()
     {
         Converters = { new JsonStringEnumConverter() },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,

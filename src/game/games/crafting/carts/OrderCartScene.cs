@@ -50,8 +50,8 @@ internal sealed record OrderCart
 /// </summary>
 internal static class OrderCartScene
 {
-    private static readonly float[] MainPlaces = [0.1f, 1.15f, 2.2f, 3.25f], SidePlaces = [-3.1f, -2.0f, -0.9f];
-    private static readonly float[] Machines = [4.05f, 5.2f];
+    private static readonly float[] _mainPlaces = [0.1f, 1.15f, 2.2f, 3.25f], _sidePlaces = [-3.1f, -2.0f, -0.9f];
+    private static readonly float[] _machines = [4.05f, 5.2f];
     private const float CounterRowY = -2.35f, MachineY = -1.45f, ButtonY = -3.7f, ButtonStep = 1.1f, FirstButtonX = 2.55f;
 
     public static void Build(Node root, OrderCart cart)
@@ -74,14 +74,14 @@ internal static class OrderCartScene
 
         var places = root.Queue();
         var mainGroup = counter.Child("Main places");
-        Station[] mainPlaces = [.. MainPlaces.Select((x, i) => mainGroup.Station($"Main place {i + 1}", here + "machines#main_place", x, CounterRowY))];
+        Station[] mainPlaces = [.. _mainPlaces.Select((x, i) => mainGroup.Station($"Main place {i + 1}", here + "machines#main_place", x, CounterRowY))];
         var sideGroup = counter.Child("Side places");
-        Station[] sidePlaces = [.. SidePlaces.Select((x, i) => sideGroup.Station($"Side place {i + 1}", here + "machines#side_place", x, CounterRowY))];
+        Station[] sidePlaces = [.. _sidePlaces.Select((x, i) => sideGroup.Station($"Side place {i + 1}", here + "machines#side_place", x, CounterRowY))];
 
         var machineGroup = counter.Child("Machines");
         DelayMachine[] machines =
         [
-            .. Machines.Select((x, i) => machineGroup.TimedMachine($"Machine {i + 1}", here + "machine", x, MachineY, cart.MachineScale,
+            .. _machines.Select((x, i) => machineGroup.TimedMachine($"Machine {i + 1}", here + "machine", x, MachineY, cart.MachineScale,
                 mainPlaces, cart.Seconds, cart.Burning, cart.ProductPlace, cart.WatchPlace, cart.WorkingSound)),
         ];
         var buttons = made.Zip(orders).Select((pair, i) => counter.OrderButton($"Order {pair.First.Name}", here + "machines#button_" + pair.First.Name,

@@ -10,19 +10,19 @@ public static class FoodTruckScene
     private const string Truck = Art + "truck#", Tools = Art + "tools#", Stickers = Art + "stickers#", Ui = Art + "ui#";
 
     /// <summary>Where the truck in each popup stands, and how large, so that the tools have room below and beside it.</summary>
-    private static readonly Vector2 PopupTruck = new(0.7f, 0.75f);
+    private static readonly Vector2 _popupTruck = new(0.7f, 0.75f);
     private const float PopupTruckScale = 0.8f;
 
     /// <summary>The inside of the popup's frame, in the world, which the tools keep to.</summary>
-    private static readonly Vector2 ReachX = new(-4.5f, 4.5f), ReachY = new(-2.8f, 2.5f);
+    private static readonly Vector2 _reachX = new(-4.5f, 4.5f), _reachY = new(-2.8f, 2.5f);
 
     private const float PopupY = -0.2f;
-    private static readonly Vector2 ToolHome = new(-3.7f, -2.05f);
+    private static readonly Vector2 _toolHome = new(-3.7f, -2.05f);
 
     public static readonly string[] StickerNames = ["star", "heart", "lemon", "cherry", "flower"];
 
     /// <summary>Where each sticker goes on the truck, about its middle.</summary>
-    private static readonly Vector2[] StickerPlaces = [new(-2.45f, -0.42f), new(-1.35f, -0.45f), new(-0.25f, -0.42f), new(0.75f, -0.45f), new(1.66f, -0.4f)];
+    private static readonly Vector2[] _stickerPlaces = [new(-2.45f, -0.42f), new(-1.35f, -0.45f), new(-0.25f, -0.42f), new(0.75f, -0.45f), new(1.66f, -0.4f)];
 
     public const string Name = "FoodTruck";
 
@@ -177,10 +177,10 @@ public static class FoodTruckScene
     /// <summary>The pieces that follow the repairs, and those that the steps paint on.</summary>
     private sealed record TruckPieces(List<ReplaceSprites> Parts, Node Body, Node Door, Node FrontBumper, Node RearBumper, Node Patches);
 
-    private static Node PopupTruckNode(Node content) => content.Child("Truck", PopupTruck.X, PopupTruck.Y, PopupTruckScale);
+    private static Node PopupTruckNode(Node content) => content.Child("Truck", _popupTruck.X, _popupTruck.Y, PopupTruckScale);
 
     /// <summary>A point of the popup's truck, given about the truck's middle.</summary>
-    private static Vector2 OnTruck(float x, float y) => PopupTruck + PopupTruckScale * new Vector2(x, y);
+    private static Vector2 OnTruck(float x, float y) => _popupTruck + PopupTruckScale * new Vector2(x, y);
 
     private static T Step<T>(Node popup, string name, T step) where T : Steps
     {
@@ -202,8 +202,8 @@ public static class FoodTruckScene
             _dragCollider = grip,
             _detectCollider = detect,
             _isCampled = true,
-            _clampingX = ReachX,
-            _clampingY = ReachY,
+            _clampingX = _reachX,
+            _clampingY = _reachY,
             _modifyScale = true,
             _scale = scale * 1.1f,
             _initScale = scale,
@@ -264,7 +264,7 @@ public static class FoodTruckScene
 
         var tools = content.Child("Tools", 0, 0);
         tools.Order = 10;
-        var hose = Tool(tools, "Hose", Tools + "hose", ToolHome, 0.9f, Rect.Around(new Vector2(0.75f, 0.6f), new Vector2(1.3f, 1.1f)), 0.45f, null);
+        var hose = Tool(tools, "Hose", Tools + "hose", _toolHome, 0.9f, Rect.Around(new Vector2(0.75f, 0.6f), new Vector2(1.3f, 1.1f)), 0.45f, null);
         hose._particles = hose.Node.Particles(new ParticleStyle
         {
             Sprites = [Sprite.Load(Tools + "drop")],
@@ -276,18 +276,18 @@ public static class FoodTruckScene
             Gravity = 4,
             InWorld = true,
         });
-        var wiper = Tool(tools, "Wiper", Tools + "wiper", ToolHome, 0.8f, Rect.Around(new Vector2(0, 0.55f), new Vector2(1.9f, 1.5f)), 0.45f, null);
+        var wiper = Tool(tools, "Wiper", Tools + "wiper", _toolHome, 0.8f, Rect.Around(new Vector2(0, 0.55f), new Vector2(1.9f, 1.5f)), 0.45f, null);
         Tip(wiper, "CheckClean", 0.55f);
-        var polisher = Tool(tools, "Polisher", Tools + "polisher", ToolHome, 0.8f, Rect.Around(new Vector2(0, 0.4f), new Vector2(1.6f, 1.4f)), 0.45f, null);
+        var polisher = Tool(tools, "Polisher", Tools + "polisher", _toolHome, 0.8f, Rect.Around(new Vector2(0, 0.4f), new Vector2(1.6f, 1.4f)), 0.45f, null);
         step._tools = [hose, wiper, polisher];
         return step;
     }
 
-    private static readonly (ScrewType Type, float X, float Y)[] ScrewPlaces =
+    private static readonly (ScrewType Type, float X, float Y)[] _screwPlaces =
         [(ScrewType.TRIANGLE, 1.42f, 0.42f), (ScrewType.HEXAGON, 1.42f, -0.72f), (ScrewType.PLUS, 2.92f, -0.86f), (ScrewType.LINE, -2.6f, 0.35f)];
 
     /// <summary>The bits in the tray, in an order of their own, so that each has to be looked for.</summary>
-    private static readonly ScrewType[] TrayOrder = [ScrewType.PLUS, ScrewType.TRIANGLE, ScrewType.LINE, ScrewType.HEXAGON];
+    private static readonly ScrewType[] _trayOrder = [ScrewType.PLUS, ScrewType.TRIANGLE, ScrewType.LINE, ScrewType.HEXAGON];
 
     private static Repair Screwing(Node popup)
     {
@@ -298,7 +298,7 @@ public static class FoodTruckScene
 
         var screws = content.Child("Screws");
         screws.Order = 5;
-        step._screws = [.. ScrewPlaces.Select(place =>
+        step._screws = [.. _screwPlaces.Select(place =>
         {
             var at = OnTruck(place.X, place.Y);
             var node = screws.Child(place.Type.ToString().ToLowerInvariant() + " screw", at.X, at.Y, 0.8f);
@@ -313,7 +313,7 @@ public static class FoodTruckScene
         tray.Picture(Tools + "tray");
         var bits = content.Child("Bits");
         bits.Order = 10;
-        step._tools = [.. TrayOrder.Select((type, i) =>
+        step._tools = [.. _trayOrder.Select((type, i) =>
         {
             var home = new Vector2(-4.05f + 0.95f * i, -2.45f);
             tray.Parent!.Child($"Home {type}", home.X, home.Y + 0.08f).Picture(Tools + $"bit_home_{type.ToString().ToLowerInvariant()}");
@@ -437,7 +437,7 @@ public static class FoodTruckScene
         int[] inBox = [3, 0, 4, 1, 2];
         step._empty = [.. StickerNames.Select((name, i) =>
         {
-            var spot = spots.Child($"Place of {name}", StickerPlaces[i].X, StickerPlaces[i].Y, 0.85f);
+            var spot = spots.Child($"Place of {name}", _stickerPlaces[i].X, _stickerPlaces[i].Y, 0.85f);
             var look = spot.Add(new SpriteRenderer(Stickers + $"spot_{name}"));
             spot.Add(new BoxCollider(0.8f, 0.8f) { TakesPointer = false });
             var drop = spot.Add(new DropObject { Id = i });

@@ -7,7 +7,7 @@ namespace Game.Sewing;
 public sealed class Controller : Level
 {
     /// <summary>The steps that a fade does not cover: from cutting to sewing and from sewing to ironing the tools are seen leaving.</summary>
-    private static readonly int[] UnfadedSteps = [4, 5];
+    private static readonly int[] _unfadedSteps = [4, 5];
 
     public required OutfitData PatronData;
 
@@ -116,7 +116,7 @@ public sealed class Controller : Level
             }
             if (index != 1)
                 SpecialRewardProgressBar.Instance?.AddCoins(1, Vector2.Zero);
-            if (!UnfadedSteps.Contains(_indexSteps))
+            if (!_unfadedSteps.Contains(_indexSteps))
                 Fade.Instance.GenericGameFade(Fade.Option.Standard, 0.3f, 1);
             yield return Wait.Seconds(0.3f);
             yield return Wait.For(step.Run(step.EndStep()));

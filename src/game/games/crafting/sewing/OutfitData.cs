@@ -15,7 +15,7 @@ public sealed record OutfitData(string[] Fabrics, Outfit[] Outfits)
     /// <summary>The dressmaker with her wardrobe: cast/sorvell and every skin named here.</summary>
     public const string Dressmaker = "games/crafting/sewing/sorvell";
 
-    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
+    private static readonly JsonSerializerOptions _format = new(JsonSerializerDefaults.Web)
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
@@ -23,7 +23,7 @@ public sealed record OutfitData(string[] Fabrics, Outfit[] Outfits)
         Converters = { new PointConverter() },
     };
 
-    public static OutfitData Load() => JsonSerializer.Deserialize<OutfitData>(AssetFolder.ReadText(File), Format)!;
+    public static OutfitData Load() => JsonSerializer.Deserialize<OutfitData>(AssetFolder.ReadText(File), _format)!;
 
     /// <summary>A point is written [x, y].</summary>
     private sealed class PointConverter : JsonConverter<Vector2>

@@ -6,23 +6,23 @@ public static class SewingScene
     private const string Art = "games/crafting/sewing/";
 
     /// <summary>Where the dressmaker stands by the table, and where she shows off in the end.</summary>
-    private static readonly Vector2 DressmakerPlace = new(3.44f, -3.1f), ShowPlace = new(0, -3.2f);
+    private static readonly Vector2 _dressmakerPlace = new(3.44f, -3.1f), _showPlace = new(0, -3.2f);
 
     /// <summary>The outfits on the selector, in two rows of three, leaving room on the right for the dressmaker.</summary>
-    private static readonly Vector2[] OutfitPlaces = [new(-3.5f, 1.3f), new(-0.55f, 1.3f), new(2.4f, 1.3f), new(-3.5f, -1.6f), new(-0.55f, -1.6f), new(2.4f, -1.6f)];
+    private static readonly Vector2[] _outfitPlaces = [new(-3.5f, 1.3f), new(-0.55f, 1.3f), new(2.4f, 1.3f), new(-3.5f, -1.6f), new(-0.55f, -1.6f), new(2.4f, -1.6f)];
 
     /// <summary>Each outfit's own colour on the selector, chosen to stand out from its place, so that no two look alike.</summary>
-    private static readonly Rgba[] OutfitColours = [Palette.Violet, Palette.Orange, Palette.Leaf, Palette.Sun, Palette.Pink, Palette.Teal];
+    private static readonly Rgba[] _outfitColours = [Palette.Violet, Palette.Orange, Palette.Leaf, Palette.Sun, Palette.Pink, Palette.Teal];
 
     /// <summary>A place is shown on a card at this scale; its outfit stands inside it with this much of the card to spare.</summary>
     private const float CardScale = 0.15f, CardMargin = 0.16f;
 
     /// <summary>On the princess's card: the frame her coach rolls in, from beyond the card's left edge to just behind the gown.</summary>
-    private static readonly Vector2 CarriageRoad = new(-0.4f, -0.12f);
+    private static readonly Vector2 _carriageRoad = new(-0.4f, -0.12f);
 
     private const float CarriageScale = 0.22f;
 
-    private static readonly float[] RollYs = [1.7f, 0, -1.7f];
+    private static readonly float[] _rollYs = [1.7f, 0, -1.7f];
 
     [Scene("Sewing")]
     public static void Build(Node root)
@@ -57,7 +57,7 @@ public static class SewingScene
 
     private static SkeletonAnimation Dressmaker(Node root)
     {
-        var holder = root.Child("SORVELL", 8, DressmakerPlace.Y);
+        var holder = root.Child("SORVELL", 8, _dressmakerPlace.Y);
         holder.Order = 2;
         holder.Active = false;
         return holder.Child("Body").Add(new SkeletonAnimation(OutfitData.Dressmaker, "idle"));
@@ -71,12 +71,12 @@ public static class SewingScene
         var records = new List<SceneSelector.DressPositions>();
         foreach (var (i, outfit) in data.Outfits.Index())
         {
-            var place = OutfitPlaces[i];
+            var place = _outfitPlaces[i];
             var item = step.Child($"Outfit {outfit.Name}", place.X, place.Y);
             var face = item.Child("Face");
             face.Picture("kit/shadow", y: -0.85f, scale: 1.2f);
             var card = face.Picture(outfit.Setting, scale: CardScale, name: "Setting");
-            OutfitOnCard(face, outfit, OutfitColours[i], card.Sprite!.Bounds.Size * CardScale);
+            OutfitOnCard(face, outfit, _outfitColours[i], card.Sprite!.Bounds.Size * CardScale);
             if (outfit.Name == "princess")
                 Carriage(face, card);
             item.Add(new BoxCollider(card.Sprite.Bounds.Width * CardScale, card.Sprite.Bounds.Height * CardScale + 0.5f));
@@ -121,7 +121,7 @@ public static class SewingScene
     {
         face.SortsAsGroup = true;
         face.Child("Card shape", scale: CardScale).Add(new SpriteMask(card.Sprite));
-        var road = face.Child("Coach road", CarriageRoad.X, CarriageRoad.Y, scale: CarriageScale);
+        var road = face.Child("Coach road", _carriageRoad.X, _carriageRoad.Y, scale: CarriageScale);
         road.Order = 1;
         var coach = road.Child("Coach");
         coach.Picture(Art + "carriage#body").Masking = Masking.Inside;
@@ -149,7 +149,7 @@ public static class SewingScene
         {
             _rulosRenderer = [],
             _rulosGameObject = [],
-            _poses = [.. RollYs.Select(_ => -4.3f)],
+            _poses = [.. _rollYs.Select(_ => -4.3f)],
             _baseCloth = piece,
             _nextButton = next.Node,
             _balloon = balloon,
@@ -158,7 +158,7 @@ public static class SewingScene
             _narrative = Narrations.Clip("sewing_fabric"),
         });
         next._onClick = () => Controller.Instance.NextStep();
-        foreach (var (k, y) in RollYs.Index())
+        foreach (var (k, y) in _rollYs.Index())
         {
             var roll = step.Child($"Roll {k}", -9, y);
             var face = roll.Child("Face");
@@ -370,7 +370,7 @@ public static class SewingScene
     /// <summary>Where something is dropped on the dressmaker as she stands by the table.</summary>
     private static DropObject Target(Node root, string name, int id, bool once)
     {
-        var node = root.Child(name, DressmakerPlace.X, DressmakerPlace.Y + 1.6f);
+        var node = root.Child(name, _dressmakerPlace.X, _dressmakerPlace.Y + 1.6f);
         node.Add(new BoxCollider(1.9f, 3.0f) { TakesPointer = false });
         return node.Add(new DropObject { Id = id, _disableAfterDrop = once });
     }
@@ -388,7 +388,7 @@ public static class SewingScene
         {
             _scenarios = settings,
             _narratives = [.. data.Outfits.Select(outfit => Narrations.Clip("sewing_end_" + outfit.Name))],
-            _characterPos = ShowPlace,
+            _characterPos = _showPlace,
             _characterScale = 1.25f,
         });
     }

@@ -14,7 +14,7 @@ public static class AgilityScene
 
     private const float GroundY = -0.7f;
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
-    private static readonly Vector2 ShownBoard = new(0, 1.3f), HiddenBoard = new(0, -2.4f);
+    private static readonly Vector2 _shownBoard = new(0, 1.3f), _hiddenBoard = new(0, -2.4f);
 
     /// <summary>The obstacles, by the name the courses give them, with their orders and where each leaves the puppy.</summary>
     public static readonly IReadOnlyDictionary<string, (int Width, Orders[] Orders)> Plans = new Dictionary<string, (int, Orders[])>
@@ -41,18 +41,18 @@ public static class AgilityScene
             ]),
     };
 
-    private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> Catalogue =
+    private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> _catalogue =
         Plans.ToDictionary(plan => plan.Key, plan => Obstacle(plan.Key, plan.Value.Width, plan.Value.Orders));
 
     /// <summary>The moving parts of the obstacles drawn whole: the name their keys give them, their picture and where it turns.</summary>
-    private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> Parts = new()
+    private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> _movingParts = new()
     {
         ["hurdle"] = [("bar", "hurdle_bar", new(0.78f, 0.46f))],
         ["hoop"] = [("tyre", "hoop_tyre", new(0.78f, 1.5f))],
         ["table"] = [("flag", "table_flag", new(2.62f, 1.12f))],
     };
 
-    private static readonly Orders.OrdersType[] Kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
+    private static readonly Orders.OrdersType[] _kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
 
     [Scene("AgilityPet")]
     public static void Build(Node root)
@@ -70,7 +70,7 @@ public static class AgilityScene
         // Its paws straddle the point it stands on, and its nose stops at the start of the obstacle ahead.
         var spine = dog.Child("Body", x: -0.2f, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
 
-        var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, HiddenBoard.X, HiddenBoard.Y);
+        var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, _hiddenBoard.X, _hiddenBoard.Y);
         board.Layer = Layers.Foreground;
         var placement = board.Get<PositionRelativeToDeviceBounds>();
         board.Picture(Cards + "board");
@@ -98,13 +98,13 @@ public static class AgilityScene
             Slots = slots,
             Spaces = spaces,
             _orderButtons = [Card(1), Card(3)],
-            _setUpArrows = [.. Kinds.Select(kind => new ArrowOrders(kind, Sprite.Load(Cards + kind.ToString().ToLowerInvariant())))],
+            _setUpArrows = [.. _kinds.Select(kind => new ArrowOrders(kind, Sprite.Load(Cards + kind.ToString().ToLowerInvariant())))],
             DragZone = dragZone,
             DragLayer = dragging,
             SpriteThreeSpaces = Sprite.Load(Cards + "space_three"),
             SpriteOneSpaces = Sprite.Load(Cards + "space_one"),
             LoadableLevels = LevelAgilityData.LoadAll(Art + "courses.json"),
-            Obstacles = Catalogue,
+            Obstacles = _catalogue,
             IndexLevel = 0,
         });
 
@@ -129,8 +129,8 @@ public static class AgilityScene
             _scaled = 1.15f,
             _closeY = -1.5f,
             DownPiece = placement,
-            _hidePos = HiddenBoard,
-            _showpPos = ShownBoard,
+            _hidePos = _hiddenBoard,
+            _showpPos = _shownBoard,
             CatchSound = AudioClip.Load("kit/pick"),
             ThrowSound = AudioClip.Load("kit/drop"),
             BadNarration = Narrations.Clip("agility_wrong"),
@@ -189,7 +189,7 @@ public static class AgilityScene
                     break;
                 default:
                     back.Picture(Obstacles + kind);
-                    foreach (var (name, picture, pivot) in Parts.GetValueOrDefault(kind, []))
+                    foreach (var (name, picture, pivot) in _movingParts.GetValueOrDefault(kind, []))
                         back.Picture(Obstacles + picture, pivot.X, pivot.Y, name: name);
                     break;
             }

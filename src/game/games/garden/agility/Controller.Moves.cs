@@ -12,7 +12,7 @@ public sealed partial class Controller
     private const float TrotSpeed = 2.5f;
 
     /// <summary>How high the paws go over the take-off or the landing, whichever is higher, by obstacle.</summary>
-    private static readonly Dictionary<string, float> JumpRise = new() { ["hurdle"] = 0.8f, ["hoop"] = 0.45f, ["lift"] = 0.25f };
+    private static readonly Dictionary<string, float> _jumpRise = new() { ["hurdle"] = 0.8f, ["hoop"] = 0.45f, ["lift"] = 0.25f };
 
     private ObjectTile ObstacleAt(int space) => ManagerSlot.Spaces[space].Slot!.ObjectTile!;
 
@@ -62,7 +62,7 @@ public sealed partial class Controller
                 DogSpine.AddAnimation(0, "jump_little", loop: false);
                 ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
                 yield return Wait.Seconds(0.2f);
-                Leap(to, 0.5f, JumpRise.GetValueOrDefault(obstacle.Kind, 0.4f), order.Tilt);
+                Leap(to, 0.5f, _jumpRise.GetValueOrDefault(obstacle.Kind, 0.4f), order.Tilt);
                 yield return Wait.Seconds(0.25f);
                 obstacle.Interaction();
                 yield return Wait.Seconds(0.6f);

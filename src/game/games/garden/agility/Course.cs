@@ -31,10 +31,10 @@ public sealed record LevelAgilityData
 
     public sealed record ButtonsInfo(int TileSpace, bool MustDrag);
 
-    private static readonly JsonSerializerOptions Format = new() { Converters = { new JsonStringEnumConverter() } };
+    private static readonly JsonSerializerOptions _format = new() { Converters = { new JsonStringEnumConverter() } };
 
     /// <summary>Every course, in the order of the level select.</summary>
-    public static LevelAgilityData[] LoadAll(string path) => JsonSerializer.Deserialize<LevelAgilityData[]>(AssetFolder.ReadText(path), Format)!;
+    public static LevelAgilityData[] LoadAll(string path) => JsonSerializer.Deserialize<LevelAgilityData[]>(AssetFolder.ReadText(path), _format)!;
 }
 
 /// <summary>Where a card that must be dragged waits, under the drag zone, by the id of its space.</summary>

@@ -7,7 +7,7 @@ namespace Game.AgilityPet;
 public sealed class OrderButton : Component
 {
     /// <summary>The local position of a card that has been dropped: in front of its space.</summary>
-    private static readonly Vector2 EndPos = Vector2.Zero;
+    private static readonly Vector2 _endPos = Vector2.Zero;
 
     public Orders Order = null!;
 
@@ -96,7 +96,7 @@ public sealed class OrderButton : Component
         {
             (space.ButtonOver, space.Order, space.OrderIsCorrect) = (this, Order, Order.TypeOrder == space.CorrectOrderType);
             Node.SetParent(space.Node, keepWorldPose: false);
-            Node.LocalPosition = EndPos;
+            Node.LocalPosition = _endPos;
             (Empty.Node.Active, Fill.Node.Active) = (false, true);
             Placed = true;
             Controller.SetPlayButton(false, false);

@@ -73,8 +73,8 @@ public static class FruitSlicingScene
             _hearts = hearts,
             _boxHearts = frame,
             _yDeathViewport = 0.08f,
-            _explosion = Juice,
-            _slide = Streak,
+            _explosion = _juice,
+            _slide = _streak,
             _heartParticles = frame.Particles(HeartBits),
             _swordCurves = [t => t, t => t * t, t => MathF.Sqrt(t)],
             Sword = [sound("swish"), sound("swish2"), sound("swish3")],
@@ -110,7 +110,7 @@ public static class FruitSlicingScene
         node.Add(new FruitHalf { Picture = picture });
     });
 
-    private static readonly Template<ParticleEmitter> Juice = new("Juice", node => node.Add(new ParticleEmitter(new ParticleStyle
+    private static readonly Template<ParticleEmitter> _juice = new("Juice", node => node.Add(new ParticleEmitter(new ParticleStyle
     {
         Sprites = [Sprite.Load(Pieces + "drop")],
         SpeedRange = new Vector2(1.5f, 5),
@@ -122,7 +122,7 @@ public static class FruitSlicingScene
     { DestroyWhenDone = true }));
 
     /// <summary>Along its node's x, which is turned to the cut.</summary>
-    private static readonly Template<ParticleEmitter> Streak = new("Streak", node => node.Add(new ParticleEmitter(new ParticleStyle
+    private static readonly Template<ParticleEmitter> _streak = new("Streak", node => node.Add(new ParticleEmitter(new ParticleStyle
     {
         Sprites = [Sprite.Load(Pieces + "streak")],
         Area = new Vector2(1.6f, 0.08f),

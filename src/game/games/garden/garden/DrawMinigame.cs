@@ -9,9 +9,9 @@ public sealed record Landscape(string Name, int[][] Ground, int[] Apple, int[] B
     public const float Cell = 0.5f;
     public const int Columns = 18, Rows = 10;
 
-    private static readonly JsonSerializerOptions Format = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions _format = new() { ReadCommentHandling = JsonCommentHandling.Skip };
 
-    public static Landscape[] LoadAll(string path) => JsonSerializer.Deserialize<Landscape[]>(AssetFolder.ReadText(path), Format)!;
+    public static Landscape[] LoadAll(string path) => JsonSerializer.Deserialize<Landscape[]>(AssetFolder.ReadText(path), _format)!;
 
     /// <summary>The middle of a cell, from the middle of the board.</summary>
     public static Vector2 At(int column, int row) => new((column + 0.5f - Columns / 2f) * Cell, (row + 0.5f - Rows / 2f) * Cell);

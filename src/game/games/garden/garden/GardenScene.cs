@@ -66,14 +66,14 @@ public static class GardenScene
             MinigameManager = host,
             _plants = plants,
             _fruitBoxes = boxes,
-            FruitParticlePrefab = FlyingFruit,
+            FruitParticlePrefab = _flyingFruit,
             _winAudioCharacters = sound("cheer"),
             _fruitSprites = fruitSprites,
             _gameProgressBar = root.ProgressBar(),
         });
     }
 
-    private static readonly Template<FruitParticle> FlyingFruit = new("Flying fruit", node =>
+    private static readonly Template<FruitParticle> _flyingFruit = new("Flying fruit", node =>
     {
         node.Layer = Layers.Foreground;
         node.Add(new FruitParticle { _renderer = node.Add(new SpriteRenderer()) });

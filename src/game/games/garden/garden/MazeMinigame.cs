@@ -9,13 +9,13 @@ public enum MazeSolution { A, B, C }
 /// <summary>One maze as its file gives it: the right path, and each path's corners from its button upwards.</summary>
 public sealed record MazeLevel(MazeSolution Solution, int[][][] Paths)
 {
-    private static readonly JsonSerializerOptions Format = new()
+    private static readonly JsonSerializerOptions _format = new()
     {
         Converters = { new JsonStringEnumConverter() },
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
-    public static MazeLevel[] LoadAll(string path) => JsonSerializer.Deserialize<MazeLevel[]>(AssetFolder.ReadText(path), Format)!;
+    public static MazeLevel[] LoadAll(string path) => JsonSerializer.Deserialize<MazeLevel[]>(AssetFolder.ReadText(path), _format)!;
 
     /// <summary>Every cell of a path, corner to corner.</summary>
     public static List<(int Column, int Row)> Cells(int[][] corners)

@@ -120,22 +120,22 @@ internal static class SmallGames
     /// <summary>The width of a cell of the water mazes, whose boards are 11 cells by 7.</summary>
     public const float MazeCell = 0.56f;
 
-    private static readonly Vector2 MazeTopLeft = new(-5 * MazeCell, 3 * MazeCell - 0.1f);
+    private static readonly Vector2 _mazeTopLeft = new(-5 * MazeCell, 3 * MazeCell - 0.1f);
 
-    private static readonly string[] Choices = ["choice_circle", "choice_triangle", "choice_square"];
+    private static readonly string[] _choices = ["choice_circle", "choice_triangle", "choice_square"];
 
     private static MazeMinigame Maze(Node popUp)
     {
         var node = Game(popUp, "Maze");
-        var grid = node.Child("Grid", MazeTopLeft.X, MazeTopLeft.Y);
+        var grid = node.Child("Grid", _mazeTopLeft.X, _mazeTopLeft.Y);
         grid.Order = 6;
         var levels = MazeLevel.LoadAll(GardenScene.Art + "mazes.json").Select((level, i) => MazeTemplate(level, i)).ToArray();
-        var sprinklerAt = MazeTopLeft + new Vector2(5 * MazeCell, 0.62f);
+        var sprinklerAt = _mazeTopLeft + new Vector2(5 * MazeCell, 0.62f);
         node.Picture(Pieces + "sprinkler", sprinklerAt.X, sprinklerAt.Y, 0.8f).Node.Order = 7;
         var buttons = new AppDefaultButton[3];
         for (int i = 0; i < 3; i++)
         {
-            buttons[i] = node.Button($"Path {(MazeSolution)i}", Pieces + Choices[i], MazeTopLeft.X + (1 + 4 * i) * MazeCell, MazeTopLeft.Y - 7 * MazeCell - 0.2f, null, 0.75f);
+            buttons[i] = node.Button($"Path {(MazeSolution)i}", Pieces + _choices[i], _mazeTopLeft.X + (1 + 4 * i) * MazeCell, _mazeTopLeft.Y - 7 * MazeCell - 0.2f, null, 0.75f);
             buttons[i].Node.Order = 7;
         }
         var water = node.Particles(new ParticleStyle
@@ -257,19 +257,19 @@ internal static class SmallGames
         return game;
     }
 
-    private static readonly Vector2 DrawBoardAt = new(0, -0.25f);
+    private static readonly Vector2 _drawBoardAt = new(0, -0.25f);
 
     private static DrawMinigame Draw(Node popUp)
     {
         var node = Game(popUp, "Draw");
-        var grid = node.Child("Landscape", DrawBoardAt.X, DrawBoardAt.Y);
+        var grid = node.Child("Landscape", _drawBoardAt.X, _drawBoardAt.Y);
         grid.Order = 6;
         var landscapes = Landscape.LoadAll(GardenScene.Art + "landscapes.json").Select(LandscapeTemplate).ToArray();
         var drawing = node.Child("Drawing");
         drawing.Order = 8;
-        var surface = node.Child("Drawing board", DrawBoardAt.X, DrawBoardAt.Y);
+        var surface = node.Child("Drawing board", _drawBoardAt.X, _drawBoardAt.Y);
         surface.Add(new BoxCollider(Landscape.Columns * Landscape.Cell, Landscape.Rows * Landscape.Cell) { IsTrigger = true });
-        var controller = drawing.Add(new DrawingController { _linePrefab = Road, _surface = surface });
+        var controller = drawing.Add(new DrawingController { _linePrefab = _road, _surface = surface });
         var play = node.Button("Play", "app/buttons/play", 3.9f, 2.15f, null, 0.7f);
         var restart = node.Button("Again", Pieces + "restart", 3.9f, 2.15f, null, 0.7f);
         play.Node.Order = restart.Node.Order = 9;
@@ -279,7 +279,7 @@ internal static class SmallGames
             _tutorialLevel = landscapes[0],
             _tilemapGrid = grid,
             _drawingController = controller,
-            _dalvinthPrefab = RollingApple,
+            _dalvinthPrefab = _rollingApple,
             _playButton = play,
             _restartBT = restart,
         });
@@ -288,14 +288,14 @@ internal static class SmallGames
         return game;
     }
 
-    private static readonly Template<Line> Road = new("Road", node =>
+    private static readonly Template<Line> _road = new("Road", node =>
     {
         var renderer = node.Add(new LineRenderer { Width = 0.15f, Tint = Rgba.Hex(0x8a5a2b) });
         var collider = node.Add(new PolygonCollider { TakesPointer = false });
         node.Add(new Line { _lineRenderer = renderer, _col = collider });
     });
 
-    private static readonly Template<DrawDalvinth> RollingApple = new("Rolling apple", node =>
+    private static readonly Template<DrawDalvinth> _rollingApple = new("Rolling apple", node =>
     {
         node.Order = 9;
         node.Picture(GardenScene.Art + "props#apple");

@@ -77,7 +77,7 @@ public sealed class PlantMachineData
     /// <summary>The sound of each event that the plant's animations raise.</summary>
     [JsonIgnore] public Dictionary<string, AudioClip> EventSounds { get; } = [];
 
-    private static readonly JsonSerializerOptions Format = new()
+    private static readonly JsonSerializerOptions _format = new()
     {
         Converters = { new JsonStringEnumConverter() },
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -86,7 +86,7 @@ public sealed class PlantMachineData
     /// <summary>Every kind of plant in the file, by its name, with its pictures and sounds loaded.</summary>
     public static Dictionary<string, PlantMachineData> LoadAll(string folder)
     {
-        var kinds = JsonSerializer.Deserialize<Dictionary<string, PlantMachineData>>(AssetFolder.ReadText(folder + "plants.json"), Format)!;
+        var kinds = JsonSerializer.Deserialize<Dictionary<string, PlantMachineData>>(AssetFolder.ReadText(folder + "plants.json"), _format)!;
         foreach (var data in kinds.Values)
             data.Load(folder);
         return kinds;

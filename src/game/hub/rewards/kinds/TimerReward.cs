@@ -10,11 +10,11 @@ public abstract class TimerReward : Reward
     public required Node _lockedReward;
     public required Node _unlockedReward;
 
-    private bool isCollected;
+    private bool _isCollected;
 
     public bool AwaitsFirstTap => Node.Get<AppDefaultButton>()._isEnabled;
 
-    public bool AwaitsSecondTap => GetRewardData().State == RewardTimeState.READY_TO_COLLECT && !isCollected;
+    public bool AwaitsSecondTap => GetRewardData().State == RewardTimeState.READY_TO_COLLECT && !_isCollected;
 
     protected abstract RewardType Type { get; }
 
@@ -45,7 +45,7 @@ public abstract class TimerReward : Reward
     {
         if (AwaitsSecondTap)
         {
-            isCollected = true;
+            _isCollected = true;
 
             // While it opens it neither answers nor stands between the finger and whoever comes out.
             foreach (var collider in Node.AllBelow<Collider>())

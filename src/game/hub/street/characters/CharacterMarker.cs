@@ -6,21 +6,21 @@ public abstract class CharacterMarker : Component
     public required Renderer _glow;
     public float _animationTime = 1.5f;
 
-    private readonly List<RoutineHandle> tweens = [];
+    private readonly List<RoutineHandle> _tweens = [];
 
     protected abstract IEnumerable<RoutineHandle> StartMoving();
 
     protected override void OnEnable()
     {
         _glow.Alpha = 0;
-        tweens.Add(CodeAnimation.BlendColor(_glow, _animationTime, SOFT_LOOP, a: 1, loop: true));
-        tweens.AddRange(StartMoving());
+        _tweens.Add(CodeAnimation.BlendColor(_glow, _animationTime, SOFT_LOOP, a: 1, loop: true));
+        _tweens.AddRange(StartMoving());
     }
 
     protected override void OnDisable()
     {
-        tweens.ForEach(CodeAnimation.Stop);
-        tweens.Clear();
+        _tweens.ForEach(CodeAnimation.Stop);
+        _tweens.Clear();
     }
 }
 

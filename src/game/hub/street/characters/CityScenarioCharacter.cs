@@ -16,15 +16,15 @@ public sealed class CityScenarioCharacter() : StreetWalker(CityScenario.FriendsP
     private RoutineHandle? _routine;
 
     private bool _mustDisableUI;
-    private bool childIsNew;
-    private bool isLeaping;
+    private bool _childIsNew;
+    private bool _isLeaping;
 
     /// <summary>The hand rests while a dialogue has one of its own, and while the marker is away.</summary>
-    public bool IsPointedAt => _hand is not null && childIsNew && _characterUI.IsLive && GateIsOn;
+    public bool IsPointedAt => _hand is not null && _childIsNew && _characterUI.IsLive && GateIsOn;
 
     protected override CharacterId Who => _characterId;
 
-    protected override bool CanBePickedUp => GateIsOn && !isLeaping;
+    protected override bool CanBePickedUp => GateIsOn && !_isLeaping;
 
     private HandInvoker _handInvoker => field ??= new HandInvoker(_hand);
 
@@ -67,7 +67,7 @@ public sealed class CityScenarioCharacter() : StreetWalker(CityScenario.FriendsP
         _mustDisableUI = ManagerGameProgress.GetGamesCompletedPercentByCharacter(_characterId) == 1;
         if (_mustDisableUI)
             DisableCharacterUI();
-        childIsNew = !ManagerRewards.Instance.IsAchievementCompleted(Progression.ShapesWon);
+        _childIsNew = !ManagerRewards.Instance.IsAchievementCompleted(Progression.ShapesWon);
     }
 
     protected override void OnAnimate()
@@ -82,7 +82,7 @@ public sealed class CityScenarioCharacter() : StreetWalker(CityScenario.FriendsP
 
     protected override void OnTap()
     {
-        if (GateIsOn && !_isDragging && !isLeaping)
+        if (GateIsOn && !_isDragging && !_isLeaping)
             Controller.Instance.OnTouchCharacter(this);
     }
 
@@ -126,7 +126,7 @@ public sealed class CityScenarioCharacter() : StreetWalker(CityScenario.FriendsP
     private Routine ActivateCharacterAnimation()
     {
         float ground = Node.LocalY;
-        (isLeaping, Node.LocalScale) = (true, Vector2.Zero);
+        (_isLeaping, Node.LocalScale) = (true, Vector2.Zero);
         DisableCharacterUI();
         yield return Wait.Seconds(0.1f);
 
@@ -134,7 +134,7 @@ public sealed class CityScenarioCharacter() : StreetWalker(CityScenario.FriendsP
         CodeAnimation.Animate(Node, 0.3f, LINEAR, scale: 1);
         CodeAnimation.Animate(Node, 0.5f, OUT_QUAD, y: ground + 2);
         yield return Wait.Seconds(0.5f);
-        CodeAnimation.Animate(Node, 0.5f, IN_QUAD, y: ground, onComplete: () => isLeaping = false);
+        CodeAnimation.Animate(Node, 0.5f, IN_QUAD, y: ground, onComplete: () => _isLeaping = false);
         yield return Wait.Seconds(0.2f);
         _spine.PlayThen("pickup_drop", "idle");
         yield return Wait.Seconds(1);

@@ -17,7 +17,7 @@ public abstract class StreetWalker(float pathAtLeftEnd) : Component
 
     private RoutineHandle? _movement;
     private Vector2 _draggOffset;
-    private bool isHeld;
+    private bool _isHeld;
 
     /// <summary>From the pick-up until the landing is over.</summary>
     protected bool _isDragging { get; set; }
@@ -77,22 +77,22 @@ public abstract class StreetWalker(float pathAtLeftEnd) : Component
             return;
         PickedUp();
         _spine.PlayThen("pickup", "pickup_holding");
-        _isDragging = isHeld = true;
+        _isDragging = _isHeld = true;
         _draggOffset = Node.LocalPosition - CityScenario.Instance.ToMainLayer(Pointer.Position);
         Say(ExpressionType.FEAR, forced: false);
     }
 
     protected override void OnDrag()
     {
-        if (isHeld && GateIsOn)
+        if (_isHeld && GateIsOn)
             Node.LocalPosition = CityScenario.Instance.ToMainLayer(Pointer.Position) + _draggOffset;
     }
 
     protected override void OnDragEnd()
     {
-        if (isHeld && GateIsOn)
+        if (_isHeld && GateIsOn)
             Dropped();
-        isHeld = false;
+        _isHeld = false;
     }
 
     private void Face(int side) => _spine.Node.LocalScale = new Vector2(side, 1) * _spine.Node.LocalScale.Y;

@@ -32,7 +32,7 @@ public sealed class CityScenario : Component
     /// <summary>X: how far the left end may come into the screen. Y: how far short of the right end the scroll stops.</summary>
     public required Vector2 _leftRightPadding;
 
-    private readonly List<RoutineHandle> scrolling = [];
+    private readonly List<RoutineHandle> _scrolling = [];
     private Vector2 _oldMousePosition;
     private float _screenSize;
 
@@ -69,13 +69,13 @@ public sealed class CityScenario : Component
             xposition = Math.Min(xposition, _leftRightPadding.X);
             Log.Debug($"{xposition}");
         }
-        scrolling.ForEach(CodeAnimation.Stop);
-        scrolling.Clear();
+        _scrolling.ForEach(CodeAnimation.Stop);
+        _scrolling.Clear();
         _isDragging = animated;
         foreach (var layer in _layers)
         {
             if (animated)
-                scrolling.Add(CodeAnimation.Animate(
+                _scrolling.Add(CodeAnimation.Animate(
                     layer.LayerTransform, ScrollSeconds, IN_OUT_QUAD, x: xposition, onComplete: () => _isDragging = false));
             else
                 layer.LayerTransform.LocalX = xposition;

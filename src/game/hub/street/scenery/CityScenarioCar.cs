@@ -6,7 +6,7 @@ public sealed class CityScenarioCar : Component
     private const float HeardWithin = 15;
     private const float LoudestEngine = 0.2f;
 
-    private static readonly Vector2 Garage = new(-50, 0);
+    private static readonly Vector2 _garage = new(-50, 0);
 
     public required Vector2 _initialPoint;
     public required Vector2 _finalPoint;
@@ -42,7 +42,7 @@ public sealed class CityScenarioCar : Component
         float duration = Vector2.Distance(_initialPoint, _finalPoint) / _speed;
         while (true)
         {
-            Node.LocalPosition = Garage;
+            Node.LocalPosition = _garage;
             yield return Wait.Seconds(Rng.Float(_minMaxWaitingTime));
             Node.LocalPosition = _initialPoint;
             yield return Wait.For(CodeAnimation.Animate(Node, duration, LINEAR, position: _finalPoint));

@@ -25,7 +25,7 @@ internal sealed class ChildStroke(int seed)
 
     private const float Spacing = 0.01f;
 
-    private readonly Random random = new(seed);
+    private readonly Random _random = new(seed);
 
     /// <param name="outline">The picture's corners in the world, in the order its arrows lead; a closed one ends where it begins.</param>
     /// <param name="share">Of the picture's size.</param>
@@ -42,7 +42,7 @@ internal sealed class ChildStroke(int seed)
 
         // Many rest on the last point before they lift the pen, and not quite still.
         var end = stroke[^1];
-        for (int rest = random.Next(2) * random.Next(45); rest > 0; rest--)
+        for (int rest = _random.Next(2) * _random.Next(45); rest > 0; rest--)
             stroke.Add(end + 0.005f * Maths.Direction(Between(0, 360)));
         return stroke;
     }
@@ -52,10 +52,10 @@ internal sealed class ChildStroke(int seed)
 
     private Vector2[] AnyWayRound(IReadOnlyList<Vector2> outline)
     {
-        Vector2[] corners = random.Next(2) == 0 ? [.. outline] : [.. outline.Reverse()];
+        Vector2[] corners = _random.Next(2) == 0 ? [.. outline] : [.. outline.Reverse()];
         if (corners[0] != corners[^1])
             return corners;
-        int start = random.Next(corners.Length - 1);
+        int start = _random.Next(corners.Length - 1);
         return [.. corners[start..], .. corners[1..(start + 1)]];
     }
 
@@ -111,7 +111,7 @@ internal sealed class ChildStroke(int seed)
     private List<(Vector2 Point, float Seconds, float Distance, Vector2 Heading)> Timed(List<Vector2> path, Vector2[] corners, float side)
     {
         float pace = Between(SlowestPace, FastestPace);
-        float[] rests = [.. corners.Select(_ => random.Next(3) == 0 ? Between(0, 0.3f) : 0)];
+        float[] rests = [.. corners.Select(_ => _random.Next(3) == 0 ? Between(0, 0.3f) : 0)];
         var rested = new bool[corners.Length];
         List<(Vector2, float, float, Vector2)> timed = [(path[0], 0, 0, Vector2.Normalize(path[1] - path[0]))];
         float seconds = 0, distance = 0;
@@ -156,5 +156,5 @@ internal sealed class ChildStroke(int seed)
         }
     }
 
-    private float Between(float min, float max) => float.Lerp(min, max, random.NextSingle());
+    private float Between(float min, float max) => float.Lerp(min, max, _random.NextSingle());
 }

@@ -6,7 +6,7 @@ namespace Tests.Shapes;
 public class RecognitionTests(ITestOutputHelper output)
 {
     /// <summary>A round shape that no round asks for, as large as the square.</summary>
-    private static readonly Vector2[] Circle = [.. Enumerable.Range(0, 25).Select(i => 1.3f * Maths.Direction(90 - i * 15))];
+    private static readonly Vector2[] _circle = [.. Enumerable.Range(0, 25).Select(i => 1.3f * Maths.Direction(90 - i * 15))];
 
     /// <summary>
     /// A child draws at half to all of the picture's size: each shape passes for itself at least 19 times in 20, and hardly ever
@@ -22,7 +22,7 @@ public class RecognitionTests(ITestOutputHelper output)
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
         Assert.Equal(ShapesPlayer.Outlines.Keys, controller.shapes.Select(shape => shape.name));
-        (string Name, Vector2[] Outline)[] drawings = [.. ShapesPlayer.Outlines.Select(it => (it.Key, it.Value)), ("circle", Circle)];
+        (string Name, Vector2[] Outline)[] drawings = [.. ShapesPlayer.Outlines.Select(it => (it.Key, it.Value)), ("circle", _circle)];
 
         // A row for each shape drawn, a column for each shape asked for.
         float[][] table = [.. drawings.Select((drawing, row) =>

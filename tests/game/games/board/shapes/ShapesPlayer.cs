@@ -6,7 +6,7 @@ namespace Tests.Shapes;
 /// <param name="share">Of the picture's size; without one, anywhere from half to all of it, a new size for each stroke.</param>
 public sealed class ShapesPlayer(float? share = null, int seed = 1) : IGamePlayer
 {
-    private readonly ChildStroke child = new(seed);
+    private readonly ChildStroke _child = new(seed);
 
     /// <summary>The corners of each picture, written down apart from the game's own data.</summary>
     public static readonly IReadOnlyDictionary<string, Vector2[]> Outlines = new Dictionary<string, Vector2[]>
@@ -52,7 +52,7 @@ public sealed class ShapesPlayer(float? share = null, int seed = 1) : IGamePlaye
     /// <summary>From a press to a release, a step at a time, as the hand goes.</summary>
     public void Draw(Play game, ShapeCard card)
     {
-        var stroke = child.Of([.. Outlines[card.Config.name].Select(card.Node.ToWorld)], share ?? child.AnyShare());
+        var stroke = _child.Of([.. Outlines[card.Config.name].Select(card.Node.ToWorld)], share ?? _child.AnyShare());
         game.Press(stroke[0]);
         foreach (var point in stroke.Skip(1))
             game.MoveTo(point);

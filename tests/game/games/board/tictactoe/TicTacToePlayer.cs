@@ -7,9 +7,9 @@ public sealed class TicTacToePlayer : IGamePlayer
 {
     public const char Ring = 'O', Cross = 'X', Free = '.';
 
-    private static readonly int[] BestFirst = [4, 0, 2, 6, 8, 1, 3, 5, 7];
+    private static readonly int[] _bestFirst = [4, 0, 2, 6, 8, 1, 3, 5, 7];
 
-    private static readonly int[][] Lines =
+    private static readonly int[][] _lines =
         [[0, 1, 2], [3, 4, 5], [6, 7, 8], [0, 3, 6], [1, 4, 7], [2, 5, 8], [0, 4, 8], [2, 4, 6]];
 
     public GameId Game => GameId.TICTACTOE;
@@ -36,10 +36,10 @@ public sealed class TicTacToePlayer : IGamePlayer
 
     /// <summary>The cells that would give this mark a line.</summary>
     public static IEnumerable<int> Closers(string tray, char mark) =>
-        FreeCells(tray).Where(cell => Lines.Any(line => line.Contains(cell) && line.Count(other => tray[other] == mark) == 2));
+        FreeCells(tray).Where(cell => _lines.Any(line => line.Contains(cell) && line.Count(other => tray[other] == mark) == 2));
 
     public static IEnumerable<int> FreeCells(string tray, int[]? order = null) =>
-        (order ?? BestFirst).Where(cell => tray[cell] == Free);
+        (order ?? _bestFirst).Where(cell => tray[cell] == Free);
 
     private static int Carefully(string tray) => Closers(tray, Ring).Concat(Closers(tray, Cross)).Concat(FreeCells(tray)).First();
 

@@ -5,23 +5,23 @@ namespace Tests;
 
 public class SewingArtTests
 {
-    private static readonly OutfitData Data = OutfitData.Load();
+    private static readonly OutfitData _data = OutfitData.Load();
 
-    private static IEnumerable<Piece> AllPieces => Data.Outfits.SelectMany(outfit => outfit.Pieces);
+    private static IEnumerable<Piece> AllPieces => _data.Outfits.SelectMany(outfit => outfit.Pieces);
 
     [Fact]
     public void Six_outfits_of_two_pieces_but_the_beach_one_of_one_piece_each_with_four_or_five_accessories()
     {
-        Assert.Equal(["original", "halloween", "pijama", "concierto", "princess", "playa"], Data.Outfits.Select(outfit => outfit.Name));
-        Assert.All(Data.Outfits, outfit => Assert.Equal(outfit.Name == "playa" ? 1 : 2, outfit.Pieces.Length));
-        Assert.All(Data.Outfits, outfit => Assert.InRange(outfit.Accessories.Length, 4, 5));
+        Assert.Equal(["original", "halloween", "pijama", "concierto", "princess", "playa"], _data.Outfits.Select(outfit => outfit.Name));
+        Assert.All(_data.Outfits, outfit => Assert.Equal(outfit.Name == "playa" ? 1 : 2, outfit.Pieces.Length));
+        Assert.All(_data.Outfits, outfit => Assert.InRange(outfit.Accessories.Length, 4, 5));
         Assert.Equal(11, AllPieces.Count());
     }
 
     [Fact]
     public void Every_picture_that_the_outfits_name_exists_and_paints_something()
     {
-        var pictures = Data.Outfits.SelectMany(outfit =>
+        var pictures = _data.Outfits.SelectMany(outfit =>
             new[] { outfit.Setting, outfit.CutParticles }
                 .Concat(outfit.Accessories.Select(accessory => accessory.Picture))
                 .Concat(outfit.Pieces.SelectMany(piece =>
@@ -46,13 +46,13 @@ public class SewingArtTests
     [Fact]
     public void Every_piece_offers_the_same_fabrics_in_the_same_order_in_each_of_its_tables()
     {
-        Assert.True(Data.Fabrics.Length >= 3);
+        Assert.True(_data.Fabrics.Length >= 3);
         foreach (var piece in AllPieces)
         {
             foreach (string[] table in new[] { piece.FabricRolls, piece.FabricSheets, piece.FinishedPieces, piece.Skins })
             {
-                Assert.Equal(Data.Fabrics.Length, table.Length);
-                Assert.All(table.Zip(Data.Fabrics), pair => Assert.Matches($"[#/_]{pair.Second}$", pair.First));
+                Assert.Equal(_data.Fabrics.Length, table.Length);
+                Assert.All(table.Zip(_data.Fabrics), pair => Assert.Matches($"[#/_]{pair.Second}$", pair.First));
             }
         }
     }
@@ -61,9 +61,9 @@ public class SewingArtTests
     public void The_dressmaker_wears_every_outfit_in_every_fabric_with_all_its_accessories()
     {
         var sorvell = new SkeletonAnimation(OutfitData.Dressmaker);
-        foreach (var outfit in Data.Outfits)
+        foreach (var outfit in _data.Outfits)
         {
-            foreach (var (index, fabric) in Data.Fabrics.Index())
+            foreach (var (index, fabric) in _data.Fabrics.Index())
             {
                 sorvell.SetSkins([.. outfit.Pieces.Select(piece => piece.Skins[index]), .. outfit.Accessories.Select(accessory => accessory.Skin)]);
                 string[] worn = [.. sorvell.Pieces.ToArray().Select(piece => piece.Sprite.Name)];

@@ -5,7 +5,7 @@ namespace Tests;
 
 public class AgilityTests
 {
-    private static readonly LevelAgilityData[] Courses = LevelAgilityData.LoadAll(AgilityScene.Art + "courses.json");
+    private static readonly LevelAgilityData[] _courses = LevelAgilityData.LoadAll(AgilityScene.Art + "courses.json");
 
     private static Orders[] OrdersOf(LevelAgilityData course) =>
         [.. course.SlotInfoArray.OrderBy(slot => slot.Tile).SelectMany(slot => AgilityScene.Plans[slot.ObstacleUsed].Orders)];
@@ -17,10 +17,10 @@ public class AgilityTests
     [Fact]
     public void Every_course_fills_the_board_grows_harder_and_teaches_each_order_before_asking_for_it()
     {
-        Assert.Equal(51, Courses.Length);
+        Assert.Equal(51, _courses.Length);
         var taught = new HashSet<Orders.OrdersType>();
         int hardest = 0;
-        foreach (var course in Courses)
+        foreach (var course in _courses)
         {
             // The obstacles lie side by side from the first slot to the last, and their orders fill the nine spaces.
             int next = 0;
@@ -95,13 +95,13 @@ public class AgilityTests
         Assert.Equal(frontier, AgilityPlayer.Frontier());
         Assert.True(game.Find($"Level {frontier + 1}").Get<AppDefaultButton>()._isEnabled);
         game.Tap($"Level {frontier + 1}");
-        game.WaitUntil(() => game.Get<Controller>().ManagerSlot.CurrentLevel?.Name == Courses[frontier].Name);
+        game.WaitUntil(() => game.Get<Controller>().ManagerSlot.CurrentLevel?.Name == _courses[frontier].Name);
     }
 
     [Fact]
     public void A_card_refused_by_a_space_of_the_other_width_leaves_it_asking_for_its_own_order()
     {
-        int course = Array.FindIndex(Courses, course => !course.HasTutorial && Dragged(course).Select(order => order.Space).Distinct().Count() == 2);
+        int course = Array.FindIndex(_courses, course => !course.HasTutorial && Dragged(course).Select(order => order.Space).Distinct().Count() == 2);
         using var game = WithFrontier(course);
         game.Tap($"Level {course + 1}");
         var level = game.Get<Controller>();
@@ -131,7 +131,7 @@ public class AgilityTests
     [Fact]
     public void A_lesson_card_put_in_another_space_of_its_width_is_asked_for_again_until_it_lies_in_its_own()
     {
-        int course = Array.FindIndex(Courses, course => course.HasTutorial
+        int course = Array.FindIndex(_courses, course => course.HasTutorial
             && Dragged(course).ToList() is [var first, .. var rest] && rest.Any(order => order.Space == first.Space));
         using var game = WithFrontier(course);
 
