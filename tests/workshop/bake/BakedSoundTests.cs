@@ -11,7 +11,7 @@ public class BakedSoundTests
         ["velmora", "quistel", "dalvinth", "tobrian", "sorvell", "pelandrix", "grevikk", "nimsoly", "frog"];
 
     [Fact]
-    public void EveryClipIsBakedFromItsPresentSource()
+    public void Every_clip_is_baked_from_its_present_source()
     {
         var folders = SoundFolder.Find(AssetFolder.Root);
         var behind = from folder in folders
@@ -24,7 +24,7 @@ public class BakedSoundTests
     }
 
     [Fact]
-    public void EveryNarrationIsThereInEveryLanguage()
+    public void Every_narration_is_there_in_every_language()
     {
         string[] languages = ["es", "en", "de", "fr", "pt", "la", "it", "ar"];
         var lines = AssetFolder.List("*.ogg").Where(file => file.StartsWith("Narrations/")).Select(Path.GetFileName).ToHashSet();
@@ -34,7 +34,7 @@ public class BakedSoundTests
     }
 
     [Fact]
-    public void EveryoneHasEveryReactionAndAChoiceOfTheCommonOnes()
+    public void Everyone_has_every_reaction_and_a_choice_of_the_common_ones()
     {
         string[] calls =
             ["win_2", "lose_2", "good_action_2", "bad_action_2", "hey_2", "fear_1", "impact_1", "laugh_1", "effort_1"];
@@ -43,7 +43,7 @@ public class BakedSoundTests
     }
 
     [Fact]
-    public void EveryClipLoadsAndIsFitToPlay()
+    public void Every_clip_loads_and_is_fit_to_play()
     {
         var loops = SoundFolder.Find(AssetFolder.Root)
             .SelectMany(folder => folder.Recipes)
@@ -57,7 +57,7 @@ public class BakedSoundTests
     }
 
     [Fact]
-    public void AllTheSoundFitsItsBudget() =>
+    public void All_the_sound_fits_its_budget() =>
         Assert.InRange(AssetFolder.List("*.ogg").Sum(file => new FileInfo(AssetFolder.PathOf(file)).Length), 1, Budget);
 
     private static string? FaultOf(string file, bool loops)

@@ -13,7 +13,7 @@ public sealed class BakerTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public void OnlyWhatChangedIsBakedAgain()
+    public void Only_what_changed_is_baked_again()
     {
         Write("effects.txt", "[a] sine 0.1 400", "[b] sine 0.1 500", "[c] sine 0.1 600");
         Assert.Equal(["a", "b", "c"], Bake());
@@ -25,7 +25,7 @@ public sealed class BakerTests : IDisposable
     }
 
     [Fact]
-    public void ARecordingOutlivesEveryChangeToItsSource()
+    public void A_recording_outlives_every_change_to_its_source()
     {
         File.WriteAllBytes(PathOf("early.ogg"), _recording);
         Write("effects.txt", "[early] sine 0.1 400", "[late] sine 0.1 400", "[baked] sine 0.1 400");
@@ -47,14 +47,14 @@ public sealed class BakerTests : IDisposable
     [InlineData("effects.txt", "[a] notes kazoo 0.1 \"c\"", "kazoo")]
     [InlineData("effects.txt", "[a] sine 0.1 400\n[a] sine 0.1 500", "More than one")]
     [InlineData("tune.abc", "X:1\n%%clip ../escape\nK:C\nC8|", "no name for a clip")]
-    public void ASlipInASourceIsNamed(string file, string text, string complaint)
+    public void A_slip_in_a_source_is_named(string file, string text, string complaint)
     {
         Write(file, text);
         Assert.Contains(complaint, Assert.Throws<BakeException>(() => Bake()).Message);
     }
 
     [Fact]
-    public void AMissingToolIsAnsweredWithItsPackage()
+    public void A_missing_tool_is_answered_with_its_package()
     {
         using var tools = new Tools();
         var fault = Assert.Throws<BakeException>(() => tools.Run("no-such-program", "its-package", "nothing"));
@@ -66,7 +66,7 @@ public sealed class BakerTests : IDisposable
     [InlineData(0.3, 100.25, "clicks where the loop joins")]
     [InlineData(0.001, 100, "is silent")]
     [InlineData(1.0, 100, "clips")]
-    public void TheMeterHearsWhatIsWrongWithALoop(double amplitude, double cycles, string? fault)
+    public void The_meter_hears_what_is_wrong_with_a_loop(double amplitude, double cycles, string? fault)
     {
         const int Frames = Pcm.MixerRate;
         var wave = Enumerable.Range(0, Frames).Select(i => (float)(amplitude * Math.Sin(Math.Tau * cycles * i / Frames)));
@@ -77,7 +77,7 @@ public sealed class BakerTests : IDisposable
     [InlineData("saw 0.5 71.3>90>71.3 level=1 vibrato=5.3x1 tremolo=7.7x0.5 lowpass=500")]
     [InlineData("noise 0.5 200 level=1 q=8")]
     [InlineData("sine 0.4 333 at=0.3 level=1")]
-    public void AnEffectsLoopHasItsExactLengthAndNoSeam(string layer)
+    public void An_effects_loop_has_its_exact_length_and_no_seam(string layer)
     {
         using var tools = new Tools();
         var recipe = Effects.Read(new SourceFile("effects.txt", [$"[hum] loop 0.5; {layer}"])).Single();

@@ -16,7 +16,7 @@ public class RecognitionTests(ITestOutputHelper output)
     [InlineData(0.5f)]
     [InlineData(0.75f)]
     [InlineData(1f)]
-    public void ChildrensStrokesPassForTheirShapeAndSeldomForAnother(float share)
+    public void Childrens_strokes_pass_for_their_shape_and_seldom_for_another(float share)
     {
         const int strokes = 200;
         using var game = Play.Scene("Shapes");
@@ -48,7 +48,7 @@ public class RecognitionTests(ITestOutputHelper output)
     [InlineData(new[] { 0f, 0, 0, -3 }, new[] { -90 })]
     [InlineData(new[] { 0f, 0, 4, 0, 4, -4, 0, -4, 0, 0 }, new[] { 0, -90, 180, 90 })]
     [InlineData(new[] { 0f, 0, 0.3f, 0, 0.3f, 5 }, new[] { 90 })] // A turn so near the start is no corner.
-    public void AStrokeIsCutAtItsCorners(float[] coordinates, int[] expected)
+    public void A_stroke_is_cut_at_its_corners(float[] coordinates, int[] expected)
     {
         Vector2[] corners = [.. coordinates.Chunk(2).Select(pair => new Vector2(pair))];
         var path = corners.Zip(corners.Skip(1))
@@ -64,7 +64,7 @@ public class RecognitionTests(ITestOutputHelper output)
     [InlineData(90, 60, true)]
     [InlineData(90, 59.9f, false)]
     [InlineData(179, -179, false)]
-    public void AnglesMatchByPlainDifferenceUpToTheTolerance(int listed, float drawn, bool matches) =>
+    public void Angles_match_by_plain_difference_up_to_the_tolerance(int listed, float drawn, bool matches) =>
         Assert.Equal(matches, new AnglesList([listed]).Matches([drawn], tolerance: 30));
 
     private static float[] Angles(CornerFinder finder, List<Vector2> path)

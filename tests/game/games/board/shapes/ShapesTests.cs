@@ -11,7 +11,7 @@ public class ShapesTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void FiveShapesWinTheGame(int seed)
+    public void Five_shapes_win_the_game(int seed)
     {
         using var game = Play.Scene("Shapes", seed);
         var controller = game.Get<Controller>();
@@ -30,7 +30,7 @@ public class ShapesTests(ITestOutputHelper output)
     [InlineData(0.5f)]
     [InlineData(0.75f)]
     [InlineData(1f)]
-    public void AChildWinsDrawingAtHalfToAllOfThePicturesSize(float share)
+    public void A_child_wins_drawing_at_half_to_all_of_the_pictures_size(float share)
     {
         for (int seed = 1; seed <= 8; seed++)
         {
@@ -46,7 +46,7 @@ public class ShapesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ATimeOutRepeatsTheRoundAndTheHintStaysUntilTheFirstStroke()
+    public void A_time_out_repeats_the_round_and_the_hint_stays_until_the_first_stroke()
     {
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
@@ -73,7 +73,7 @@ public class ShapesTests(ITestOutputHelper output)
     [InlineData(3.8f, 1, true)]
     [InlineData(0.5f, 8, true)]
     [InlineData(4.7f, 1, false)]
-    public void AStrokeUnderWayWhenTheTimeRunsOutCountsButNotOneBegunAfter(float begins, float seconds, bool wins)
+    public void A_stroke_under_way_when_the_time_runs_out_counts_but_not_one_begun_after(float begins, float seconds, bool wins)
     {
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
@@ -94,7 +94,7 @@ public class ShapesTests(ITestOutputHelper output)
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(2, true)]
-    public void ATapWithinOneStepIsJudgedAndTheTimeStillRunsOut(float after, bool twice)
+    public void A_tap_within_one_step_is_judged_and_the_time_still_runs_out(float after, bool twice)
     {
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();
@@ -112,7 +112,7 @@ public class ShapesTests(ITestOutputHelper output)
     /// the others, always ends the game, and every round she wins is a step of the bar.
     /// </summary>
     [Fact]
-    public void StrayTapsAtAnyMomentNeitherStopTheGameNorLoseARound()
+    public void Stray_taps_at_any_moment_neither_stop_the_game_nor_lose_a_round()
     {
         for (int seed = 1; seed <= 8; seed++)
         {
@@ -168,7 +168,7 @@ public class ShapesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AStrokeBegunBeforeTheBallIsReadyCountsFromWhereTheFingerIsThen()
+    public void A_stroke_begun_before_the_ball_is_ready_counts_from_where_the_finger_is_then()
     {
         // The same seed plays the same round, so a first run tells where the shape will stand once the ball is ready.
         List<Vector2> outline;
@@ -196,7 +196,7 @@ public class ShapesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ARoundOfTwoShapesNeedsBothEvenWhenTheyAreAlike()
+    public void A_round_of_two_shapes_needs_both_even_when_they_are_alike()
     {
         using var game = Play.Scene("Shapes");
         var controller = game.Get<Controller>();

@@ -14,7 +14,7 @@ public class TracingTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void ThreeWordsWinTheGame(string language)
+    public void Three_words_win_the_game(string language)
     {
         using var game = Play.Scene("Tracing", language: language);
         var controller = game.Get<Controller>();
@@ -36,7 +36,7 @@ public class TracingTests
     [InlineData(1.5f, 0)]
     [InlineData(4, 2)]
     [InlineData(9, 4)]
-    public void EveryLetterCanBeTracedAlongItsPictureByAWobblingFinger(float speed, float phase)
+    public void Every_letter_can_be_traced_along_its_picture_by_a_wobbling_finger(float speed, float phase)
     {
         var letters = LetterTemplate.LoadAll();
         var drawings = XDocument.Load(AssetFolder.PathOf("games/board/tracing/letters.svg")).Descendants()
@@ -71,7 +71,7 @@ public class TracingTests
     [Theory]
     [InlineData(0, -1.2f, 1)] // Off the letter.
     [InlineData(1.2f, 0, -1.2f)] // Back the way it came.
-    public void StrayingUndoesOnlyTheSectionUnderWay(float forth, float aside, float back)
+    public void Straying_undoes_only_the_section_under_way(float forth, float aside, float back)
     {
         using var game = WithWords("L");
         game.Press(AwaitGuide(game).Node.Position);
@@ -89,7 +89,7 @@ public class TracingTests
     }
 
     [Fact]
-    public void AFingerMayRestHalfWayAndTheGapIsFilled()
+    public void A_finger_may_rest_half_way_and_the_gap_is_filled()
     {
         using var game = WithWords("L");
         var top = AwaitGuide(game).Node.Position;
@@ -104,7 +104,7 @@ public class TracingTests
     }
 
     [Fact]
-    public void AStrokeMustBePressedToBeginAndTheHintHelpsWithTheFirstLetterOnly()
+    public void A_stroke_must_be_pressed_to_begin_and_the_hint_helps_with_the_first_letter_only()
     {
         using var game = WithWords("LL");
         var start = AwaitGuide(game);
@@ -122,7 +122,7 @@ public class TracingTests
     }
 
     [Fact]
-    public void AWordWithAnUnknownLetterIsSkippedWithAWarning()
+    public void A_word_with_an_unknown_letter_is_skipped_with_a_warning()
     {
         using var game = WithWords("CAT\r\nICE CREAM\r\n\r\nMILK\r\ndog\r\nHOUSE\r\n");
         AwaitGuide(game);
