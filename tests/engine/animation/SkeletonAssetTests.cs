@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Tests;
 
 public class SkeletonAssetTests
@@ -21,5 +24,16 @@ public class SkeletonAssetTests
             }
             while (!entry.IsComplete);
         }
+    }
+
+    [Fact]
+    public void Every_wave_of_a_size_swings_about_the_size_drawn()
+    {
+        // A wave of a size is written as its widest, such as 1.06; an amount to add, such as 0.06, throbs from nothing.
+        var wave = new Regex(@"\b(scale|width|height|squash)\s+wave\s+(?<size>-?[\d.]+)(\s+(?<size>-?[\d.]+))?");
+        var far = AssetFolder.List("*.skeleton").Concat(AssetFolder.List("*.keys"))
+            .SelectMany(file => File.ReadLines(AssetFolder.PathOf(file)).Select(line => $"{file}: {line.Trim()}"))
+            .Where(line => wave.Match(line).Groups["size"].Captures.Any(size => float.Parse(size.Value, CultureInfo.InvariantCulture) is < 0.5f or > 2));
+        Assert.Empty(far);
     }
 }
