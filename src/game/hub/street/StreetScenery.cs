@@ -153,9 +153,13 @@ internal static class StreetScenery
     private static void Car(CityScenario street, (string Skin, float Lane, float Speed, Vector2 Pause) plan)
     {
         const float size = 0.85f, leftEnd = -2, rightEnd = 56;
+        // The drawn wheels turn twice a second, which rolls a wheel of this size 2.46 units along the road: each car's
+        // animation runs as much faster as it drives, so that no wheel skids.
+        const float rolledPerSecond = 2 * 2 * MathF.PI * 0.23f * size;
         var node = street.GetMainLayer().LayerTransform.Child($"Car {plan.Skin}");
         var body = node.Child("Body").Add(new SkeletonAnimation(Art + "cars", "driving"));
         body.SetSkins(plan.Skin);
+        body.TimeScale = Math.Abs(plan.Speed) / rolledPerSecond;
         body.Node.LocalScale = new Vector2(Math.Sign(plan.Speed) * size, size);
         node.Add(new BoxCollider(2, 1) { Offset = new Vector2(0, 0.5f) });
 
