@@ -157,14 +157,15 @@ public class CastTests
     }
 
     [Theory]
-    [InlineData("velmora")]
-    [InlineData("grevikk")] // He turns with his guitar.
-    public void A_turn_never_thins_the_body_to_a_sliver(string who)
+    [InlineData("velmora", "dance5")]
+    [InlineData("grevikk", "dance5")] // He turns with his guitar.
+    [InlineData("sorvell", "pose2")]
+    public void A_turn_never_thins_the_body_to_a_sliver(string who, string turn)
     {
-        var actor = new SkeletonAnimation("cast/" + who, "dance5");
+        var actor = new SkeletonAnimation("cast/" + who, turn);
         float Breadth() => Math.Abs(actor.BonePosition("shoulder_back").X - actor.BonePosition("shoulder_front").X);
         float rest = Breadth(), narrowest = rest;
-        for (float time = 0; time < actor.Duration("dance5"); time += Step)
+        for (float time = 0; time < actor.Duration(turn); time += Step)
         {
             actor.Advance(Step);
             narrowest = Math.Min(narrowest, Breadth());
