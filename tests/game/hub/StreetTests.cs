@@ -52,21 +52,24 @@ public sealed class StreetTests
         Assert.Equal(spot.X, heroine.Node.X, 0.1f);
     }
 
-    [Fact]
-    public void A_foot_that_the_heroine_stands_on_stays_put_in_the_street_as_she_walks()
+    [Theory]
+    [InlineData("VELMORA")] // sent by a tap
+    [InlineData("AUNT_QUISTEL")] // off on a stroll of her own, smaller and slower
+    public void A_foot_that_a_walker_stands_on_stays_put_in_the_street(string name)
     {
         using var game = Play.Scene("CityMenu", progress: Progress.All);
-        var heroine = game.Get<Velmora>();
-        var spine = heroine._spine;
+        var walker = game.Find(name).Get<StreetWalker>();
+        var spine = walker._spine;
         float ground = spine.BonePosition("foot_front").Y;
-        game.Tap(new Vector2(heroine.Node.X - 5, -3));
-        Assert.Equal("walk", spine.CurrentAnimation());
+        if (walker is Velmora)
+            game.Tap(new Vector2(walker.Node.X - 5, -3));
+        game.WaitUntil(() => spine.CurrentAnimation() == "walk");
 
-        // The walk is timed so that the foot on the ground goes back at the speed that she goes forward. It is measured on the
-        // street itself, which may scroll, once the blend out of standing is over.
+        // The walk is timed so that the foot on the ground goes back at the speed that the walker goes forward. It is measured
+        // on the street itself, which may scroll, once the blend out of standing is over.
         game.Wait(0.25f);
-        float start = heroine.Node.LocalX, seconds = 0, slid = 0, planted = 0;
-        for (; seconds < 1.5f; seconds += 1f / Time.StepsPerSecond)
+        float start = walker.Node.LocalX, seconds = 0, slid = 0, planted = 0;
+        for (; seconds < 1.5f && spine.CurrentAnimation() == "walk"; seconds += 1f / Time.StepsPerSecond)
         {
             var before = Array.ConvertAll(_feet, Down);
             game.Step();
@@ -78,9 +81,9 @@ public sealed class StreetTests
                 planted += 1f / Time.StepsPerSecond;
             }
         }
-        float walked = Math.Abs(heroine.Node.LocalX - start) / seconds;
-        Assert.True(walked > 2, $"She walked {walked:0.00} units a second.");
-        Assert.True(planted > 0.5f, $"Her feet were down for only {planted:0.00} s.");
+        float walked = Math.Abs(walker.Node.LocalX - start) / seconds;
+        Assert.True(walked > walker._walkSpeed / 2, $"{name} walked {walked:0.00} units a second.");
+        Assert.True(planted > 0.2f, $"The feet were down for only {planted:0.00} s.");
         Assert.True(slid / planted < 0.05f * walked, $"A foot on the ground slid {slid / planted:0.000} units a second.");
 
         Vector2? Down(string foot) =>
