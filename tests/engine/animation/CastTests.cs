@@ -121,6 +121,58 @@ public class CastTests
         });
     }
 
+    [Theory]
+    [InlineData("velmora")]
+    [InlineData("quistel")]
+    [InlineData("dalvinth")]
+    [InlineData("tobrian")]
+    [InlineData("sorvell")]
+    [InlineData("pelandrix")]
+    [InlineData("grevikk")]
+    [InlineData("nimsoly")]
+    [InlineData("frog")]
+    public void An_idle_breathes_and_blinks_where_a_child_can_see_it(string who)
+    {
+        // In the street a rise of a hundredth or two of the height is lost: the head and the shoulders must lift by about three.
+        var actor = new SkeletonAnimation("cast/" + who, "idle");
+        float height = actor.LocalBounds.Height;
+        string[] bones = who == "frog" ? ["head"] : ["head", "shoulder_front", "shoulder_back"];
+        var lowest = Array.ConvertAll(bones, _ => float.MaxValue);
+        var highest = Array.ConvertAll(bones, _ => float.MinValue);
+        bool blinked = false;
+        for (float time = 0; time < actor.Duration("idle"); time += Step)
+        {
+            actor.Advance(Step);
+            foreach (var (index, bone) in bones.Index())
+            {
+                float y = actor.BonePosition(bone).Y;
+                (lowest[index], highest[index]) = (Math.Min(lowest[index], y), Math.Max(highest[index], y));
+            }
+            foreach (var piece in actor.Pieces)
+                blinked |= piece.Sprite.Name.EndsWith("eyes_shut", StringComparison.Ordinal);
+        }
+        var rises = bones.Select((bone, index) => (bone, rise: (highest[index] - lowest[index]) / height));
+        Assert.All(rises, rise => Assert.True(rise.rise > 0.028f, $"The {rise.bone} rises by {rise.rise:0.000} of the height."));
+        Assert.True(blinked, "The eyes never shut.");
+    }
+
+    [Theory]
+    [InlineData("velmora", "dance5")]
+    [InlineData("grevikk", "dance5")] // He turns with his guitar.
+    [InlineData("sorvell", "pose2")]
+    public void A_turn_never_thins_the_body_to_a_sliver(string who, string turn)
+    {
+        var actor = new SkeletonAnimation("cast/" + who, turn);
+        float Breadth() => Math.Abs(actor.BonePosition("shoulder_back").X - actor.BonePosition("shoulder_front").X);
+        float rest = Breadth(), narrowest = rest;
+        for (float time = 0; time < actor.Duration(turn); time += Step)
+        {
+            actor.Advance(Step);
+            narrowest = Math.Min(narrowest, Breadth());
+        }
+        Assert.True(narrowest > rest / 2, $"The shoulders close to {narrowest / rest:0.00} of their breadth.");
+    }
+
     [Fact]
     public void A_face_on_the_second_track_holds_until_it_is_given_back()
     {

@@ -52,6 +52,46 @@ public sealed class StreetTests
         Assert.Equal(spot.X, heroine.Node.X, 0.1f);
     }
 
+    [Theory]
+    [InlineData("VELMORA")] // sent by a tap
+    [InlineData("AUNT_QUISTEL")] // off on a stroll of her own, smaller and slower
+    public void A_foot_that_a_walker_stands_on_stays_put_in_the_street(string name)
+    {
+        using var game = Play.Scene("CityMenu", progress: Progress.All);
+        var walker = game.Find(name).Get<StreetWalker>();
+        var spine = walker._spine;
+        float ground = spine.BonePosition("foot_front").Y;
+        if (walker is Velmora)
+            game.Tap(new Vector2(walker.Node.X - 5, -3));
+        game.WaitUntil(() => spine.CurrentAnimation() == "walk");
+
+        // The walk is timed so that the foot on the ground goes back at the speed that the walker goes forward. It is measured
+        // on the street itself, which may scroll, once the blend out of standing is over.
+        game.Wait(0.25f);
+        float start = walker.Node.LocalX, seconds = 0, slid = 0, planted = 0;
+        for (; seconds < 1.5f && spine.CurrentAnimation() == "walk"; seconds += 1f / Time.StepsPerSecond)
+        {
+            var before = Array.ConvertAll(_feet, Down);
+            game.Step();
+            foreach (var (foot, was) in _feet.Zip(before))
+            {
+                if (was is not { } place || Down(foot) is not { } now)
+                    continue;
+                slid += Math.Abs(now.X - place.X);
+                planted += 1f / Time.StepsPerSecond;
+            }
+        }
+        float walked = Math.Abs(walker.Node.LocalX - start) / seconds;
+        Assert.True(walked > walker._walkSpeed / 2, $"{name} walked {walked:0.00} units a second.");
+        Assert.True(planted > 0.2f, $"The feet were down for only {planted:0.00} s.");
+        Assert.True(slid / planted < 0.05f * walked, $"A foot on the ground slid {slid / planted:0.000} units a second.");
+
+        Vector2? Down(string foot) =>
+            spine.BonePosition(foot).Y < ground + 1e-3f ? CityScenario.Instance.ToMainLayer(spine.Node.ToWorld(spine.BonePosition(foot))) : null;
+    }
+
+    private static readonly string[] _feet = ["foot_front", "foot_back"];
+
     [Fact]
     public void A_drag_is_no_tap_and_the_heroine_runs_in_after_it()
     {
