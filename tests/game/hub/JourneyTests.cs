@@ -122,7 +122,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             Assert.True(_played.Count < MostGames, $"{id} is still not won after {_played.Count} games.");
             _game.Tap($"Play {id}");
             _game.WaitForScene(Transition.GetGameScene(id));
-            StreetSteps.PlayerOf(id).Win(_game);
+            GamePlayers.Of(id).Win(_game);
 
             // Sometimes so soon that the win has not been written, and must be won again.
             if (_played.Count % 2 == 0)
@@ -151,7 +151,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             _game.Tap(cart._cart.Node);
             _game.Tap($"Play {id}");
             _game.WaitForScene(Transition.GetGameScene(id));
-            StreetSteps.PlayerOf(id).Win(_game);
+            GamePlayers.Of(id).Win(_game);
             LeaveTheGame();
             _played.Add(id);
             if (!Stage.IsLoaded("MenuFabrindle"))

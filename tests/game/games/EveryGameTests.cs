@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Logging;
+
+namespace Tests;
+
+/// <summary>What every mini-game owes a child who wins it. Each game's own tests hold what is particular to it.</summary>
+public sealed class EveryGameTests
+{
+    public static TheoryData<GameId> Games => [.. GamePlayers.All.Select(player => player.Game).Order()];
+
+    /// <summary>
+    /// Where a game leaves the child after a win: the play-again screen, a cart's level select, or, in a game that never ends,
+    /// the game itself. Its way out leads to the street, and the win is written at once, so a kill keeps it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void Every_game_is_won_by_pointer_to_its_end_screen(GameId id)
+    {
+        string scene = Transition.GetGameScene(id);
+        using var game = new Play(new RunSetup { Scene = scene, LeastLogged = LogLevel.Information });
+        game.WaitForScene(scene);
+        var level = game.Get<Level>();
+
+        GamePlayers.Of(id).Win(game);
+
+        if (level.gameFinished)
+        {
+            Assert.True(level.victory);
+            game.WaitForPlayAgainScreen();
+        }
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id));
+        Assert.Contains(level.instructionSound!.Path, game.Sounds);
+        Assert.False(game.Sounded("kit/wrong"));
+        Assert.DoesNotContain(game.All<Hand>(), hand => hand.Node.IsLive);
+        Assert.Empty(game.Log);
+
+        game.GoBackToTheStreet();
+        game.Restart(killed: true);
+        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id));
+    }
+}
