@@ -8,8 +8,9 @@ public sealed class EveryGameTests
     public static TheoryData<GameId> Games => [.. GamePlayers.All.Select(player => player.Game).Order()];
 
     /// <summary>
-    /// Where a game leaves the child after a win: the play-again screen, a cart's level select, or, in a game that never ends,
-    /// the game itself. Its way out leads to the street, and the win is written at once, so a kill keeps it.
+    /// The end screen is where a game leaves the child after a win: the play-again screen, a cart's level select, or, in a game
+    /// that never ends, the game itself. Nothing goes wrong on the way, its way out leads to the street, and a kill after that
+    /// keeps the win.
     /// </summary>
     [Theory]
     [MemberData(nameof(Games))]
@@ -26,6 +27,7 @@ public sealed class EveryGameTests
         {
             Assert.True(level.victory);
             game.WaitForPlayAgainScreen();
+            Assert.True(game.Sounded("kit/well_done"));
         }
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id));
         Assert.Contains(level.instructionSound!.Path, game.Sounds);

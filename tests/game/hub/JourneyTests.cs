@@ -86,7 +86,10 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         BreakOff(GameId.SHAPES);
         _game.FollowTheHand("street_tap_aunt");
         _game.FollowTheHand("dialogue_quistel_meet_2");
-        _game.WinAndComeBack(GameId.SHAPES);
+        _game.WaitForScene("Shapes");
+        GamePlayers.Of(GameId.SHAPES).Win(_game);
+        SeeTheSelfieWith(CharacterId.AUNT_QUISTEL);
+        _game.GoBackToTheStreet();
 
         // She has heard the second dialogue to its end, but leaves before it closes.
         _game.WaitUntil(() => Dialogue.Load("intro_2").AlreadyPlayed);
@@ -125,11 +128,10 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             _game.WaitForScene(Transition.GetGameScene(id));
         }
         GamePlayers.Of(id).Win(_game);
+        if (newFriend)
+            SeeTheSelfieWith(friend);
         if (newFriend && _played.Count % 3 == 0)
-        {
-            _game.WaitUntil(() => _game.Shows("Sticker"), what: "the selfie with a new friend");
             ComeBackAnotherDay($"on the finish screen of {id}, at the selfie with {friend}");
-        }
         else
         {
             _game.GoBackToTheStreet();
@@ -305,6 +307,13 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             Assert.DoesNotContain("_hidden", _game.Find($"Token {friend}").Get<SpriteRenderer>().Sprite!.Name);
         _game.Tap("Close");
         _game.WaitUntil(() => !Stage.IsLoaded("MenuNavigation"));
+    }
+
+    /// <summary>The first game won of each friend ends with a photo of the two of them.</summary>
+    private void SeeTheSelfieWith(CharacterId friend)
+    {
+        _game.WaitUntil(() => _game.Shows("Sticker"), what: $"the selfie with {friend}");
+        Assert.Equal($"kit/photos/{Cast.FileName(friend)}", _game.Get<GiveStickerScreen>().Sticker.Sprite!.Name);
     }
 
     /// <summary>After the selfie with a new friend, the album's button shows a new photo until the album has been opened.</summary>
