@@ -22,12 +22,13 @@ public class TracingTests
 
         new TracingPlayer().Win(game);
 
-        Assert.True(controller.victory);
         Assert.True(list.Distinct().Count() >= 20);
         Assert.False(game.Logged("is skipped"));
         Assert.True(game.Sounded($"{language}/tracing_instruction"));
         Assert.Equal(3, game.All<WordLine>().Select(line => line._highText.Text).Intersect(list).Count());
         Assert.False(game.Shows("old_board"));
+        game.WaitForScene("FinishScreen");
+        Assert.Equal(GameState.COMPLETED, ManagerUser.GetGameState(GameId.TRACING));
     }
 
     /// <summary>The finger follows the picture's own curves, so this also holds the guide points to the pictures.</summary>
