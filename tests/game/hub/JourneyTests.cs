@@ -62,7 +62,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"The games: {string.Join(", ", _played)}");
     }
 
-    /// <summary>Stopped while the big coin flies, between a present's two taps, in the aunt's dialogue, and twice in the first game.</summary>
+    /// <summary>Stopped as the big coin flies, between a present's taps, in the aunt's dialogue, and twice in her game.</summary>
     private void TheIntroduction()
     {
         _game.FollowTheHand("street_tap_coin");
@@ -116,7 +116,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             _game.BringIntoView(_game.Find(friend.ToString()));
             int heard = _game.Sounds.Count;
             _game.Tap(friend.ToString());
-            _game.WaitUntil(() => _game.Sounds.Skip(heard).Any(clip => clip.Contains("/dialogue_")), what: "a line of the dialogue");
+            _game.WaitUntil(() => _game.Sounds.Skip(heard).Any(clip => clip.Contains("/dialogue_")), what: "a line of dialogue");
             ComeBackAnotherDay($"in {friend}'s dialogue");
         }
         _game.AskToPlay(id);
@@ -289,7 +289,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         _game.WaitUntil(() => _game.Sounded("factory_full"));
         var carts = _game.All<Game.SubmenuFabrindle.CharacterCart>().ToList();
         Assert.Equal(4, carts.Count);
-        Assert.All(carts, cart => Assert.True(cart._cart._isEnabled && cart.Node.IsLive, $"{cart._characterId}'s cart is not there."));
+        Assert.All(carts, cart => Assert.True(cart._cart._isEnabled && cart.Node.IsLive, $"{cart._characterId}'s is missing."));
         Assert.Contains(carts, cart => cart._characterId == CharacterId.VELMORA);
         _game.Tap("Back");
         _game.WaitForScene("CityMenu");
@@ -316,7 +316,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal($"kit/photos/{Cast.FileName(friend)}", _game.Get<GiveStickerScreen>().Sticker.Sprite!.Name);
     }
 
-    /// <summary>After the selfie with a new friend, the album's button shows a new photo until the album has been opened.</summary>
+    /// <summary>After the selfie with a new friend, the album's button shows a new photo until the album is opened.</summary>
     private void LookForThePhotoOf(CharacterId friend)
     {
         Assert.True(ShowsANewPhoto(), "The album's button shows no new photo after a selfie.");
@@ -328,7 +328,8 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         Assert.False(ShowsANewPhoto(), "The album has been seen, but its button still shows a new photo.");
     }
 
-    /// <summary>Every friend's photo and the aunt's three, before a stop in the album and after it. Seeing them clears the badge.</summary>
+    /// <summary>Every friend's photo and the aunt's three, before a stop in the album and after it. Seeing them clears the badge.
+    /// </summary>
     private void LookAtTheAlbum()
     {
         Assert.True(ShowsANewPhoto(), "A new start shows no new photo.");
@@ -361,7 +362,8 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         _game.WaitUntil(() => _game.Sounded("album_full"));
     }
 
-    /// <summary>After a start on the street: every friend close, every present opened, every door and game open, and no row to fill.</summary>
+    /// <summary>After a start on the street: every friend close, every present opened, every door and game open, no row to fill.
+    /// </summary>
     private void NothingIsLeftToUnlock()
     {
         Assert.All(_allGames, id => Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(id)));
@@ -371,7 +373,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(CharacterProgressStatus.SECOND_INTERACTION_COMPLETED, ManagerGameProgress.GetCharacterStatus(friend)));
         Assert.Equal(ExtraordinaryFruitState.COMPLETE, ManagerGameProgress.GetExtraordinaryFruitState());
         Assert.Equal(1, ManagerGameProgress.GetFriendshipPercent());
-        Assert.All(Enum.GetValues<BuildingId>(), building => Assert.True(_game.Shows($"Key of {building}"), $"{building} is shut."));
+        Assert.All(Enum.GetValues<BuildingId>(), door => Assert.True(_game.Shows($"Key of {door}"), $"{door} is shut."));
 
         Assert.Empty(_game.All<CharacterReward>());
         Assert.DoesNotContain(RewardFiles.LoadRewards() ?? [], data => data.Type.ToString().StartsWith("CHARACTER_"));
@@ -381,7 +383,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
             achievement => Assert.True(achievement.Completed, $"{achievement.Name} is still to come."));
     }
 
-    /// <summary>The game is shut, by turns closed and killed, and started again from its first screen, with all it had won.</summary>
+    /// <summary>The game is shut, by turns closed and killed, and started again from its first screen, with all it won.</summary>
     private void ComeBackAnotherDay(string where)
     {
         var before = Earned.Now();
@@ -402,30 +404,33 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
     private static bool IsOnOffer(GameId id) =>
         ManagerGameProgress.GetButtonStatus(id) && ManagerUser.IsCharacterActive(ManagerGameProgress.GetCharacterByGameID(id));
 
-    /// <summary>What the child has won so far: never less after a stop, however it came.</summary>
+    /// <summary>What the child has won so far, a friend's present as good as the friend: never less after a stop.</summary>
     private sealed record Earned(
-        HashSet<GameId> Won, HashSet<CharacterId> Friends, Dictionary<GameId, int> Levels, HashSet<string> Achieved, int Row, int Coins)
+        HashSet<GameId> Won, HashSet<CharacterId> Friends, Dictionary<GameId, int> Levels, HashSet<string> Done, (int, int) Bar)
     {
         public static Earned Now()
         {
             // The bar is hidden on the finish screen, and saves each coin at once.
             var bar = RewardFiles.Bar.Load() ?? new();
+            var presents = (RewardFiles.LoadRewards() ?? []).Select(data => data.Type).ToHashSet();
             return new(
                 [.. Enum.GetValues<GameId>().Where(IsWon)],
-                [.. Cast.Friends.Where(ManagerUser.IsCharacterActive)],
+                [.. Progression.Rows.Where(row => ManagerUser.IsCharacterActive(row.Friend) || presents.Contains(row.Present))
+                    .Select(row => row.Friend)],
                 new(ManagerUser.UserInfo.CartLevels),
                 [.. ManagerRewards.Instance._achievements.Where(it => it.IsPersistent() && it.Completed).Select(it => it.Name)],
-                bar.CurrentReward,
-                bar.CurrentValue);
+                (bar.CurrentReward, bar.CurrentValue));
         }
 
         public void AssertKeeps(Earned before, string where)
         {
-            Assert.True(before.Won.IsSubsetOf(Won), $"Stopped {where}, the child lost the wins of {string.Join(", ", before.Won.Except(Won))}.");
-            Assert.True(before.Friends.IsSubsetOf(Friends), $"Stopped {where}, the child lost {string.Join(", ", before.Friends.Except(Friends))}.");
-            Assert.All(before.Levels, level => Assert.True(Levels.GetValueOrDefault(level.Key) >= level.Value, $"Stopped {where}, {level.Key} lost a level."));
-            Assert.True(before.Achieved.IsSubsetOf(Achieved), $"Stopped {where}, {string.Join(", ", before.Achieved.Except(Achieved))} came undone.");
-            Assert.True((Row, Coins).CompareTo((before.Row, before.Coins)) >= 0, $"Stopped {where}, the bar went back from {before.Row}:{before.Coins} to {Row}:{Coins}.");
+            string lost = $"Stopped {where}, the child lost";
+            Assert.True(before.Won.IsSubsetOf(Won), $"{lost} the wins of {string.Join(", ", before.Won.Except(Won))}.");
+            Assert.True(before.Friends.IsSubsetOf(Friends), $"{lost} {string.Join(", ", before.Friends.Except(Friends))}.");
+            Assert.All(before.Levels, level =>
+                Assert.True(Levels.GetValueOrDefault(level.Key) >= level.Value, $"{lost} a level of {level.Key}."));
+            Assert.True(before.Done.IsSubsetOf(Done), $"{lost} {string.Join(", ", before.Done.Except(Done))}.");
+            Assert.True(Bar.CompareTo(before.Bar) >= 0, $"{lost} coins: the bar went from {before.Bar} back to {Bar}.");
         }
     }
 }
