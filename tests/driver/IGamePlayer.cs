@@ -18,5 +18,6 @@ public static class GamePlayers
         .Select(make => (IGamePlayer)make.Invoke([.. make.GetParameters().Select(it => it.DefaultValue)]));
 
     /// <summary>A new child who can win the game.</summary>
-    public static IGamePlayer Of(GameId id) => All.First(player => player.Game == id);
+    public static IGamePlayer Of(GameId id) =>
+        All.FirstOrDefault(player => player.Game == id) ?? throw new InvalidOperationException($"No {nameof(IGamePlayer)} wins {id}.");
 }

@@ -5,7 +5,8 @@ namespace Tests;
 /// <summary>What every mini-game owes a child who wins it. Each game's own tests hold what is particular to it.</summary>
 public sealed class EveryGameTests
 {
-    public static TheoryData<GameId> Games => [.. GamePlayers.All.Select(player => player.Game).Order()];
+    /// <summary>Every game that can be played, so that one without a child who wins it fails here.</summary>
+    public static TheoryData<GameId> Games => [.. Enum.GetValues<GameId>().Where(SceneCatalog.Has)];
 
     /// <summary>
     /// The end screen is where a game leaves the child after a win: the play-again screen, a cart's level select, or, in a game
