@@ -282,14 +282,15 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>All four carts stand, and the heroine's says so.</summary>
+    /// <summary>All four carts stand, the heroine's among them, and the factory is said to be full.</summary>
     private void LookAtTheFactory()
     {
         _game.GoInto(FABRINDLE, "MenuFabrindle");
         _game.WaitUntil(() => _game.Sounded("factory_full"));
         var carts = _game.All<Game.SubmenuFabrindle.CharacterCart>().ToList();
         Assert.Equal(4, carts.Count);
-        Assert.All(carts, cart => Assert.True(cart._cart._isEnabled && cart.Node.IsLive, $"{cart._characterId}'s is missing."));
+        Assert.All(carts, cart =>
+            Assert.True(cart._cart._isEnabled && cart.Node.IsLive, $"The cart of {cart._characterId} is missing."));
         Assert.Contains(carts, cart => cart._characterId == CharacterId.VELMORA);
         _game.Tap("Back");
         _game.WaitForScene("CityMenu");
