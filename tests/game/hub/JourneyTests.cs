@@ -317,16 +317,20 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal($"kit/photos/{Cast.FileName(friend)}", _game.Get<GiveStickerScreen>().Sticker.Sprite!.Name);
     }
 
-    /// <summary>After the selfie with a new friend, the album's button shows a new photo until the album is opened.</summary>
+    /// <summary>After a selfie with a new friend, the album's button shows a badge and wobbles until the album is opened.</summary>
     private void LookForThePhotoOf(CharacterId friend)
     {
         Assert.True(ShowsANewPhoto(), "The album's button shows no new photo after a selfie.");
-        _game.Tap("Album");
+        var button = _game.Find("Album");
+        _game.WaitUntil(() => button.Rotation < -2, patience: 2, what: "the album's button to wobble");
+        _game.Tap(button);
         _game.WaitForScene("SelfieCollection");
         Assert.Contains(_game.All<Selfie>(), frame => frame._characterId == friend && frame.Node.Children[0].Active);
         _game.Tap("Back");
         _game.WaitForScene("CityMenu");
         Assert.False(ShowsANewPhoto(), "The album has been seen, but its button still shows a new photo.");
+        _game.Wait(1);
+        Assert.Equal(0, _game.Find("Album").Rotation);
     }
 
     /// <summary>Every friend's photo and the aunt's three, before a stop in the album and after it. Seeing them clears the badge.
