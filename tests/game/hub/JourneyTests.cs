@@ -317,7 +317,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal($"kit/photos/{Cast.FileName(friend)}", _game.Get<GiveStickerScreen>().Sticker.Sprite!.Name);
     }
 
-    /// <summary>After a selfie with a new friend, the album's button shows a badge and wobbles until the album is opened.</summary>
+    /// <summary>After a selfie with a new friend, the album's button wears a badge and wobbles until it is opened.</summary>
     private void LookForThePhotoOf(CharacterId friend)
     {
         Assert.True(ShowsANewPhoto(), "The album's button shows no new photo after a selfie.");
