@@ -130,7 +130,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
         GamePlayers.Of(id).Win(_game);
         if (newFriend)
             SeeTheSelfieWith(friend);
-        if (newFriend && _played.Count % 3 == 0)
+        if (newFriend && _played.Count % 3 == 2)
             ComeBackAnotherDay($"on the finish screen of {id}, at the selfie with {friend}");
         else
         {
@@ -139,7 +139,7 @@ public sealed class JourneyTests(ITestOutputHelper output) : IDisposable
                 LookForThePhotoOf(friend);
         }
         if (_played.Count % 3 == 1)
-            ComeBackAnotherDay("on the street, with a present or coins still lying there");
+            ComeBackAnotherDay("on the street, before it was tidied");
         TidyTheStreet();
     }
 
