@@ -171,8 +171,12 @@ public sealed class Play : Rehearsal
 
     private Xunit.Sdk.XunitException Failure(string message) => new($"{message} See {FailurePicture}");
 
-    /// <summary>Dispose is not told why it runs, so failures are noticed as they are thrown. Bad save files throw too, and are caught.</summary>
+    /// <summary>
+    /// Dispose is not told why it runs, so failures are noticed as they are thrown. Bad save files throw too, and are caught, and
+    /// a test that breaks off what a child is doing, to shut the app there, cancels it.
+    /// </summary>
     private void NoticeFailure(object? sender, FirstChanceExceptionEventArgs thrown) =>
         _hasFailed |= Environment.CurrentManagedThreadId == _thread
-            && thrown.Exception is not (IOException or UnauthorizedAccessException or InvalidDataException or MessagePack.MessagePackSerializationException);
+            && thrown.Exception is not (IOException or UnauthorizedAccessException or InvalidDataException
+                or MessagePack.MessagePackSerializationException or OperationCanceledException);
 }

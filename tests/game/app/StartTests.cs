@@ -36,7 +36,7 @@ public class StartTests
         game.WaitForScene("Shapes");
         Assert.Empty(game.Log);
 
-        StreetSteps.PlayerOf(GameId.SHAPES).Win(game);
+        GamePlayers.Of(GameId.SHAPES).Win(game);
         Assert.Empty(game.Log);
         game.GoBackToTheStreet();
         game.OpenPresentAsTold(CharacterId.DALVINTH);

@@ -104,7 +104,7 @@ public static class StreetSteps
     public static void WinAndComeBack(this Play game, GameId id)
     {
         game.WaitForScene(Transition.GetGameScene(id));
-        PlayerOf(id).Win(game);
+        GamePlayers.Of(id).Win(game);
         game.GoBackToTheStreet();
     }
 
@@ -120,13 +120,6 @@ public static class StreetSteps
     /// <summary>The end screens' way out, the level select's exit, or else the back button.</summary>
     public static string LeavingButton(Play game) =>
         Stage.IsLoaded(Game.Carts.Controller.LevelSelectScene) ? "Exit" : game.Get<Level>().gameFinished ? "Go back" : "Back";
-
-    /// <summary>A new child who can win the game.</summary>
-    public static IGamePlayer PlayerOf(GameId id) => typeof(IGamePlayer).Assembly.GetTypes()
-        .Where(type => type.IsClass && type.IsAssignableTo(typeof(IGamePlayer)))
-        .Select(type => type.GetConstructors()[0])
-        .Select(make => (IGamePlayer)make.Invoke([.. make.GetParameters().Select(it => it.DefaultValue)]))
-        .First(player => player.Game == id);
 
     /// <summary>Waits until the friend has come out and stands on the street.</summary>
     public static void OpenPresentAsTold(this Play game, CharacterId friend)

@@ -10,7 +10,7 @@ public class GameRoadTests
     {
         using var game = KitFixture.Open(root => root.GameButton(GameId.MATH));
         ManagerUser.ActivateCharacter(CharacterId.PELANDRIX);
-        var player = StreetSteps.PlayerOf(GameId.MATH);
+        var player = GamePlayers.Of(GameId.MATH);
         game.Tap("Play MATH");
         game.WaitForScene("Math");
         var first = game.Get<Level>();

@@ -39,19 +39,23 @@ public class Rehearsal : IDisposable
     /// <summary>While set, each step's sound is really mixed, and added to it.</summary>
     public List<Vector2>? Recording { get; set; }
 
+    /// <summary>Raised after each step, outside the app's own code, so that what it throws stops the caller where it stands.</summary>
+    public event Action? Stepped;
+
     public void Step()
     {
         Run.Step();
         Seconds += 1.0 / Time.StepsPerSecond;
         _clock.Now += TimeSpan.FromSeconds(Time.Step);
         if (Recording is null)
-        {
             Run.Mixer.Skip(Mixer.SamplesPerStep);
-            return;
+        else
+        {
+            Span<Vector2> block = stackalloc Vector2[Mixer.SamplesPerStep];
+            Run.Mixer.Mix(block);
+            Recording.AddRange(block);
         }
-        Span<Vector2> block = stackalloc Vector2[Mixer.SamplesPerStep];
-        Run.Mixer.Mix(block);
-        Recording.AddRange(block);
+        Stepped?.Invoke();
     }
 
     public void Wait(float seconds)

@@ -6,7 +6,7 @@ namespace Tests;
 public class CheckersTests
 {
     [Fact]
-    public void A_child_who_thinks_ahead_wins_and_reaches_the_end_screen()
+    public void The_pieces_taken_from_a_child_who_thinks_ahead_lie_in_their_place_at_the_end()
     {
         using var game = Play.Scene("Checkers");
 

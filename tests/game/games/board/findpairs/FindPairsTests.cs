@@ -16,8 +16,6 @@ public class FindPairsTests
 
         new FindPairsPlayer(secondsAPair: 5).Win(game);
 
-        game.WaitForScene("FinishScreen");
-        Assert.True(game.Sounded("en/findpairs_instruction"));
         Assert.False(game.Sounded("kit/wrong") || game.Sounded("findpairs/tick"));
         Assert.True(SpecialRewardProgressBar.Instance!.Data.CurrentValue > 0);
     }

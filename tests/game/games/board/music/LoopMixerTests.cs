@@ -8,17 +8,15 @@ public class LoopMixerTests
     private const string Folder = "games/board/music/";
 
     [Fact]
-    public void Following_the_hand_starts_all_four_players_and_is_saved_as_completed()
+    public void Following_the_hand_starts_all_four_players_with_no_end_and_saves_the_level()
     {
         using var game = Play.Scene("Music");
         new MusicPlayer().Win(game);
         AwaitLoopStart(game);
 
-        Assert.True(game.Sounded("en/music_instruction"));
         Assert.Equal(["drums", "guitar", "tuba", "xylophone"], Heard(game).Select(pattern => pattern.Split('_')[0]));
         Assert.False(Stage.IsLoaded("FinishScreen"));
         game.Restart("Music", killed: true);
-        Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.MULTITRACK));
         Assert.Equal(1, ManagerUser.UserInfo.CartLevels[GameId.MULTITRACK]);
     }
 

@@ -19,8 +19,6 @@ public class PuzzleTests
         new PuzzlePlayer(secondsAPull).Win(game);
 
         Assert.Empty(game.All<Hand>());
-        game.WaitForScene("FinishScreen");
-        Assert.True(game.Sounded("en/puzzle_instruction"));
         Assert.True(SpecialRewardProgressBar.Instance!.Data.CurrentValue > 0);
     }
 

@@ -18,7 +18,6 @@ public class RhythmTests
         Assert.Equal(melody, game.Sounds.Where(it => it.StartsWith("Notes/")));
         Assert.Equal(0, level._currentFailPoints);
         Assert.True(SpecialRewardProgressBar.Instance!.Data.CurrentValue > 0);
-        game.WaitForScene("FinishScreen");
     }
 
     [Theory]

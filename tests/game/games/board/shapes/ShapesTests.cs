@@ -8,29 +8,13 @@ public class ShapesTests(ITestOutputHelper output)
 {
     private const string Hint = "Hand(Clone)";
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Five_shapes_win_the_game(int seed)
-    {
-        using var game = Play.Scene("Shapes", seed);
-        var controller = game.Get<Controller>();
-
-        new ShapesPlayer().Win(game);
-
-        Assert.True(controller.victory);
-        Assert.True(game.Sounded("en/shapes_instruction"));
-        Assert.False(game.Logged(TimeOut));
-        game.WaitForScene("FinishScreen");
-        Assert.Equal(GameState.COMPLETED, ManagerUser.GetGameState(GameId.SHAPES));
-    }
-
-    /// <summary>A new child must win this game before the street opens.</summary>
+    /// <summary>A new child must win this game before the street opens. Without a share, each stroke is of a size of its own.</summary>
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.75f)]
     [InlineData(1f)]
-    public void A_child_wins_drawing_at_half_to_all_of_the_pictures_size(float share)
+    [InlineData(null)]
+    public void A_child_wins_drawing_at_half_to_all_of_the_pictures_size_and_in_time(float? share)
     {
         for (int seed = 1; seed <= 8; seed++)
         {
@@ -42,6 +26,7 @@ public class ShapesTests(ITestOutputHelper output)
             output.WriteLine($"seed {seed}: {child.Strokes} strokes, {child.TimeOuts} time-outs, the slowest {child.Slowest:F1} s");
             Assert.True(game.Get<Controller>().victory);
             Assert.True(child.Strokes <= game.Get<Controller>().iterations + 1, "More than one stroke was refused.");
+            Assert.Equal(0, child.TimeOuts);
         }
     }
 

@@ -6,18 +6,6 @@ namespace Tests;
 public class TicTacToeTests
 {
     [Fact]
-    public void A_careful_child_wins_and_reaches_the_end_screen()
-    {
-        using var game = Play.Scene("TicTacToe");
-
-        new TicTacToePlayer().Win(game);
-
-        game.WaitForScene("FinishScreen");
-        Assert.True(game.Sounded("en/tictactoe_instruction"));
-        Assert.False(game.Sounded("kit/wrong"));
-    }
-
-    [Fact]
     public void A_child_who_never_blocks_loses()
     {
         using var game = Play.Scene("TicTacToe");

@@ -12,6 +12,7 @@ public sealed class FruitSlicingPlayer : IGamePlayer
 
     public void Win(Play game)
     {
+        double start = game.Seconds;
         game.Tap("Play");
         var level = game.Get<Controller>();
         game.WaitUntil(() => level.gameFinished || NextFruit(level) is not null, patience: 15);
@@ -21,7 +22,7 @@ public sealed class FruitSlicingPlayer : IGamePlayer
                 Swipe(game, fruit.Node.Position);
             else
                 game.Step();
-            Assert.True(game.Seconds < 600, "Ten rounds took more than ten minutes.");
+            Assert.True(game.Seconds - start < 600, "Ten rounds took more than ten minutes.");
         }
         Assert.True(level.victory);
     }

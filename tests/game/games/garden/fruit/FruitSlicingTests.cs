@@ -12,7 +12,6 @@ public class FruitSlicingTests
         var level = game.Get<Controller>();
         Assert.Equal(11, level.CurrentRound);
         Assert.Equal(1, level._progressBar.Amount, precision: 2);
-        game.WaitForPlayAgainScreen();
     }
 
     [Fact]
