@@ -80,7 +80,7 @@ internal sealed class KeyedCurve : KeyCurve
         KeyEase.Linear => t,
         KeyEase.In => t * t,
         KeyEase.Out => t * (2 - t),
-        KeyEase.Back => 1 + (t - 1) * (t - 1) * (2.7f * t - 1),
+        KeyEase.Back => 1 + (t - 1) * (t - 1) * (2.70158f * t - 1),
         KeyEase.Spring => 1 - MathF.Pow(1 - t, 3) * MathF.Cos(2.5f * MathF.Tau * t),
         _ => t * t * (3 - 2 * t),
     };

@@ -137,6 +137,48 @@ public class KeyedAnimatorTests
         Assert.Equal(1, copy.Node.Children[0].LocalX, 0.001);
     }
 
+    /// <summary>
+    /// Five points of each ease on the way from one key to the next, from the published equations: "in" and "out" are the
+    /// quadratic ones, "back" the out form with an overshoot of 1.70158, and "smooth" between two keys at rest the smoothstep.
+    /// </summary>
+    [Theory]
+    [InlineData("linear", 0.1, 0.25, 0.5, 0.75, 0.9)]
+    [InlineData("in", 0.01, 0.0625, 0.25, 0.5625, 0.81)]
+    [InlineData("out", 0.19, 0.4375, 0.75, 0.9375, 0.99)]
+    [InlineData("back", 0.408828, 0.81741, 1.087697, 1.064137, 1.014314)]
+    [InlineData("smooth", 0.028, 0.15625, 0.5, 0.84375, 0.972)]
+    public void A_key_is_reached_by_the_published_curve_of_its_ease(string ease, float at10, float at25, float at50, float at75, float at90)
+    {
+        using var game = Slide(ease, out var animator);
+        animator.Play("slide");
+        float[] times = [0.1f, 0.25f, 0.5f, 0.75f, 0.9f];
+        var seen = times.Select((time, i) =>
+        {
+            game.Wait(time - (i == 0 ? 0 : times[i - 1]));
+            return animator.Node.LocalX;
+        }).ToList();
+
+        Assert.Equal([at10, at25, at50, at75, at90], seen, (want, got) => Math.Abs(want - got) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_spring_overshoots_swings_back_under_and_settles_on_its_key()
+    {
+        using var game = Slide("spring", out var animator);
+        animator.Play("slide");
+        var seen = Enumerable.Range(0, 66).Select(_ =>
+        {
+            game.Step();
+            return animator.Node.LocalX;
+        }).ToList();
+
+        int highest = seen.IndexOf(seen.Max());
+        Assert.True(seen[highest] > 1.05f, $"it reaches only {seen[highest]}");
+        Assert.True(seen.Skip(highest).Min() < 0.98f, "it does not swing back");
+        Assert.Equal(1, seen[^1], 1e-4);
+        Assert.True(seen.Skip(45).Max(x => Math.Abs(x - 1)) < seen.Take(45).Skip(highest).Max(x => Math.Abs(x - 1)) / 2);
+    }
+
     [Theory]
     [InlineData("state a 1\n  . turn 5\n  event 0.5: Wave", "no component with a method \"Wave()\"")]
     [InlineData("state a 1\n  hilt turn 5", "no \"hilt\" below it")]
@@ -191,6 +233,16 @@ public class KeyedAnimatorTests
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }).ToList();
         Assert.Equal(0, bytes.Skip(60).Max());
+    }
+
+    /// <summary>The animator's own node, from x 0 at the start to 1 at the end of a state of one second.</summary>
+    private static Play Slide(string ease, out KeyedAnimator animator, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    {
+        var states = Parse($"state slide 1\n  . x 0: 0, 1: 100 {ease}");
+        KeyedAnimator? built = null;
+        var game = Play.Fixture(root => built = root.Child("Slider").Add(new KeyedAnimator(states, state: null)), test);
+        animator = built!;
+        return game;
     }
 
     private static KeyedStates Parse(string text) =>

@@ -28,6 +28,51 @@ public sealed class TweenTests : IDisposable
         Assert.True(Easing.Evaluate(OUT_BACK, 0.7f) > 1);
     }
 
+    /// <summary>
+    /// Five points of each curve, from the easing equations as published (overshoot 1.70158, for the in-out form times 1.525;
+    /// elastic period 0.3, for the in-out form 0.45), and for the app's own shapes from what their names promise.
+    /// </summary>
+    [Theory]
+    [InlineData(LINEAR, 0.1, 0.25, 0.5, 0.75, 0.9)]
+    [InlineData(IN_QUAD, 0.01, 0.0625, 0.25, 0.5625, 0.81)]
+    [InlineData(OUT_QUAD, 0.19, 0.4375, 0.75, 0.9375, 0.99)]
+    [InlineData(IN_OUT_QUAD, 0.02, 0.125, 0.5, 0.875, 0.98)]
+    [InlineData(IN_CUBIC, 0.001, 0.015625, 0.125, 0.421875, 0.729)]
+    [InlineData(OUT_CUBIC, 0.271, 0.578125, 0.875, 0.984375, 0.999)]
+    [InlineData(IN_OUT_CUBIC, 0.004, 0.0625, 0.5, 0.9375, 0.996)]
+    [InlineData(IN_QUART, 0.0001, 0.003906, 0.0625, 0.316406, 0.6561)]
+    [InlineData(OUT_QUART, 0.3439, 0.683594, 0.9375, 0.996094, 0.9999)]
+    [InlineData(IN_OUT_QUART, 0.0008, 0.03125, 0.5, 0.96875, 0.9992)]
+    [InlineData(IN_QUINT, 0.00001, 0.000977, 0.03125, 0.237305, 0.59049)]
+    [InlineData(OUT_QUINT, 0.40951, 0.762695, 0.96875, 0.999023, 0.99999)]
+    [InlineData(IN_OUT_QUINT, 0.00016, 0.015625, 0.5, 0.984375, 0.99984)]
+    [InlineData(IN_SINE, 0.012312, 0.07612, 0.292893, 0.617317, 0.843566)]
+    [InlineData(OUT_SINE, 0.156434, 0.382683, 0.707107, 0.92388, 0.987688)]
+    [InlineData(IN_OUT_SINE, 0.024472, 0.146447, 0.5, 0.853553, 0.975528)]
+    [InlineData(IN_EXPO, 0.001953, 0.005524, 0.03125, 0.176777, 0.5)]
+    [InlineData(OUT_EXPO, 0.5, 0.823223, 0.96875, 0.994476, 0.998047)]
+    [InlineData(IN_OUT_EXPO, 0.001953, 0.015625, 0.5, 0.984375, 0.998047)]
+    [InlineData(IN_CIRC, 0.005013, 0.031754, 0.133975, 0.338562, 0.56411)]
+    [InlineData(OUT_CIRC, 0.43589, 0.661438, 0.866025, 0.968246, 0.994987)]
+    [InlineData(IN_OUT_CIRC, 0.010102, 0.066987, 0.5, 0.933013, 0.989898)]
+    [InlineData(IN_ELASTIC, 0.001953, -0.005524, -0.015625, 0.088388, -0.25)]
+    [InlineData(OUT_ELASTIC, 1.25, 0.911612, 1.015625, 1.005524, 0.998047)]
+    [InlineData(IN_OUT_ELASTIC, 0.000339, 0.011969, 0.5, 0.988031, 0.999661)]
+    [InlineData(IN_BACK, -0.014314, -0.064137, -0.087698, 0.18259, 0.591172)]
+    [InlineData(OUT_BACK, 0.408828, 0.81741, 1.087697, 1.064137, 1.014314)]
+    [InlineData(IN_OUT_BACK, -0.037519, -0.099682, 0.5, 1.099682, 1.037519)]
+    [InlineData(IN_BOUNCE, 0.011875, 0.027344, 0.234375, 0.527344, 0.924375)]
+    [InlineData(OUT_BOUNCE, 0.075625, 0.472656, 0.765625, 0.972656, 0.988125)]
+    [InlineData(IN_OUT_BOUNCE, 0.03, 0.117188, 0.5, 0.882812, 0.97)]
+    [InlineData(STEP, 0, 0, 1, 1, 1)]
+    [InlineData(SOFT_LOOP, 0.095492, 0.5, 1, 0.5, 0.095492)]
+    [InlineData(BOOMERANG_LOOP, 0.587785, 1, 0, -1, -0.587785)]
+    public void Every_curve_passes_through_the_published_values(CurveType curve, float at10, float at25, float at50, float at75, float at90)
+    {
+        float[] ts = [0.1f, 0.25f, 0.5f, 0.75f, 0.9f];
+        Assert.Equal([at10, at25, at50, at75, at90], ts.Select(t => Easing.Evaluate(curve, t)), (want, got) => Math.Abs(want - got) < 1e-5f);
+    }
+
     [Fact]
     public void Two_tweens_share_a_node_each_with_its_own_axes_and_complete_once()
     {

@@ -2,7 +2,7 @@ using Workshop.Bake;
 
 namespace Tests;
 
-/// <summary>The committed sound files, held against their sources. None of this needs the baking tools.</summary>
+/// <summary>The committed sound files, held against their sources. None of this needs the baking tools but the meter.</summary>
 public class BakedSoundTests
 {
     private const long Budget = 40_000_000;
@@ -57,8 +57,51 @@ public class BakedSoundTests
     }
 
     [Fact]
+    public void Every_baked_clip_is_as_loud_as_its_kind_as_played_with_its_true_peak_under_the_ceiling()
+    {
+        var baked = SoundFolder.Find(AssetFolder.Root)
+            .SelectMany(folder => folder.Recipes.Where(recipe => recipe.Transcribe is null && folder.Ledger.StateOf(recipe) == ClipState.Fresh))
+            .ToList();
+
+        Assert.True(baked.Count > 1000, $"only {baked.Count} baked clips were found");
+        AssertNone(baked.AsParallel()
+            .Select(recipe => Meter.FaultOf(Meter.Measure(Decode(recipe.Clip), recipe.Loops), recipe) is { } fault ? $"{recipe.Clip} {fault}" : null)
+            .OfType<string>());
+    }
+
+    /// <summary>The band game plays one pattern of each of its four players at a time, each at full volume, in step.</summary>
+    [Fact]
+    public void Any_four_patterns_of_the_band_together_are_as_loud_as_other_music()
+    {
+        string[] players = ["drums", "tuba", "guitar", "xylophone"], colours = ["blue", "yellow", "pink"];
+        var patterns = players.Select(player => colours.Select(colour => Decode($"games/board/music/{player}_{colour}")).ToList()).ToList();
+        var bands = from drums in patterns[0]
+                    from tuba in patterns[1]
+                    from guitar in patterns[2]
+                    from xylophone in patterns[3]
+                    select new[] { drums, tuba, guitar, xylophone };
+
+        AssertNone(bands.AsParallel().Select(band =>
+        {
+            Assert.All(band, pattern => Assert.Equal(band[0].Samples.Length, pattern.Samples.Length));
+            var together = new float[band[0].Samples.Length];
+            foreach (var pattern in band)
+            {
+                for (int i = 0; i < together.Length; i++)
+                    together[i] += pattern.Samples[i];
+            }
+            var heard = Meter.Measure(band[0] with { Samples = together }, loops: true);
+            bool fits = Math.Abs(heard.Loudness - SoundKind.Music.Loudness) <= Meter.LoudnessTolerance
+                && heard.TruePeak <= SoundKind.Music.Ceiling;
+            return fits ? null : $"a band is {heard}";
+        }).OfType<string>());
+    }
+
+    [Fact]
     public void All_the_sound_fits_its_budget() =>
         Assert.InRange(AssetFolder.List("*.ogg").Sum(file => new FileInfo(AssetFolder.PathOf(file)).Length), 1, Budget);
+
+    private static Pcm Decode(string clip) => Ogg.Decode(File.ReadAllBytes(AssetFolder.PathOf(clip + ".ogg")));
 
     private static string? FaultOf(string file, bool loops)
     {

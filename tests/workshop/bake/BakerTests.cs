@@ -73,6 +73,50 @@ public sealed class BakerTests : IDisposable
         Assert.Equal(fault, Meter.FaultOf(new Pcm([.. wave]), loops: true));
     }
 
+    /// <summary>
+    /// A tone of 1 kHz reads its level in LUFS, the standard's own check, when it is in both ears: so a mono clip, which the
+    /// game plays in both, reads as much as the same in stereo. A tone at a quarter of the rate, sampled half way between its
+    /// crests, has a true peak 3 dB over its samples. A blip shorter than a measuring block reads as its own length does.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1000, 1.0, -23, -23, -23)]
+    [InlineData(2, 1000, 1.0, -23, -23, -23)]
+    [InlineData(1, 1000, 0.1, -23, -23, -23)]
+    [InlineData(1, 1000, 3.0, -10, -10, -10)]
+    [InlineData(1, Pcm.MixerRate / 4, 1.0, -6, -9, -6)]
+    public void The_meter_reads_a_tone_by_the_standard(int channels, int hertz, double seconds, double level, double peak, double truePeak)
+    {
+        int frames = Pcm.FramesIn(seconds);
+        var tone = Enumerable.Range(0, frames * channels)
+            .Select(i => (float)(Pcm.Amplitude(level) * Math.Sin(Math.Tau * hertz * (i / channels) / Pcm.MixerRate + Math.PI / 4)));
+        var sound = new Pcm([.. tone], channels);
+        var heard = Meter.Measure(sound, loops: false);
+
+        if (hertz == 1000)
+            Assert.Equal(level, heard.Loudness, 0.1);
+        Assert.Equal(peak, Meter.Peak(sound), 0.1);
+        Assert.Equal(truePeak, heard.TruePeak, 0.2);
+    }
+
+    /// <summary>A snap is all peak: it reaches its loudness only when the limiter takes its peaks down.</summary>
+    [Theory]
+    [InlineData("[snap] noise 0.04 3000 q=0.5; sine 0.3 180 gain=-20", false)]
+    [InlineData("[purr] loop 0.5; noise 0.5 300 level=1 tremolo=8x1 gain=-20; sine 0.02 2000 at=0.2", true)]
+    public void A_clip_is_mastered_to_its_loudness_under_its_ceiling(string effect, bool loops)
+    {
+        using var tools = new Tools();
+        var recipe = Effects.Read(new SourceFile("effects.txt", [effect])).Single();
+        var raw = recipe.Render(tools);
+        var mastered = Mastering.Finish(raw, recipe);
+        var heard = Meter.Measure(mastered, loops);
+
+        var before = Meter.Measure(raw, loops);
+        Assert.True(before.TruePeak - before.Loudness > SoundKind.Effect.Ceiling - SoundKind.Effect.Loudness, $"{before}");
+        Assert.Equal(SoundKind.Effect.Loudness, heard.Loudness, Mastering.Tolerance);
+        Assert.InRange(heard.TruePeak, -20, SoundKind.Effect.Ceiling);
+        Assert.Null(Meter.FaultOf(mastered, loops));
+    }
+
     [Theory]
     [InlineData("saw 0.5 71.3>90>71.3 level=1 vibrato=5.3x1 tremolo=7.7x0.5 lowpass=500")]
     [InlineData("noise 0.5 200 level=1 q=8")]

@@ -60,10 +60,10 @@ public sealed class Baker(TextWriter report, Func<Recipe, byte[]>? make = null)
 
             byte[] ogg = _make(recipe);
             var heard = Ogg.Decode(ogg);
-            if (Meter.FaultOf(heard, recipe.Loops) is { } fault)
+            if ((Meter.FaultOf(heard, recipe.Loops) ?? Meter.FaultOf(Meter.Measure(heard, recipe.Loops), recipe)) is { } fault)
                 throw new BakeException($"it {fault}");
             ledger.Store(recipe, ogg);
-            outcome = $"{heard.Seconds,6:0.00} s  loudness {Meter.Loudness(heard):0.0}  peak {Meter.Peak(heard),5:0.0} dB"
+            outcome = $"{heard.Seconds,6:0.00} s  {Meter.Measure(heard, recipe.Loops)}"
                 + $"  {ogg.Length / 1024,4} KB{(recipe.Loops ? $"  loop of {heard.Frames} samples" : "")}";
             return true;
         }
@@ -77,6 +77,6 @@ public sealed class Baker(TextWriter report, Func<Recipe, byte[]>? make = null)
     private static byte[] Make(Recipe recipe)
     {
         using var tools = new Tools();
-        return Ogg.Encode(Mastering.Finish(recipe.Render(tools), recipe), recipe.Kind.Quality, tools);
+        return Mastering.Bake(recipe.Render(tools), recipe, tools);
     }
 }

@@ -4,19 +4,22 @@ namespace Game;
 
 public static class Easing
 {
-    /// <summary>The "in" form of each family, in the order of the curve types; the other two forms are made from it.</summary>
-    private static readonly Func<float, float>[] _families =
+    /// <summary>
+    /// The "in" form of each family, in the order of the curve types; the other two forms are made from it. Back and elastic
+    /// take an in-out form of their own, with more overshoot and a longer period, as the published equations do.
+    /// </summary>
+    private static readonly (Func<float, float> In, Func<float, float> InOut)[] _families =
     [
-        t => t * t,
-        t => t * t * t,
-        t => Pow(t, 4),
-        t => Pow(t, 5),
-        t => 1 - Cos(t * PI / 2),
-        t => Pow(2, 10 * t - 10),
-        t => 1 - Sqrt(1 - t * t),
-        t => -Pow(2, 10 * t - 10) * Sin((10 * t - 10.75f) * Tau / 3),
-        t => t * t * (2.70158f * t - 1.70158f),
-        t => 1 - Bounce(1 - t),
+        Same(t => t * t),
+        Same(t => t * t * t),
+        Same(t => Pow(t, 4)),
+        Same(t => Pow(t, 5)),
+        Same(t => 1 - Cos(t * PI / 2)),
+        Same(t => Pow(2, 10 * t - 10)),
+        Same(t => 1 - Sqrt(1 - t * t)),
+        (Elastic(period: 0.3f), Elastic(period: 0.45f)),
+        (Back(overshoot: 1.70158f), Back(overshoot: 1.70158f * 1.525f)),
+        Same(t => 1 - Bounce(1 - t)),
     ];
 
     /// <summary>How far towards its target a tween is when it is t of the way through. It ends exactly, however far t overshoots.</summary>
@@ -35,12 +38,21 @@ public static class Easing
         };
     }
 
-    private static float Shape(Func<float, float> easeIn, int form, float t) => form switch
+    private static float Shape((Func<float, float> In, Func<float, float> InOut) family, int form, float t) => form switch
     {
-        0 => easeIn(t),
-        1 => 1 - easeIn(1 - t),
-        _ => t < 0.5f ? easeIn(2 * t) / 2 : 1 - easeIn(2 - 2 * t) / 2,
+        0 => family.In(t),
+        1 => 1 - family.In(1 - t),
+        _ => t < 0.5f ? family.InOut(2 * t) / 2 : 1 - family.InOut(2 - 2 * t) / 2,
     };
+
+    private static (Func<float, float>, Func<float, float>) Same(Func<float, float> easeIn) => (easeIn, easeIn);
+
+    /// <summary>Draws back by the overshoot before it goes.</summary>
+    private static Func<float, float> Back(float overshoot) => t => t * t * ((overshoot + 1) * t - overshoot);
+
+    /// <summary>Swings ever wider, a swing every period, and leaves from the middle of one.</summary>
+    private static Func<float, float> Elastic(float period) =>
+        t => -Pow(2, 10 * t - 10) * Sin((t - 1 - period / 4) * Tau / period);
 
     /// <summary>A fall and three ever lower hops, each a parabola given by its middle and its lowest value.</summary>
     private static float Bounce(float t)

@@ -1,11 +1,13 @@
 namespace Workshop.Bake;
 
-/// <summary>Measures sound, in decibels below full scale.</summary>
+/// <summary>Measures sound: its peaks in decibels below full scale, its loudness by EBU R128.</summary>
 public static class Meter
 {
-    private const double WindowSeconds = 0.1;
-    private const double PauseDepth = 15;
-    private const double RumbleHertz = 120;
+    private const double BlockSeconds = 0.4;
+
+    /// <summary>How far off its target a clip may be, in LU: about as little as the ear tells apart.</summary>
+    public const double LoudnessTolerance = 1;
+
     private const double SilentPeak = -50;
     private const double ClippingPeak = -0.1;
     private const double SeamSeconds = 0.005;
@@ -20,20 +22,23 @@ public static class Meter
         return 20 * Math.Log10(peak);
     }
 
-    /// <summary>The mean power, leaving out pauses and the deep bass, neither of which the ear counts.</summary>
-    public static double Loudness(Pcm sound)
+    /// <summary>
+    /// By EBU R128, as the game plays it: in both ears, a mono clip alike in each, and a loop twice round, so that its seam
+    /// is heard. A clip shorter than a measuring block of 0.4 s is played back to back until it fills one, which takes its
+    /// loudness over its own length, as a longer clip's is.
+    /// </summary>
+    public static Measurement Measure(Pcm sound, bool loops)
     {
-        float[] samples = sound.Mono().Samples;
-        int window = (int)(WindowSeconds * sound.Rate);
-        var powers = new double[samples.Length / window + 1];
-        double rumble = 0, follow = 2 * Math.PI * RumbleHertz / sound.Rate;
-        for (int i = 0; i < samples.Length; i++)
+        int block = (int)(BlockSeconds * sound.Rate);
+        int frames = loops ? 2 * sound.Frames : sound.Frames >= block ? sound.Frames : (block / sound.Frames + 2) * sound.Frames;
+        var stereo = new float[2 * frames];
+        for (int frame = 0; frame < frames; frame++)
         {
-            rumble += (samples[i] - rumble) * follow;
-            powers[i / window] += (samples[i] - rumble) * (samples[i] - rumble) / window;
+            int at = frame % sound.Frames * sound.Channels;
+            stereo[2 * frame] = sound.Samples[at];
+            stereo[2 * frame + 1] = sound.Samples[at + sound.Channels - 1];
         }
-        double pause = powers.Max() * Math.Pow(10, -PauseDepth / 10);
-        return 10 * Math.Log10(powers.Where(power => power >= pause).Average());
+        return R128.Measure(stereo, sound.Rate);
     }
 
     /// <summary>What makes a clip unfit to play, or null.</summary>
@@ -43,6 +48,17 @@ public static class Meter
         > ClippingPeak => "clips",
         _ => loops && HasSeam(sound) ? "clicks where the loop joins" : null,
     };
+
+    /// <summary>What makes a clip too loud or too quiet for its kind as the game plays it, or null.</summary>
+    public static string? FaultOf(Measurement heard, Recipe recipe)
+    {
+        double off = heard.Loudness - Mastering.TargetOf(recipe);
+        if (Math.Abs(off) > LoudnessTolerance)
+            return $"is {heard.Loudness:0.0} LUFS, {off:+0.0;-0.0} LU off its {Mastering.TargetOf(recipe):0.0}";
+        return heard.TruePeak > recipe.Kind.Ceiling
+            ? $"has a true peak of {heard.TruePeak:0.0} dB, over its ceiling of {recipe.Kind.Ceiling:0}"
+            : null;
+    }
 
     /// <summary>A seam is a step from the last sample to the first that stands out from the steps on either side.</summary>
     private static bool HasSeam(Pcm loop)

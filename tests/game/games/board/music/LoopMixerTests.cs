@@ -42,8 +42,9 @@ public class LoopMixerTests
         game.Wait(game.Get<Controller>().ClipDuration);
 
         var stems = mix.Select(name => Ogg.Decode(File.ReadAllBytes(AssetFolder.PathOf($"{Folder}{name}.ogg"))).Samples).ToList();
-        Assert.InRange(WorstError(lateStem: -1), 0, 0.001);
-        Assert.All(Enumerable.Range(0, stems.Count), stem => Assert.InRange(WorstError(stem), 0.003, 1));
+        // The quietest pattern here, the low tuba, is a sample late by about 0.0016 at most; in step, the sum is off by 0.0001.
+        Assert.InRange(WorstError(lateStem: -1), 0, 0.0005);
+        Assert.All(Enumerable.Range(0, stems.Count), stem => Assert.InRange(WorstError(stem), 0.001, 1));
 
         double WorstError(int lateStem) => output.Index().Max(heard => Math.Abs(heard.Item.X - stems.Index().Sum(stem =>
             stem.Item[(start + heard.Index + (stem.Index == lateStem ? 1 : 0)) % stem.Item.Length])));
