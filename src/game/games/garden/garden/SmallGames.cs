@@ -47,6 +47,7 @@ internal static class SmallGames
             _velmoras = [],
             _countAudios = Enumerable.Range(1, 6).ToDictionary(n => n, n => Narrations.Clip($"count_{n}")),
             _tutorialVelmora = new Vector2(-1.2f, 1.4f),
+            _random = true,
         });
         var fruits = node.Child("Tomatoes");
         fruits.Order = 7;

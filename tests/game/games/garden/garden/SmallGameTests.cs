@@ -28,22 +28,35 @@ public class SmallGameTests
         return ends;
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Count_is_won_on_each_level_and_ends_once_however_often_the_tick_is_pressed(int level)
+    [Fact]
+    public void Count_draws_its_number_once_from_one_to_four_and_is_won_on_each_however_often_the_tick_is_pressed()
     {
-        using var game = Garden();
-        var count = MinigamePlayers.Open<CountMinigame>(game, level);
-        var ends = CountEnds(count);
-        var check = game.Find("Check").Position;
-        MinigamePlayers.Solve(game, count);
-        game.Tap(check);
-        game.Wait(0.4f);
-        game.Tap(check);
-        AssertClosedOnce(game, count, ends);
-        Assert.True(game.Sounded($"count_{count.TargetCount}"));
+        var drawn = new SortedSet<int>();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            using var game = Garden(seed);
+            var count = MinigamePlayers.Open<CountMinigame>(game, 0);
+            var ends = CountEnds(count);
+            game.WaitUntil(() => count.IsPlaying, patience: 5);
+            int target = count.TargetCount;
+            Assert.InRange(target, 1, 4);
+            drawn.Add(target);
+            Assert.Equal(target, count._pips.Children.Count(pip => pip.Active));
+
+            var check = game.Find("Check").Position;
+            MinigamePlayers.Solve(game, count);
+            game.Tap(check);
+            game.Wait(0.4f);
+            game.Tap(check);
+            AssertClosedOnce(game, count, ends);
+            Assert.True(game.Sounded($"count_{target}"));
+
+            // Opened again, it asks for the same number.
+            MinigamePlayers.Open<CountMinigame>(game, 0);
+            game.WaitUntil(() => count.IsPlaying, patience: 5);
+            Assert.Equal(target, count.TargetCount);
+        }
+        Assert.Equal([1, 2, 3, 4], drawn);
     }
 
     [Fact]
