@@ -268,6 +268,29 @@ public class SmallGameTests
     }
 
     [Fact]
+    public void A_restart_after_the_goal_leaves_the_apple_that_went_into_the_basket_alone()
+    {
+        using var game = Garden();
+        var draw = MinigamePlayers.Open<DrawMinigame>(game, 0);
+        var ends = CountEnds(draw);
+        MinigamePlayers.Solve(game, draw);
+
+        // While it shrinks away in the basket it stays there, and goes all the same.
+        var apple = draw.Dalvinth!;
+        var inBasket = apple.Node.Position;
+        draw.Restart();
+        game.Step();
+        Assert.True(Vector2.Distance(inBasket, apple.Node.Position) < 0.05f, "The apple went back to its ledge after it had won.");
+        game.WaitUntil(() => !apple.Exists(), patience: 0.7f);
+        Assert.True(draw.IsPlaying, "The pop-up closed before the apple had gone.");
+
+        draw.Restart();
+        game.Step();
+        Assert.DoesNotContain(game.All<DrawDalvinth>(), it => it.Node.IsLive);
+        AssertClosedOnce(game, draw, ends);
+    }
+
+    [Fact]
     public void Draw_is_won_by_each_road_drawn_by_an_unsteady_hand()
     {
         var failures = new List<string>();
