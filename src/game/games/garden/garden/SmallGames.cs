@@ -216,15 +216,17 @@ internal static class SmallGames
     private static SnailsMinigame Snails(Node popUp)
     {
         var node = Game(popUp, "Snails");
-        var leaf = node.Child("Leaf", 2.6f, 0.3f);
+        var leafAt = new Vector2(2.5f, 0.3f);
+        var leaf = node.Child("Leaf", leafAt.X, leafAt.Y);
         leaf.Order = 6;
         // The spots come first: a snail laid down looks for them in the leaf's first child.
         var spots = leaf.Child("Spots");
         spots.Order = 7;
-        leaf.Picture(Pieces + "leaf_tray", scale: 1.6f);
+        leaf.Picture(Pieces + "leaf_tray", scale: 2.0f);
+        // Three rows of three, each snail whole on the leaf and clear of its neighbours, where the leaf is widest.
         for (int i = 0; i < 9; i++)
-            spots.Child($"Spot {i + 1}", (i % 3 - 1) * 0.85f, 0.45f - (i / 3) * 0.42f, 0.7f);
-        leaf.Add(new BoxCollider(2.6f, 1.6f) { PhysicsLayer = DropLayer, TakesPointer = false });
+            spots.Child($"Spot {i + 1}", (i % 3 - 1) * 0.9f, 0.3f - (i / 3) * 0.49f, 0.62f);
+        leaf.Add(new BoxCollider(3.6f, 1.7f) { Offset = new Vector2(0, -0.1f), PhysicsLayer = DropLayer, TakesPointer = false });
 
         var snails = node.Child("Snails");
         snails.Order = 7;
@@ -245,7 +247,7 @@ internal static class SmallGames
         {
             _tweezers = null!,
             _tutorialSnail = new Vector2(-3.7f, 1.5f) - TipsBelowGrip,
-            _tutorialDrop = new Vector2(2.6f, 0.3f) - TipsBelowGrip,
+            _tutorialDrop = leafAt - TipsBelowGrip,
         });
         game._tweezers = tweezers.Add(new Tweezers
         {
