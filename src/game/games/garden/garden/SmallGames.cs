@@ -29,11 +29,13 @@ internal static class SmallGames
             pips.Picture(Pieces + "pip", (i % 3 - 1) * 0.42f, -(i / 3) * 0.42f, 0.9f, name: $"Pip {i + 1}");
 
         var basket = node.Child("Basket", 1.6f, -1.4f);
-        basket.Picture(Pieces + "basket", scale: 1.3f);
-        basket.Add(new BoxCollider(3.2f, 1.4f) { PhysicsLayer = DropLayer, TakesPointer = false });
+        basket.Picture(Pieces + "basket", scale: 1.8f);
+        basket.Add(new BoxCollider(4.4f, 1.9f) { PhysicsLayer = DropLayer, TakesPointer = false });
+        // One row of places a little further apart than a tomato is wide, so that the tomatoes in the basket can be counted one
+        // by one.
         var slots = basket.Child("Slots", 0, 0.1f);
         for (int i = 0; i < 6; i++)
-            slots.Child($"Slot {i + 1}", (i - 2.5f) * 0.45f);
+            slots.Child($"Slot {i + 1}", (i - 2.5f) * 0.8f);
         var box = basket.Add(new CountBox { _positionParent = slots });
 
         var check = node.Button("Check", Pieces + "check", 3.6f, 1.6f, onClick: null);

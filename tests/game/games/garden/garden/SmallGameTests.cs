@@ -29,7 +29,7 @@ public class SmallGameTests
     }
 
     [Fact]
-    public void Count_draws_its_number_once_from_one_to_four_and_is_won_on_each_however_often_the_tick_is_pressed()
+    public void Count_draws_its_number_once_from_one_to_four_lays_the_tomatoes_apart_and_ends_once_however_often_the_tick_is_pressed()
     {
         var drawn = new SortedSet<int>();
         for (int seed = 1; seed <= 30; seed++)
@@ -45,6 +45,10 @@ public class SmallGameTests
 
             var check = game.Find("Check").Position;
             MinigamePlayers.Solve(game, count);
+            var laid = count._velmoras.Where(tomato => tomato.InBox).Select(tomato => tomato.Node.AllBelow<SpriteRenderer>().Single().Bounds).ToList();
+            Assert.Equal(target, laid.Count);
+            Assert.All(laid.SelectMany((one, i) => laid.Skip(i + 1), (one, other) => (one, other)),
+                pair => Assert.False(pair.one.Overlaps(pair.other), "Two tomatoes in the basket lie one over the other."));
             game.Tap(check);
             game.Wait(0.4f);
             game.Tap(check);
@@ -209,7 +213,7 @@ public class SmallGameTests
     }
 
     [Fact]
-    public void Snails_are_won_by_carrying_eight_to_the_leaf_and_none_is_taken_while_the_pop_up_opens()
+    public void Snails_are_won_by_carrying_eight_to_the_leaf_apart_and_none_is_taken_while_the_pop_up_opens()
     {
         using var game = Garden();
         var snails = MinigamePlayers.Open<SnailsMinigame>(game, 0);
@@ -231,7 +235,12 @@ public class SmallGameTests
         Assert.Equal(home, first.Node.LocalPosition);
 
         MinigamePlayers.Solve(game, snails);
-        Assert.Equal(SnailsMinigame.NEEDED_POINTS, game.All<Snail>().Count(snail => snail.Removed));
+        var laid = game.All<Snail>().Where(snail => snail.Removed).Select(snail => snail.Node.AllBelow<SpriteRenderer>().Single().Bounds).ToList();
+        Assert.Equal(SnailsMinigame.NEEDED_POINTS, laid.Count);
+        var leaf = game.Find("Leaf").AllBelow<SpriteRenderer>().Single(picture => picture.Sprite!.Name.EndsWith("leaf_tray")).Bounds;
+        Assert.All(laid, snail => Assert.True(leaf.Contains(snail.Min) && leaf.Contains(snail.Max), $"A snail hangs off the leaf: {snail} against {leaf}."));
+        Assert.All(laid.SelectMany((one, i) => laid.Skip(i + 1), (one, other) => (one, other)),
+            pair => Assert.False(pair.one.Overlaps(pair.other), "Two snails on the leaf lie one over the other."));
         AssertClosedOnce(game, snails, ends);
     }
 
