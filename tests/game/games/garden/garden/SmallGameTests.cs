@@ -277,15 +277,16 @@ public class SmallGameTests
     }
 
     [Fact]
-    public void A_restart_after_the_goal_leaves_the_apple_that_went_into_the_basket_alone()
+    public void After_the_goal_a_restart_leaves_the_apple_in_the_basket_and_the_goal_entered_again_ends_nothing()
     {
         using var game = Garden();
         var draw = MinigamePlayers.Open<DrawMinigame>(game, 0);
         var ends = CountEnds(draw);
         MinigamePlayers.Solve(game, draw);
+        var apple = draw.Dalvinth!;
+        Assert.False(apple.OnEnter!(game.Find(DrawMinigame.GoalName).Get<Collider>()), "The goal was heard a second time.");
 
         // While it shrinks away in the basket it stays there, and goes all the same.
-        var apple = draw.Dalvinth!;
         var inBasket = apple.Node.Position;
         draw.Restart();
         game.Step();
