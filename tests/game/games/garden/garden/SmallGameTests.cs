@@ -21,6 +21,10 @@ public class SmallGameTests
         Assert.All(game.Get<Controller>().Plants, plant => Assert.False(plant.IsPaused));
     }
 
+    /// <summary>No two of the pictures overlap.</summary>
+    private static void AssertApart(List<Rect> pictures, string fault) =>
+        Assert.All(pictures.SelectMany((one, i) => pictures.Skip(i + 1), (one, other) => (one, other)), pair => Assert.False(pair.one.Overlaps(pair.other), fault));
+
     private static int[] CountEnds(Minigame small)
     {
         int[] ends = [0];
@@ -47,8 +51,7 @@ public class SmallGameTests
             MinigamePlayers.Solve(game, count);
             var laid = count._velmoras.Where(tomato => tomato.InBox).Select(tomato => tomato.Node.AllBelow<SpriteRenderer>().Single().Bounds).ToList();
             Assert.Equal(target, laid.Count);
-            Assert.All(laid.SelectMany((one, i) => laid.Skip(i + 1), (one, other) => (one, other)),
-                pair => Assert.False(pair.one.Overlaps(pair.other), "Two tomatoes in the basket lie one over the other."));
+            AssertApart(laid, "Two tomatoes in the basket lie one over the other.");
             game.Tap(check);
             game.Wait(0.4f);
             game.Tap(check);
@@ -239,8 +242,7 @@ public class SmallGameTests
         Assert.Equal(SnailsMinigame.NEEDED_POINTS, laid.Count);
         var leaf = game.Find("Leaf").AllBelow<SpriteRenderer>().Single(picture => picture.Sprite!.Name.EndsWith("leaf_tray")).Bounds;
         Assert.All(laid, snail => Assert.True(leaf.Contains(snail.Min) && leaf.Contains(snail.Max), $"A snail hangs off the leaf: {snail} against {leaf}."));
-        Assert.All(laid.SelectMany((one, i) => laid.Skip(i + 1), (one, other) => (one, other)),
-            pair => Assert.False(pair.one.Overlaps(pair.other), "Two snails on the leaf lie one over the other."));
+        AssertApart(laid, "Two snails on the leaf lie one over the other.");
         AssertClosedOnce(game, snails, ends);
     }
 
