@@ -21,9 +21,10 @@ internal static class CartParts
 
     /// <summary>
     /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
-    /// of 0.45 units between one client's balloon and the next one's ears, from the cooks on the left to the machines.
+    /// of about 0.3 units between one client's balloon and the next one's ears, from the cooks on the left to the machines,
+    /// whose tallest, the blender, the last balloon clears.
     /// </summary>
-    private static readonly float[] _queuePlaces = [-3.25f, -0.55f, 2.05f];
+    private static readonly float[] _queuePlaces = [-3.35f, -0.75f, 1.8f];
 
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
     private static readonly Vector2 _balloonPlace = new(1.0f, 0.95f);

@@ -17,27 +17,22 @@ public sealed class CountMinigame : Minigame
     public required Dictionary<int, AudioClip> _countAudios;
     public required Vector2 _tutorialVelmora;
 
-    /// <summary>The numbers to count to, one a level.</summary>
-    public int[] _levels = [3, 4, 5];
+    /// <summary>The number to count to, unless it is drawn.</summary>
+    public int _maxCount = 5;
+
+    /// <summary>Draws the number from one up to one less than <see cref="_maxCount"/>, so that it is not the same every day.</summary>
+    public bool _random;
 
     private int _currentCount, _targetCount;
     private bool _firstTutorialDone, _secondTutorialDone, _startSecondTutorial;
 
     public int TargetCount => _targetCount;
     public int CurrentCount => _currentCount;
-    public override int LevelCount => _levels.Length;
 
-    private bool _chosen;
-
+    /// <summary>The number is chosen once, with the garden: a wrong count and every later opening keep it.</summary>
     protected override void OnCreate()
     {
-        if (!_chosen)
-            UseLevel(Rng.Int(0, _levels.Length));
-    }
-
-    public override void UseLevel(int index)
-    {
-        (_targetCount, _chosen) = (_levels[index], true);
+        _targetCount = _random ? Rng.Int(1, _maxCount) : _maxCount;
         UpdateCountText();
     }
 

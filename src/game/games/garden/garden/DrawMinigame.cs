@@ -123,10 +123,10 @@ public sealed class DrawMinigame : Minigame
         _drawingController.ToogleDrawing(false);
     }
 
-    /// <summary>A fruit that has already gone into the basket is left alone.</summary>
+    /// <summary>A fruit that has already gone into the basket is left alone, while it shrinks away there and once it has gone.</summary>
     public void Restart()
     {
-        if (_dalvinth.Exists())
+        if (_dalvinth.Exists() && !_dalvinth.InBasket)
             _dalvinth.ReturnToStart();
         _drawingController.ClearLines();
         _drawingController.ToogleDrawing(true);
@@ -292,6 +292,9 @@ public sealed class DrawDalvinth : Component
 
     private Vector2 _startPos;
 
+    /// <summary>From the moment it enters the basket; it then shrinks away where it is.</summary>
+    public bool InBasket { get; private set; }
+
     protected override void OnCreate()
     {
         _startPos = Node.LocalPosition;
@@ -320,6 +323,7 @@ public sealed class DrawDalvinth : Component
     {
         if (OnEnter?.Invoke(other) != true)
             return;
+        InBasket = true;
         ProgressEffects.Instance.WinParticlesBurst(Node.Position, playSFX: true);
         _rb.IsKinematic = true;
         _rb.Velocity = Vector2.Zero;

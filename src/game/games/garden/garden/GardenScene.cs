@@ -37,9 +37,10 @@ public static class GardenScene
 
         var workers = new[]
         {
-            // Side by side on the grass left of the crates: clear of the reward bar, the star bar and the logo at 4:3 and 16:9.
-            Gardener(garden, CharacterId.DALVINTH, -5.0f, -3.3f, sound),
-            Gardener(garden, CharacterId.VELMORA, -3.6f, -3.3f, sound),
+            // Side by side on the grass left of the crates and of the front bed, under the watering-can: clear of the reward bar, the
+            // star bar and the logo at 4:3 and 16:9.
+            Gardener(garden, CharacterId.DALVINTH, -5.45f, -3.3f, sound),
+            Gardener(garden, CharacterId.VELMORA, -4.1f, -3.3f, sound),
         };
         var pool = garden.Add(new WorkerManager { _workers = workers, _maxSizeYPoint = -3.6f, _minSizeYPoint = 3.0f, _scale = 0.8f });
 

@@ -29,11 +29,13 @@ internal static class SmallGames
             pips.Picture(Pieces + "pip", (i % 3 - 1) * 0.42f, -(i / 3) * 0.42f, 0.9f, name: $"Pip {i + 1}");
 
         var basket = node.Child("Basket", 1.6f, -1.4f);
-        basket.Picture(Pieces + "basket", scale: 1.3f);
-        basket.Add(new BoxCollider(3.2f, 1.4f) { PhysicsLayer = DropLayer, TakesPointer = false });
+        basket.Picture(Pieces + "basket", scale: 1.8f);
+        basket.Add(new BoxCollider(4.4f, 1.9f) { PhysicsLayer = DropLayer, TakesPointer = false });
+        // One row of places a little further apart than a tomato is wide, so that the tomatoes in the basket can be counted one
+        // by one.
         var slots = basket.Child("Slots", 0, 0.1f);
         for (int i = 0; i < 6; i++)
-            slots.Child($"Slot {i + 1}", (i - 2.5f) * 0.45f);
+            slots.Child($"Slot {i + 1}", (i - 2.5f) * 0.8f);
         var box = basket.Add(new CountBox { _positionParent = slots });
 
         var check = node.Button("Check", Pieces + "check", 3.6f, 1.6f, onClick: null);
@@ -47,6 +49,7 @@ internal static class SmallGames
             _velmoras = [],
             _countAudios = Enumerable.Range(1, 6).ToDictionary(n => n, n => Narrations.Clip($"count_{n}")),
             _tutorialVelmora = new Vector2(-1.2f, 1.4f),
+            _random = true,
         });
         var fruits = node.Child("Tomatoes");
         fruits.Order = 7;
@@ -215,15 +218,17 @@ internal static class SmallGames
     private static SnailsMinigame Snails(Node popUp)
     {
         var node = Game(popUp, "Snails");
-        var leaf = node.Child("Leaf", 2.6f, 0.3f);
+        var leafAt = new Vector2(2.5f, 0.3f);
+        var leaf = node.Child("Leaf", leafAt.X, leafAt.Y);
         leaf.Order = 6;
         // The spots come first: a snail laid down looks for them in the leaf's first child.
         var spots = leaf.Child("Spots");
         spots.Order = 7;
-        leaf.Picture(Pieces + "leaf_tray", scale: 1.6f);
+        leaf.Picture(Pieces + "leaf_tray", scale: 2.0f);
+        // Three rows of three, each snail whole on the leaf and clear of its neighbours, where the leaf is widest.
         for (int i = 0; i < 9; i++)
-            spots.Child($"Spot {i + 1}", (i % 3 - 1) * 0.85f, 0.45f - (i / 3) * 0.42f, 0.7f);
-        leaf.Add(new BoxCollider(2.6f, 1.6f) { PhysicsLayer = DropLayer, TakesPointer = false });
+            spots.Child($"Spot {i + 1}", (i % 3 - 1) * 0.9f, 0.3f - (i / 3) * 0.49f, 0.62f);
+        leaf.Add(new BoxCollider(3.6f, 1.7f) { Offset = new Vector2(0, -0.1f), PhysicsLayer = DropLayer, TakesPointer = false });
 
         var snails = node.Child("Snails");
         snails.Order = 7;
@@ -244,7 +249,7 @@ internal static class SmallGames
         {
             _tweezers = null!,
             _tutorialSnail = new Vector2(-3.7f, 1.5f) - TipsBelowGrip,
-            _tutorialDrop = new Vector2(2.6f, 0.3f) - TipsBelowGrip,
+            _tutorialDrop = leafAt - TipsBelowGrip,
         });
         game._tweezers = tweezers.Add(new Tweezers
         {

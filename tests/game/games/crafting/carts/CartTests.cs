@@ -191,11 +191,11 @@ public sealed class CartTests(ITestOutputHelper output)
 
     /// <summary>
     /// A full queue: townsfolk all, none of them a friend of the cast, each with its balloon apart from the next client and from
-    /// the cooks, and clients and cooks all clear of the reward bar.
+    /// the cooks, clients and cooks all clear of the reward bar, and the last balloon clear of the machines.
     /// </summary>
     [Theory]
     [MemberData(nameof(CartsAtScreens))]
-    public void A_full_queue_shows_townsfolk_who_stand_apart_and_clear_of_the_reward_bar(GameId cart, int width, int height)
+    public void A_full_queue_shows_townsfolk_who_stand_apart_and_clear_of_the_reward_bar_and_the_machines(GameId cart, int width, int height)
     {
         string scene = Transition.GetGameScene(cart);
         using var game = new Play(new RunSetup { Scene = scene, Size = new Vector2(width, height) });
@@ -229,6 +229,10 @@ public sealed class CartTests(ITestOutputHelper output)
                 Assert.True(figure.Min.X - left.Max.X > 0.1f, $"A client stands {figure.Min.X - left.Max.X:F2} from the balloon before it.");
             before = whole;
         }
+        var machines = game.All<DelayMachine>().SelectMany(machine => machine.Node.AllBelow<SkeletonAnimation>()).Select(look => look.Bounds).ToArray();
+        Assert.NotEmpty(machines);
+        var balloon = clients[^1]._balloonBg.Bounds;
+        Assert.All(machines, machine => Assert.False(machine.Overlaps(balloon), $"The last client's balloon reaches a machine: {balloon} against {machine}."));
     }
 
     private static bool IsCharacter(SkeletonAnimation look) => look.Skeleton.Name.StartsWith("cast/", StringComparison.Ordinal);

@@ -21,6 +21,10 @@ public class SmallGameTests
         Assert.All(game.Get<Controller>().Plants, plant => Assert.False(plant.IsPaused));
     }
 
+    /// <summary>No two of the pictures overlap.</summary>
+    private static void AssertApart(List<Rect> pictures, string fault) =>
+        Assert.All(pictures.SelectMany((one, i) => pictures.Skip(i + 1), (one, other) => (one, other)), pair => Assert.False(pair.one.Overlaps(pair.other), fault));
+
     private static int[] CountEnds(Minigame small)
     {
         int[] ends = [0];
@@ -28,22 +32,38 @@ public class SmallGameTests
         return ends;
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Count_is_won_on_each_level_and_ends_once_however_often_the_tick_is_pressed(int level)
+    [Fact]
+    public void Count_draws_its_number_once_from_one_to_four_lays_the_tomatoes_apart_and_ends_once_however_often_the_tick_is_pressed()
     {
-        using var game = Garden();
-        var count = MinigamePlayers.Open<CountMinigame>(game, level);
-        var ends = CountEnds(count);
-        var check = game.Find("Check").Position;
-        MinigamePlayers.Solve(game, count);
-        game.Tap(check);
-        game.Wait(0.4f);
-        game.Tap(check);
-        AssertClosedOnce(game, count, ends);
-        Assert.True(game.Sounded($"count_{count.TargetCount}"));
+        var drawn = new SortedSet<int>();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            using var game = Garden(seed);
+            var count = MinigamePlayers.Open<CountMinigame>(game, 0);
+            var ends = CountEnds(count);
+            game.WaitUntil(() => count.IsPlaying, patience: 5);
+            int target = count.TargetCount;
+            Assert.InRange(target, 1, 4);
+            drawn.Add(target);
+            Assert.Equal(target, count._pips.Children.Count(pip => pip.Active));
+
+            var check = game.Find("Check").Position;
+            MinigamePlayers.Solve(game, count);
+            var laid = count._velmoras.Where(tomato => tomato.InBox).Select(tomato => tomato.Node.AllBelow<SpriteRenderer>().Single().Bounds).ToList();
+            Assert.Equal(target, laid.Count);
+            AssertApart(laid, "Two tomatoes in the basket lie one over the other.");
+            game.Tap(check);
+            game.Wait(0.4f);
+            game.Tap(check);
+            AssertClosedOnce(game, count, ends);
+            Assert.True(game.Sounded($"count_{target}"));
+
+            // Opened again, it asks for the same number.
+            MinigamePlayers.Open<CountMinigame>(game, 0);
+            game.WaitUntil(() => count.IsPlaying, patience: 5);
+            Assert.Equal(target, count.TargetCount);
+        }
+        Assert.Equal([1, 2, 3, 4], drawn);
     }
 
     [Fact]
@@ -196,7 +216,7 @@ public class SmallGameTests
     }
 
     [Fact]
-    public void Snails_are_won_by_carrying_eight_to_the_leaf_and_none_is_taken_while_the_pop_up_opens()
+    public void Snails_are_won_by_carrying_eight_to_the_leaf_apart_and_none_is_taken_while_the_pop_up_opens()
     {
         using var game = Garden();
         var snails = MinigamePlayers.Open<SnailsMinigame>(game, 0);
@@ -218,7 +238,11 @@ public class SmallGameTests
         Assert.Equal(home, first.Node.LocalPosition);
 
         MinigamePlayers.Solve(game, snails);
-        Assert.Equal(SnailsMinigame.NEEDED_POINTS, game.All<Snail>().Count(snail => snail.Removed));
+        var laid = game.All<Snail>().Where(snail => snail.Removed).Select(snail => snail.Node.AllBelow<SpriteRenderer>().Single().Bounds).ToList();
+        Assert.Equal(SnailsMinigame.NEEDED_POINTS, laid.Count);
+        var leaf = game.Find("Leaf").AllBelow<SpriteRenderer>().Single(picture => picture.Sprite!.Name.EndsWith("leaf_tray")).Bounds;
+        Assert.All(laid, snail => Assert.True(leaf.Contains(snail.Min) && leaf.Contains(snail.Max), $"A snail hangs off the leaf: {snail} against {leaf}."));
+        AssertApart(laid, "Two snails on the leaf lie one over the other.");
         AssertClosedOnce(game, snails, ends);
     }
 
@@ -251,6 +275,30 @@ public class SmallGameTests
         Assert.InRange(draw.Drawing.TotalDistance, 1, 20);
         game.WaitUntil(() => draw.IsSolved, patience: 8);
         draw.Restart();
+        AssertClosedOnce(game, draw, ends);
+    }
+
+    [Fact]
+    public void After_the_goal_a_restart_leaves_the_apple_in_the_basket_and_the_goal_entered_again_ends_nothing()
+    {
+        using var game = Garden();
+        var draw = MinigamePlayers.Open<DrawMinigame>(game, 0);
+        var ends = CountEnds(draw);
+        MinigamePlayers.Solve(game, draw);
+        var apple = draw.Dalvinth!;
+        Assert.False(apple.OnEnter!(game.Find(DrawMinigame.GoalName).Get<Collider>()), "The goal was heard a second time.");
+
+        // While it shrinks away in the basket it stays there, and goes all the same.
+        var inBasket = apple.Node.Position;
+        draw.Restart();
+        game.Step();
+        Assert.True(Vector2.Distance(inBasket, apple.Node.Position) < 0.05f, "The apple went back to its ledge after it had won.");
+        game.WaitUntil(() => !apple.Exists(), patience: 0.7f);
+        Assert.True(draw.IsPlaying, "The pop-up closed before the apple had gone.");
+
+        draw.Restart();
+        game.Step();
+        Assert.DoesNotContain(game.All<DrawDalvinth>(), it => it.Node.IsLive);
         AssertClosedOnce(game, draw, ends);
     }
 
