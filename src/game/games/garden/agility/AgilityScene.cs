@@ -207,7 +207,7 @@ public static class AgilityScene
 
     private static SlotSpace Space(Node board, int index)
     {
-        var node = Ordered(board.Child($"Space {index}", FirstSlotX + (index + 0.5f) * SlotSpace.Pitch, SpacesY), 4);
+        var node = Ordered(board.Child($"Space {index}", FirstSlotX + (index + 0.5f) * SlotSpace.Pitch, SpacesY), SlotSpace.DrawOrder);
         var picture = node.Add(new SpriteRenderer(Cards + "space_one"));
         return node.Add(new SlotSpace
         {
