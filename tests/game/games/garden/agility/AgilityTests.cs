@@ -328,6 +328,15 @@ public class AgilityTests
     }
 
     [Fact]
+    public void A_new_child_is_given_the_first_course_as_its_frontier_and_plays_one_course_a_visit()
+    {
+        using var game = Play.Scene("AgilityPet");
+        game.WaitForScene(Controller.LevelSelectScene);
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[GameId.AGILITY]);
+        Assert.Equal(1, game.Get<Controller>().iterations);
+    }
+
+    [Fact]
     public void The_back_key_on_the_level_select_leaves_the_game()
     {
         using var game = Play.Scene("AgilityPet");
