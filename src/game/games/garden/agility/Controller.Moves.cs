@@ -191,12 +191,12 @@ public sealed partial class Controller
         ManagerSound.PlaySound(_hardhit, randomize: true);
         DogSpine.SetAnimation(0, "hit", loop: false);
         _cameraShake.SoftShake();
-        if (mishap.End == Character.LocalPosition)
-            yield break;
         if (mishap.Delay > 0)
             yield return Wait.Seconds(mishap.Delay);
         if (mishap.Blinks)
             Run(HitRoutine());
+        if (mishap.End == Character.LocalPosition)
+            yield break;
         CodeAnimation.Animate(Character, 0.5f, LINEAR, position: mishap.End);
         if (mishap.Straightens)
             Character.LocalRotation = 0;
@@ -232,7 +232,7 @@ public sealed partial class Controller
 
 /// <summary>
 /// Where a wrong order takes the puppy, by the order placed and the order the course asks for: a fall to a point and back, or a
-/// bump after which it may slide towards the order before's destination. Without an order before, it bumps in place.
+/// bump after which it may slide towards the order before's destination. Without an order before, it does not slide.
 /// </summary>
 public readonly record struct Mishap(Vector2? Fall, Vector2 End, float Delay, bool Blinks, bool Straightens)
 {
@@ -240,7 +240,7 @@ public readonly record struct Mishap(Vector2? Fall, Vector2 End, float Delay, bo
     {
         var bump = new Mishap(null, at, 0, false, false);
         Mishap SlideTo(float offset, float delay = 0, bool blinks = false) =>
-            previous is { } back ? bump with { End = new Vector2(back.X + offset, at.Y), Delay = delay, Blinks = blinks } : bump;
+            bump with { End = previous is { } back ? new Vector2(back.X + offset, at.Y) : at, Delay = delay, Blinks = blinks };
         return (placed, wanted) switch
         {
             // Off the edge where the course goes down, onto the ground ahead, and back up.
