@@ -16,6 +16,9 @@ public static class AgilityScene
 
     /// <summary>Where the plank of the seesaw turns, over its stand, and how high the lift's deck lies.</summary>
     private const float SeesawPivot = 1.75f, LiftDeck = 0.45f;
+
+    /// <summary>Where the puppy gets down from the table and the seesaw, 1.4 before their end.</summary>
+    private const float GetsDown = 3.45f - 1.4f;
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
     private static readonly Vector2 _shownBoard = new(0, 1.3f), _hiddenBoard = new(0, -2.4f);
 
@@ -29,13 +32,14 @@ public static class AgilityScene
         ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)]),
         ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)]),
         // The table and the plank stand as high as a wrong order's tumble falls, 0.9, and reach far enough back that a puppy sent
-        // back 0.9 from where it climbed on still stands on them.
+        // back 0.9 from where it climbed on still stands on them. A tumble goes 1.4 on from where the puppy gets down, and so
+        // lands where the jump down would, inside the course.
         ["table"] = (3,
-            [Order(UP, 1, 1.6f, 0.9f), Order(WAIT, 1, 2.45f, 0.9f) with { Stop = new Vector2(2.0f, 0.9f) }, Order(DOWN, 1, 3.45f, 0)]),
+            [Order(UP, 1, 1.6f, 0.9f), Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(1.85f, 0.9f) }, Order(DOWN, 1, 3.45f, 0)]),
         ["seesaw"] = (3,
             [
                 Order(UP, 1, 1.6f, 0.9f),
-                Order(WAIT, 1, 2.45f, 0.9f) with { Stop = new Vector2(SeesawPivot, 0.9f), StopTilt = -12 },
+                Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(SeesawPivot, 0.9f), StopTilt = -12 },
                 Order(DOWN, 1, 3.45f, 0),
             ]),
 
