@@ -70,6 +70,9 @@ public sealed record RunSetup
             user.GameStates[game] = GameState.COMPLETED;
         foreach (var friend in Cast.Friends)
             user.GivenCharacters[friend] = true;
+
+        // Every course of the agility course open, to its last.
+        user.CartLevels[GameId.AGILITY] = Game.AgilityPet.LevelAgilityData.LoadAll(Game.AgilityPet.AgilityScene.Art + "courses.json").Length - 1;
         ManagerUser.DataSave();
 
         // The other three files follow from who has joined: the introduction is over and the bar is past its last row.

@@ -13,6 +13,12 @@ public static class AgilityScene
     public const float FirstSlotX = -5f;
 
     private const float GroundY = -0.7f;
+
+    /// <summary>Where the plank of the seesaw turns, over its stand, and how high the lift's deck lies.</summary>
+    private const float SeesawPivot = 1.75f, LiftDeck = 0.45f;
+
+    /// <summary>Where the puppy gets down from the table and the seesaw, 1.4 before their end.</summary>
+    private const float GetsDown = 3.45f - 1.4f;
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
     private static readonly Vector2 _shownBoard = new(0, 1.3f), _hiddenBoard = new(0, -2.4f);
 
@@ -25,19 +31,25 @@ public static class AgilityScene
         ["tunnel"] = (3, [Order(TUNNEL, 3, 3.45f, 0)]),
         ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)]),
         ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)]),
+        // The table and the plank stand as high as a wrong order's tumble falls, 0.9, and reach far enough back that a puppy sent
+        // back 0.9 from where it climbed on still stands on them. A tumble goes 1.4 on from where the puppy gets down, and so
+        // lands where the jump down would, inside the course.
         ["table"] = (3,
-            [Order(UP, 1, 1.15f, 0.6f), Order(WAIT, 1, 2.3f, 0.6f) with { Stop = new Vector2(1.72f, 0.6f) }, Order(DOWN, 1, 3.45f, 0)]),
+            [Order(UP, 1, 1.6f, 0.9f), Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(1.85f, 0.9f) }, Order(DOWN, 1, 3.45f, 0)]),
         ["seesaw"] = (3,
             [
-                Order(UP, 1, 1.15f, 0.28f) with { Tilt = 12 },
-                Order(WAIT, 1, 2.3f, 0.36f) with { Tilt = -12, Stop = new Vector2(1.92f, 0.44f), StopTilt = 12 },
+                Order(UP, 1, 1.6f, 0.9f),
+                Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(SeesawPivot, 0.9f), StopTilt = -12 },
                 Order(DOWN, 1, 3.45f, 0),
             ]),
-        ["lift"] = (3,
+
+        // Up onto the deck, the lift's own card, a walk along the deck, and down. The lift's card asks nothing of the puppy.
+        ["lift"] = (4,
             [
-                Order(JUMP_ELEVATOR, 1, 1.15f, 0.84f) with { Stop = new Vector2(1.15f, 0.22f) },
-                Order(GO, 1, 2.3f, 0.84f),
-                Order(JUMP, 1, 3.45f, 0),
+                Order(JUMP, 1, 1.6f, LiftDeck),
+                Order(JUMP_ELEVATOR, 1, 1.6f, LiftDeck),
+                Order(GO, 1, 3.0f, LiftDeck),
+                Order(JUMP, 1, 4.6f, 0),
             ]),
     };
 
@@ -49,7 +61,7 @@ public static class AgilityScene
     {
         ["hurdle"] = [("bar", "hurdle_bar", new(0.78f, 0.46f))],
         ["hoop"] = [("tyre", "hoop_tyre", new(0.78f, 1.5f))],
-        ["table"] = [("flag", "table_flag", new(2.62f, 1.12f))],
+        ["table"] = [("flag", "table_flag", new(3.1f, 1.44f))],
     };
 
     private static readonly Orders.OrdersType[] _kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
@@ -181,11 +193,11 @@ public static class AgilityScene
                     break;
                 case "seesaw":
                     back.Picture(Obstacles + "seesaw_stand");
-                    back.Picture(Obstacles + "seesaw_board", 1.72f, 0.38f, name: "board");
+                    back.Picture(Obstacles + "seesaw_board", SeesawPivot, 0.9f, name: "board");
                     break;
                 case "lift":
                     back.Picture(Obstacles + "lift_tower");
-                    back.Picture(Obstacles + "lift_platform", 1.15f, 0.14f, name: "platform");
+                    back.Picture(Obstacles + "lift_deck", 2.0f, LiftDeck, name: "deck");
                     break;
                 default:
                     back.Picture(Obstacles + kind);
@@ -194,12 +206,12 @@ public static class AgilityScene
                     break;
             }
             if (AssetFolder.Has($"{Art}parts/{kind}.states"))
-                tile._parts = node.Add(new KeyedAnimator($"{Art}parts/{kind}", kind is "seesaw" or "lift" ? "rest" : null));
+                tile._parts = node.Add(new KeyedAnimator($"{Art}parts/{kind}", null));
         });
 
     private static SlotSpace Space(Node board, int index)
     {
-        var node = Ordered(board.Child($"Space {index}", FirstSlotX + (index + 0.5f) * SlotSpace.Pitch, SpacesY), 4);
+        var node = Ordered(board.Child($"Space {index}", FirstSlotX + (index + 0.5f) * SlotSpace.Pitch, SpacesY), SlotSpace.DrawOrder);
         var picture = node.Add(new SpriteRenderer(Cards + "space_one"));
         return node.Add(new SlotSpace
         {

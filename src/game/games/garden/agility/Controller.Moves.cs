@@ -30,7 +30,8 @@ public sealed partial class Controller
                 Walk("walking", to.X - Character.LocalX, 0.5f);
                 ManagerSound.PlaySound(_dogWalking, randomize: true);
                 yield return Wait.Seconds(0.1f);
-                Move(to, 0.5f, order.Tilt);
+                CodeAnimation.Animate(Character, 0.5f, LINEAR, position: to);
+                Character.LocalRotation = 0;
                 yield return Wait.Seconds(0.45f);
                 break;
 
@@ -89,27 +90,28 @@ public sealed partial class Controller
                 Walk("walking", stop.X - Character.LocalX, 0.5f);
                 if (_currentOrder == 0 || _spacesAndOrders[_currentOrder - 1].Type != GO)
                 {
-                    Move(stop, 0.5f, order.StopTilt);
+                    // Arrived on the obstacle: it waits where the obstacle answers, and walks on to where it gets down.
+                    CodeAnimation.Animate(Character, 0.5f, LINEAR, position: stop);
                     yield return Wait.Seconds(0.5f);
                     ManagerSound.PlaySound(_dogPanting, randomize: true);
                     DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
-                    Turn(order.Tilt, 0.8f);
+                    Turn(order.StopTilt, 1);
                     obstacle.Interaction();
                     yield return Wait.Seconds(1);
                     Walk("walking", to.X - Character.LocalX, 0.5f);
                     Move(to, 0.5f, order.Tilt);
-                    yield return Wait.Seconds(0.5f);
+                    yield return Wait.Seconds(0.3f);
                 }
                 else
                 {
                     CodeAnimation.Animate(Character, 0.5f, LINEAR, x: stop.X);
-                    yield return Wait.Seconds(0.5f);
+                    yield return Wait.Seconds(0.2f);
                     ManagerSound.PlaySound(_dogPanting, randomize: true);
                     DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
                     yield return Wait.Seconds(3);
                     Walk("walking", to.X - Character.LocalX, 0.5f);
-                    Move(to, 0.5f, order.Tilt);
-                    yield return Wait.Seconds(0.5f);
+                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: to.X);
+                    yield return Wait.Seconds(0.3f);
                 }
                 break;
 
@@ -135,16 +137,7 @@ public sealed partial class Controller
                 break;
 
             case JUMP_ELEVATOR:
-                // A hop onto the lift's platform, which then carries the puppy up to the bridge.
-                var board = order.Stop is { } deck ? obstacle.DestinationOf(order with { Destination = deck }) : to;
-                DogSpine.SetAnimation(0, "jump_little", loop: false);
-                ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
-                Leap(board, 0.4f, rise: 0.25f, order.StopTilt);
-                yield return Wait.Seconds(0.45f);
-                DogSpine.SetAnimation(0, "idle", loop: true);
-                obstacle.Interaction();
-                CodeAnimation.Animate(Character, 0.8f, LINEAR, y: to.Y);
-                yield return Wait.Seconds(0.9f);
+                // The lift's own card: the puppy is on its deck already, and the walk along it is the next card's.
                 break;
         }
         _currentOrder++;
@@ -178,26 +171,35 @@ public sealed partial class Controller
         float top = Math.Max(Character.LocalY, to.Y) + rise;
         CodeAnimation.Animate(Character, seconds, LINEAR, x: to.X);
         Turn(tilt, seconds);
-        CodeAnimation.Animate(Character, seconds / 2, OUT_QUAD, y: top, onComplete: () =>
-            CodeAnimation.Animate(Character, seconds / 2, IN_QUAD, y: to.Y));
+        // The fall is started with the rise, so that the landing ends in the step the leap's time does.
+        CodeAnimation.Animate(Character, seconds / 2, OUT_QUAD, y: top);
+        CodeAnimation.Animate(Character, seconds / 2, IN_QUAD, delay: seconds / 2, y: to.Y);
     }
 
-    /// <summary>A wrong order: off the edge where the course goes down, else a bump on the nose. The puppy ends where it began.</summary>
+    /// <summary>
+    /// A wrong order. The puppy bumps its nose, or tumbles down where the course goes down, or leaps where there is nothing to
+    /// leap and is put back; after some, it slides back towards where the order before it left it.
+    /// </summary>
     private Routine Stumble(Orders.OrdersType placed, Orders.OrdersType wanted, int i)
     {
-        var back = Character.LocalPosition;
-        float tilt = i > 0 ? _correctOrders[i - 1].Tilt : 0;
-        if (wanted == DOWN && placed is GO or UP or JUMP)
+        var mishap = Mishap.Of(placed, wanted, Character.LocalPosition, i > 0 ? _destinations[i - 1] : null);
+        if (mishap.Fall is { } fall)
         {
-            yield return Wait.For(HitFalling(0.6f, back.Y, back, tilt));
+            yield return Wait.For(HitFalling(fall, mishap.End));
             yield break;
         }
         ManagerSound.PlaySound(_hardhit, randomize: true);
         DogSpine.SetAnimation(0, "hit", loop: false);
         _cameraShake.SoftShake();
-        yield return Wait.Seconds(0.45f);
-        Run(HitRoutine());
-        Move(back, 0.5f, tilt);
+        if (mishap.Delay > 0)
+            yield return Wait.Seconds(mishap.Delay);
+        if (mishap.Blinks)
+            Run(HitRoutine());
+        if (mishap.End == Character.LocalPosition)
+            yield break;
+        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: mishap.End);
+        if (mishap.Straightens)
+            Character.LocalRotation = 0;
         yield return Wait.Seconds(0.5f);
     }
 
@@ -212,18 +214,44 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>Tumbles down to the ground ahead, and is put back where it stood.</summary>
-    private Routine HitFalling(float extraX, float extraY, Vector2 returnPoint, float tilt)
+    /// <summary>Tumbles to the point given, and is put back at the other.</summary>
+    private Routine HitFalling(Vector2 fall, Vector2 returnPoint)
     {
         DogSpine.SetAnimation(0, "fall_down", loop: false);
         ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
         ManagerSound.PlaySound(_falling, randomize: true);
         _cameraShake.SoftShake();
-        Move(Character.LocalPosition + new Vector2(extraX, -extraY), 0.5f, 0);
+        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: fall);
         yield return Wait.Seconds(1);
         Run(HitRoutine());
         DogSpine.SetAnimation(0, "idle", loop: true);
-        Move(returnPoint, 0.5f, tilt);
+        Move(returnPoint, 0.5f, 0);
         yield return Wait.Seconds(0.5f);
+    }
+}
+
+/// <summary>
+/// Where a wrong order takes the puppy, by the order placed and the order the course asks for: a fall to a point and back, or a
+/// bump after which it may slide towards the order before's destination. Without an order before, it does not slide.
+/// </summary>
+public readonly record struct Mishap(Vector2? Fall, Vector2 End, float Delay, bool Blinks, bool Straightens)
+{
+    public static Mishap Of(Orders.OrdersType placed, Orders.OrdersType wanted, Vector2 at, Vector2? previous)
+    {
+        var bump = new Mishap(null, at, 0, false, false);
+        Mishap SlideTo(float offset, float delay = 0, bool blinks = false) =>
+            bump with { End = previous is { } back ? new Vector2(back.X + offset, at.Y) : at, Delay = delay, Blinks = blinks };
+        return (placed, wanted) switch
+        {
+            // Off the edge where the course goes down, onto the ground ahead, and back up.
+            (GO or UP or JUMP, DOWN) => bump with { Fall = at + new Vector2(1.4f, -0.9f) },
+            (GO, _) => SlideTo(-0.9f, delay: 0.45f, blinks: true),
+            (UP, JUMP) => bump with { Fall = at + new Vector2(0.7f, 0), End = previous is { } back ? back + new Vector2(-0.9f, 0) : at },
+            (JUMP, _) => SlideTo(0),
+            (WAIT, JUMP) => SlideTo(-0.5f),
+            (LONG_JUMP or TUNNEL or ZIGZAG or JUMP_ELEVATOR, _) when previous is { } back =>
+                bump with { End = back + new Vector2(-0.9f, 0), Delay = 0.5f, Straightens = true },
+            _ => bump,
+        };
     }
 }

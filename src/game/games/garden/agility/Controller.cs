@@ -62,6 +62,9 @@ public sealed partial class Controller : Level
 
     private readonly List<SlotSpace> _allToDragg = [];
     private List<Orders> _correctOrders = [];
+
+    /// <summary>Beside each order of <see cref="_correctOrders"/>, where in the course it leaves the puppy.</summary>
+    private List<Vector2> _destinations = [];
     private List<SpaceAndOrders> _spacesAndOrders = [];
     private int _currentOrder, _realOrder;
     private Vector2 _initPos;
@@ -129,7 +132,11 @@ public sealed partial class Controller : Level
     public void UpdateStateOperations()
     {
         foreach (var slot in ManagerSlot.Slots.Where(slot => slot.Occupied))
-            _correctOrders.AddRange(slot.ObjectTile!.Orders);
+        {
+            var obstacle = slot.ObjectTile!;
+            _correctOrders.AddRange(obstacle.Orders);
+            _destinations.AddRange(obstacle.Orders.Select(obstacle.DestinationOf));
+        }
     }
 
     protected override void OnCreate()
@@ -354,7 +361,7 @@ public sealed partial class Controller : Level
 
         (_currentOrder, _realOrder, IsPlayingOrders, _reanudeOrders) = (0, 0, false, false);
         Character.LocalPosition = _initPos;
-        (_correctOrders, _spacesAndOrders) = ([], []);
+        (_correctOrders, _destinations, _spacesAndOrders) = ([], [], []);
         SetPlayButton(true, true);
         ManagerSlot.IndexLevel++;
         ManagerSlot.LoadLevel();

@@ -20,6 +20,6 @@ public sealed class ObjectTile : Component
         _parts?.Play("take");
     }
 
-    /// <summary>In the course, where the puppy is when the order is done.</summary>
-    public Vector2 DestinationOf(Orders order) => Node.LocalPosition + order.Destination;
+    /// <summary>In the course, where the puppy is when the order is done: the obstacle stands on its slot, and the slot in the course.</summary>
+    public Vector2 DestinationOf(Orders order) => Node.Parent!.LocalPosition + Node.LocalPosition + order.Destination;
 }

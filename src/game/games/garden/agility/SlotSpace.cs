@@ -6,6 +6,9 @@ public sealed class SlotSpace : Component
     /// <summary>From the start of a three-space card to its middle.</summary>
     public const float Pitch = 1.15f;
 
+    /// <summary>In the board; a space of three, and the card in it, comes in front of the two spaces that it covers.</summary>
+    public const int DrawOrder = 4;
+
     public required SpriteRenderer _sp;
     public required Sprite _defaultSprite;
     public required BoxCollider _col;
@@ -48,6 +51,7 @@ public sealed class SlotSpace : Component
         if (sprite is null)
             return;
         float width = sprite.Bounds.Width;
+        Node.Order = width > _defaultSprite.Bounds.Width ? DrawOrder + 1 : DrawOrder;
         _col.Size = sprite.Bounds.Size;
         _col.Offset = new Vector2(width > Pitch * 1.5f ? Pitch : 0, 0);
     }

@@ -10,8 +10,8 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
 {
     public GameId Game => GameId.AGILITY;
 
-    /// <summary>The heights in the course at which the puppy stood still between orders.</summary>
-    public HashSet<float> Standings { get; } = [];
+    /// <summary>Where in the course the puppy stood still between orders, and in which course.</summary>
+    public HashSet<(string Course, Vector2 At)> Standings { get; } = [];
 
     /// <summary>Whether it has put cards wrong and seen them sent back.</summary>
     public bool Corrected { get; private set; }
@@ -64,7 +64,7 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
         game.WaitUntil(() =>
         {
             if (dog.LocalPosition == before && level.DogSpine.CurrentAnimation() == "idle" && level.IsPlayingOrders)
-                Standings.Add(MathF.Round(dog.LocalY, 2));
+                Standings.Add((level.ManagerSlot.CurrentLevel!.Name, dog.LocalPosition));
             before = dog.LocalPosition;
             return Transition.IsUnderWay;
         }, patience: 120);
@@ -86,19 +86,22 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
     {
         while (Stage.IsLoaded("AgilityPet") && !level.ManagerSlot.Spaces.All(space => !space.MustBeDragged || space.OccupiedSpace))
         {
-            game.WaitUntil(() => level.IsCorrectingOrders || Transition.IsUnderWay, patience: 60);
+            // A card that asks nothing of the puppy runs at once, and the lesson asks for the next: wait for a card to be asked for.
+            game.WaitUntil(() => level.IsCorrectingOrders && Asked(level) is not null || Transition.IsUnderWay, patience: 60);
             if (Transition.IsUnderWay)
                 break;
             game.Wait(1);
             var space = AskedFor(level);
             Put(game, space.OrderButton!, space);
-            game.WaitUntil(() => !level.IsCorrectingOrders, patience: 5);
+            game.WaitUntil(() => space.OccupiedSpace, patience: 5);
         }
     }
 
     /// <summary>The space whose card the lesson lets the child pick up.</summary>
-    public static SlotSpace AskedFor(Controller level) =>
-        level.ManagerSlot.Spaces.First(space => space.MustBeDragged && !space.OccupiedSpace && space.OrderButton!._col.TakesPointer);
+    public static SlotSpace AskedFor(Controller level) => Asked(level) ?? throw new InvalidOperationException("The lesson asks for no card.");
+
+    private static SlotSpace? Asked(Controller level) =>
+        level.ManagerSlot.Spaces.FirstOrDefault(space => space.MustBeDragged && !space.OccupiedSpace && space.OrderButton!._col.TakesPointer);
 
     /// <summary>Two loose cards of one width and of different orders, in the same row of spaces.</summary>
     private static (SlotSpace, SlotSpace)? Swappable(List<SlotSpace> loose) =>

@@ -57,20 +57,92 @@ public class AgilityTests
         Assert.True(hardest >= 6);
     }
 
-    /// <summary>Paws end on the ground, or on the top of what the puppy stands on.</summary>
-    [Fact]
-    public void Every_order_leaves_the_puppy_on_the_ground_or_on_its_obstacle()
+    /// <summary>The tops the puppy can stand on, by obstacle: their height, and from where to where they reach in the obstacle.</summary>
+    private static readonly Dictionary<string, (float Y, float From, float To)> _tops = new()
     {
-        var tops = new Dictionary<string, float[]>
+        ["table"] = (0.9f, 0.15f, 3.3f),
+        ["seesaw"] = (0.9f, 0.15f, 3.35f),
+        ["lift"] = (0.45f, 0.15f, 3.85f),
+    };
+
+    /// <summary>Its paws, about the point it stands on.</summary>
+    private const float RearPaw = -0.45f, FrontPaw = 0.05f;
+
+    /// <summary>On the ground, or with both pairs of paws on a top of the course.</summary>
+    private static bool Stands(LevelAgilityData course, Vector2 at)
+    {
+        if (MathF.Abs(at.Y) < 0.005f)
+            return true;
+        return course.SlotInfoArray.Any(slot => _tops.TryGetValue(slot.ObstacleUsed, out var top)
+            && MathF.Abs(at.Y - top.Y) < 0.005f
+            && Start(slot) + top.From <= at.X + RearPaw && at.X + FrontPaw <= Start(slot) + top.To);
+    }
+
+    private static float Start(LevelAgilityData.SlotInfo slot) => AgilityScene.FirstSlotX + slot.Tile * SlotSpace.Pitch;
+
+    /// <summary>Where each order of the course leaves the puppy, in the course.</summary>
+    private static Vector2[] Destinations(LevelAgilityData course) =>
+        [.. course.SlotInfoArray.OrderBy(slot => slot.Tile).SelectMany(slot =>
+            AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(order => new Vector2(Start(slot), 0) + order.Destination))];
+
+    /// <summary>After every order, and after every wrong card that fits the space, twice over: on the ground or on its obstacle.</summary>
+    [Fact]
+    public void On_every_course_the_puppy_stands_on_the_ground_or_its_obstacle_after_every_order_and_every_mistake()
+    {
+        var kinds = Enum.GetValues<Orders.OrdersType>();
+        foreach (var course in _courses)
         {
-            ["table"] = [0.6f],
-            ["seesaw"] = [0.28f, 0.36f, 0.44f],
-            ["lift"] = [0.22f, 0.84f],
-        };
-        foreach (var (kind, plan) in AgilityScene.Plans)
-            foreach (var order in plan.Orders)
-                foreach (var y in (float[])[order.Destination.Y, .. order.Stop is { } stop ? [stop.Y] : Array.Empty<float>()])
-                    Assert.True(y == 0 || tops.GetValueOrDefault(kind, []).Contains(y), $"{kind} {order.TypeOrder} leaves it at {y}.");
+            var orders = OrdersOf(course);
+            var places = Destinations(course);
+            var start = new Vector2(AgilityScene.FirstSlotX, 0);
+            for (int i = 0; i < orders.Length; i++)
+            {
+                Assert.True(Stands(course, places[i]), $"{course.Name}: order {i} ({orders[i].TypeOrder}) leaves it at {places[i]}.");
+                Vector2? previous = i > 0 ? places[i - 1] : null;
+                var wanted = orders[i].TypeOrder;
+                var wrong = kinds.Where(type => type != wanted && (type == NONE || (type.IsWide() ? 3 : 1) == orders[i].Space)).ToList();
+                var reached = new List<Vector2> { previous ?? start };
+                for (int mistakes = 0; mistakes < 2; mistakes++)
+                    foreach (var at in reached.ToList())
+                        foreach (var placed in wrong)
+                        {
+                            var mishap = Mishap.Of(placed, wanted, at, previous);
+                            foreach (var point in (Vector2[])[.. mishap.Fall is { } fall ? [fall] : Array.Empty<Vector2>(), mishap.End])
+                                Assert.True(Stands(course, point), $"{course.Name}: {placed} for {wanted} at order {i} takes it to {point}.");
+                            reached.Add(mishap.End);
+                        }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(GO, TUNNEL, -0.9f, 0)] // A bump, and a slide back along the ground.
+    [InlineData(JUMP, WAIT, 0, 0)]
+    [InlineData(WAIT, JUMP, -0.5f, 0)]
+    [InlineData(TUNNEL, ZIGZAG, -0.9f, -0.3f)] // Back to the height of the order before.
+    [InlineData(JUMP_ELEVATOR, GO, -0.9f, -0.3f)]
+    public void A_wrong_order_slides_the_puppy_back_towards_where_the_order_before_left_it(Orders.OrdersType placed, Orders.OrdersType wanted, float x, float y)
+    {
+        var (at, previous) = (new Vector2(2, 0.3f), new Vector2(1, 0));
+        var mishap = Mishap.Of(placed, wanted, at, previous);
+        Assert.Null(mishap.Fall);
+        Assert.Equal(new Vector2(previous.X + x, at.Y + y), mishap.End);
+
+        // On the first order there is nothing to slide back to.
+        Assert.Equal(at, Mishap.Of(placed, wanted, at, null).End);
+    }
+
+    [Theory]
+    [InlineData(GO, DOWN, 1.4f, -0.9f)]
+    [InlineData(UP, DOWN, 1.4f, -0.9f)]
+    [InlineData(JUMP, DOWN, 1.4f, -0.9f)]
+    [InlineData(UP, JUMP, 0.7f, 0)]
+    public void A_wrong_order_where_the_course_goes_down_or_asks_for_a_jump_tumbles_ahead(Orders.OrdersType placed, Orders.OrdersType wanted, float x, float y)
+    {
+        var (at, previous) = (new Vector2(2, 0.9f), new Vector2(1, 0.9f));
+        var mishap = Mishap.Of(placed, wanted, at, previous);
+        Assert.Equal(at + new Vector2(x, y), mishap.Fall);
+        Assert.Equal(wanted == JUMP ? previous - new Vector2(0.9f, 0) : at, mishap.End);
     }
 
     /// <summary>The frontier as a save from elsewhere may hold it, put on disk and read by a new start of the game.</summary>
@@ -163,6 +235,107 @@ public class AgilityTests
         game.WaitUntil(() => Transition.IsUnderWay, patience: 120);
     }
 
+    /// <summary>The first course on which two loose cards of one width, put the wrong way round, send the puppy back a way.</summary>
+    private static (int Course, int Early, int Late) SlideBackCourse()
+    {
+        for (int course = 0; course < _courses.Length; course++)
+        {
+            if (_courses[course].HasTutorial)
+                continue;
+            var orders = OrdersOf(_courses[course]);
+            var places = Destinations(_courses[course]);
+            var loose = LooseOrderIndices(_courses[course]);
+            foreach (int early in loose)
+                foreach (int late in loose.Where(late => late > early && orders[late].Space == orders[early].Space && orders[late].TypeOrder != orders[early].TypeOrder))
+                    if (early > 0 && Mishap.Of(orders[late].TypeOrder, orders[early].TypeOrder, places[early - 1], places[early - 1]) is { Fall: null } mishap
+                        && MathF.Abs(mishap.End.X - places[early - 1].X) > 0.4f)
+                        return (course, early, late);
+        }
+        throw new InvalidOperationException("No course lets two cards put wrong send the puppy back.");
+    }
+
+    /// <summary>The orders of a course, by their place in the run, whose cards wait in the drag zone.</summary>
+    private static List<int> LooseOrderIndices(LevelAgilityData course)
+    {
+        var loose = new List<int>();
+        int index = 0;
+        foreach (var slot in course.SlotInfoArray.OrderBy(slot => slot.Tile))
+        {
+            var plan = AgilityScene.Plans[slot.ObstacleUsed];
+            for (int k = 0; k < plan.Orders.Length; k++, index++)
+                if (slot.InfoButtons.Length > k && slot.InfoButtons[k].MustDrag)
+                    loose.Add(index);
+        }
+        return loose;
+    }
+
+    [Fact]
+    public void A_wrong_order_slides_the_puppy_back_sends_the_wrong_cards_home_and_the_mended_course_is_won()
+    {
+        var (course, early, late) = SlideBackCourse();
+        var orders = OrdersOf(_courses[course]);
+        var places = Destinations(_courses[course]);
+        using var game = WithFrontier(course);
+        var level = AgilityPlayer.Choose(game, course);
+        var spaces = level.ManagerSlot.Spaces.Where(space => space.EnabledToRead).ToList();
+        var (a, b) = (spaces[early], spaces[late]);
+        AgilityPlayer.Put(game, a.OrderButton!, b);
+        AgilityPlayer.Put(game, b.OrderButton!, a);
+        foreach (var space in spaces.Where(space => space.MustBeDragged && !space.OccupiedSpace))
+            AgilityPlayer.Put(game, space.OrderButton!, space);
+        game.Tap("Play");
+
+        // It runs the orders before the wrong one, stumbles there, and slides back while the board comes up.
+        game.WaitUntil(() => level.DogSpine.CurrentAnimation() == "hit", patience: 60);
+        Assert.True(places[early - 1] == level.Character.LocalPosition, $"{_courses[course].Name} {early} {orders[early].TypeOrder} {orders[late].TypeOrder} {places[early - 1]} {level.Character.LocalPosition}");
+        game.WaitUntil(() => level.IsCorrectingOrders, patience: 5);
+        game.Wait(0.6f);
+        var expected = Mishap.Of(orders[late].TypeOrder, orders[early].TypeOrder, places[early - 1], places[early - 1]).End;
+        Assert.Equal(expected, level.Character.LocalPosition);
+        Assert.True(Stands(_courses[course], level.Character.LocalPosition));
+        Assert.Same(level.ManagerSlot.DragZone, a.OrderButton!.Node.Parent);
+        Assert.Same(level.ManagerSlot.DragZone, b.OrderButton!.Node.Parent);
+        var frame = a.OrderButton.Space > 1 ? level._tutorial._bigHelper : level._tutorial._wrongHelper;
+        Assert.True(frame.Node.IsLive);
+        Assert.Equal(a.Node.Position.X + (a.OrderButton.Space > 1 ? SlotSpace.Pitch : 0), frame.Node.Position.X, 3);
+
+        AgilityPlayer.Put(game, a.OrderButton!, a);
+        AgilityPlayer.Put(game, b.OrderButton!, b);
+        game.Tap("Play");
+        game.WaitUntil(() => Transition.IsUnderWay, patience: 120);
+        Assert.Equal(course + 1, AgilityPlayer.Frontier());
+    }
+
+    [Fact]
+    public void The_lift_card_asks_nothing_of_the_puppy_and_the_walk_along_the_deck_follows_at_once()
+    {
+        int course = Array.FindIndex(_courses, course => OrdersOf(course).Any(order => order.TypeOrder == JUMP_ELEVATOR));
+        Assert.True(_courses[course].HasTutorial);
+        using var game = WithFrontier(course);
+        var level = AgilityPlayer.Choose(game, course);
+        game.Tap("Play");
+        game.WaitUntil(() => level.IsCorrectingOrders && AgilityPlayer.AskedFor(level).CorrectOrderType == JUMP_ELEVATOR, patience: 60);
+        game.Wait(1);
+        var lift = AgilityPlayer.AskedFor(level);
+        var (at, placed) = (level.Character.LocalPosition, double.NaN);
+        AgilityPlayer.Put(game, lift.OrderButton!, lift);
+        game.WaitUntil(() => lift.OccupiedSpace, patience: 5);
+        placed = game.Seconds;
+        game.WaitUntil(() => level.IsCorrectingOrders && AgilityPlayer.AskedFor(level).CorrectOrderType == GO, patience: 5);
+        Assert.True(game.Seconds - placed < 0.1, $"The lift's card took {game.Seconds - placed:0.00} s.");
+        Assert.Equal(at, level.Character.LocalPosition);
+        Assert.Equal(0.45f, at.Y, 3); // On the deck, where the jump before it left the puppy.
+    }
+
+    [Fact]
+    public void A_new_child_is_given_the_first_course_as_its_frontier_and_plays_one_course_a_visit()
+    {
+        using var game = Play.Scene("AgilityPet");
+        game.WaitForScene(Controller.LevelSelectScene);
+        Assert.Equal(0, ManagerUser.UserInfo.CartLevels[GameId.AGILITY]);
+        Assert.Equal(1, game.Get<Controller>().iterations);
+    }
+
     [Fact]
     public void The_back_key_on_the_level_select_leaves_the_game()
     {
@@ -190,9 +363,13 @@ public class AgilityTests
             }
         }
         Assert.True(child.Corrected);
+        foreach (var (name, at) in child.Standings)
+            Assert.True(Stands(_courses.Single(course => course.Name == name), at), $"{name}: it stood still at {at}.");
+        var heights = child.Standings.Select(stop => MathF.Round(stop.At.Y, 2)).ToHashSet();
         var surfaces = AgilityScene.Plans.Values.SelectMany(plan => plan.Orders).Select(order => MathF.Round(order.Destination.Y, 2));
-        Assert.Subset(surfaces.Append(0).ToHashSet(), child.Standings);
-        Assert.Contains(0.6f, child.Standings); // On the table, between its orders.
+        Assert.Subset(surfaces.Append(0).ToHashSet(), heights);
+        Assert.Contains(0.9f, heights); // On the table, between its orders.
+        Assert.Contains(0.45f, heights); // On the lift's deck.
         Assert.True(game.Seconds > 51 * 8, $"All the courses were over in {game.Seconds:0} s.");
         Assert.Equal(50, AgilityPlayer.Frontier());
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.AGILITY));
