@@ -121,17 +121,29 @@ public class SmallGameTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Pipes_are_won_by_turning_pieces_and_end_once(int seed)
+    public void Pipes_are_won_by_turning_pieces_fill_with_water_from_the_tap_and_end_once(int seed)
     {
         using var game = Garden(seed);
         var pipes = MinigamePlayers.Open<PipesMinigame>(game, 0);
         var ends = CountEnds(pipes);
+        game.WaitUntil(() => pipes.IsPlaying, patience: 5);
+        Rgba Shown(GridPos cell) => pipes._nodes[cell.X, cell.Y]._renderer.Tint;
+        var empty = Shown(pipes.Puzzle.Route[0]);
+        Assert.All(pipes.Puzzle.Route, cell => Assert.Equal(empty, Shown(cell)));
+
         MinigamePlayers.Solve(game, pipes);
         var turned = new Dictionary<GridPos, Orientation>(pipes.Puzzle.Orientations);
         game.Tap(game.Find($"Pipe {pipes.Puzzle.Route[0].X} {pipes.Puzzle.Route[0].Y}").Position);
         Assert.Equal(turned, pipes.Puzzle.Orientations);
+        game.Wait(0.9f);
+        var watered = pipes.Puzzle.Watered();
+        Assert.Contains(pipes.Puzzle.End, watered);
+        Assert.All(watered, cell => Assert.True(Apart(Shown(cell), empty) > 0.6f, $"The water in {cell} is hard to tell from an empty pipe."));
+        Assert.All(pipes.Puzzle.Route.Except(watered), cell => Assert.Equal(empty, Shown(cell)));
         AssertClosedOnce(game, pipes, ends);
     }
+
+    private static float Apart(Rgba one, Rgba other) => MathF.Abs(one.R - other.R) + MathF.Abs(one.G - other.G) + MathF.Abs(one.B - other.B);
 
     [Theory]
     [InlineData(0)]
@@ -151,7 +163,7 @@ public class SmallGameTests
         game.Tap($"Path {wrong}");
         game.Wait(0.95f);
         var filled = maze.Maze._mazeTilemapSolutions[wrong][0].Tint;
-        Assert.True(MathF.Abs(filled.R - empty.R) + MathF.Abs(filled.G - empty.G) + MathF.Abs(filled.B - empty.B) > 0.6f, "The water is hard to tell from the empty path.");
+        Assert.True(Apart(filled, empty) > 0.6f, "The water is hard to tell from the empty path.");
         Assert.Equal(empty, exit.Tint);
         game.Tap(game.Find($"Path {right}").Position);
         Assert.False(maze.IsSolved);
