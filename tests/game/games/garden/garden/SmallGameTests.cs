@@ -227,6 +227,37 @@ public class SmallGameTests
         AssertClosedOnce(game, worms, ends);
     }
 
+    /// <summary>The near half of the apple, from the middle of the hole down, is drawn over the worm.</summary>
+    [Fact]
+    public void A_worm_comes_up_out_of_its_hole_from_behind_the_near_half_of_its_apple_and_ducks_back_into_it()
+    {
+        using var game = Garden();
+        var worms = MinigamePlayers.Open<WormsMinigame>(game, 0);
+        game.WaitUntil(() => worms.IsPlaying && worms.Out is not null, patience: 5);
+        var spot = worms.Out!;
+        var spine = spot._spine;
+        (Rect Worm, Rect Near) Look()
+        {
+            var pieces = spine.Pieces.ToArray();
+            int worm = Array.FindIndex(pieces, piece => piece.Sprite.Name.EndsWith("#worm", StringComparison.Ordinal));
+            int near = Array.FindIndex(pieces, piece => piece.Sprite.Name.EndsWith("#lip", StringComparison.Ordinal));
+            Assert.True(worm >= 0 && near > worm, "The near half of the apple is not drawn over the worm.");
+            return (pieces[worm].Sprite.Bounds.Transformed(pieces[worm].Matrix), pieces[near].Sprite.Bounds.Transformed(pieces[near].Matrix));
+        }
+        static bool Hidden((Rect Worm, Rect Near) look) =>
+            look.Worm.Min.X >= look.Near.Min.X && look.Worm.Max.X <= look.Near.Max.X && look.Worm.Min.Y >= look.Near.Min.Y && look.Worm.Max.Y <= look.Near.Max.Y;
+
+        spine.SetAnimation(0, "worm_appear", loop: false);
+        Assert.True(Hidden(Look()), $"The worm shows before it comes out: {Look()}.");
+        game.Wait(1);
+        var shown = Look();
+        Assert.True(shown.Worm.Max.Y > shown.Near.Max.Y + 0.5f, $"The worm is not out of its hole: {shown}.");
+        Assert.True(shown.Worm.Min.Y < shown.Near.Max.Y, $"The worm stands on its apple rather than in its hole: {shown}.");
+        spot.DisableWorm();
+        game.Wait(0.34f);
+        Assert.True(Hidden(Look()), $"The worm shows after it has ducked back: {Look()}.");
+    }
+
     [Fact]
     public void Snails_are_won_by_carrying_eight_to_the_leaf_apart_and_none_is_taken_while_the_pop_up_opens()
     {
