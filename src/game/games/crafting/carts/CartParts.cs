@@ -21,7 +21,7 @@ internal static class CartParts
 
     /// <summary>
     /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
-    /// of about 0.15 units between one client's balloon and the next one's ears, from the cooks on the left to the machines,
+    /// of about 0.2 units between one client's balloon and the next one's ears, from the cooks on the left to the machines,
     /// whose tallest, the blender, the last balloon clears.
     /// </summary>
     private static readonly float[] _queuePlaces = [-3.35f, -0.9f, 1.55f];
