@@ -105,10 +105,10 @@ public sealed class MinigameManager : Component
     public required Minigame[] _minigames;
 
     /// <summary>How far the frame keeps from the edges of the screen, even at its widest.</summary>
-    public const float ScreenMargin = 0.15f;
+    private const float ScreenMargin = 0.15f;
 
     /// <summary>The most that the opening's and the closing's curves take the pop-up beyond its size at rest.</summary>
-    public static readonly float Swell = Enumerable.Range(0, 401).Select(i => i / 400f)
+    private static readonly float _swell = Enumerable.Range(0, 401).Select(i => i / 400f)
         .Max(t => MathF.Max(Easing.Evaluate(CodeAnimation.CurveType.OUT_ELASTIC, t), 1 - Easing.Evaluate(CodeAnimation.CurveType.IN_BACK, t)));
 
     private Minigame? _currentMinigame;
@@ -159,14 +159,14 @@ public sealed class MinigameManager : Component
     }
 
     /// <summary>The board's scale at which the frame, swollen at its most, still keeps its margin from every edge of the screen.</summary>
-    public float Fit(Rect screen)
+    private float Fit(Rect screen)
     {
         var frame = _popUpElements.AllBelow<SpriteRenderer>().Select(picture => picture.LocalBounds.Transformed(picture.Node.LocalMatrix))
             .Aggregate((all, one) => all.Union(one));
         var centre = _board.Position;
         float across = (MathF.Min(centre.X - screen.Min.X, screen.Max.X - centre.X) - ScreenMargin) / MathF.Max(-frame.Min.X, frame.Max.X);
         float up = (MathF.Min(centre.Y - screen.Min.Y, screen.Max.Y - centre.Y) - ScreenMargin) / MathF.Max(-frame.Min.Y, frame.Max.Y);
-        return MathF.Min(1, MathF.Min(across, up) / Swell);
+        return MathF.Min(1, MathF.Min(across, up) / _swell);
     }
 
     public void AnimationDone(bool v)
