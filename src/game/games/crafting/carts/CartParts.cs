@@ -21,10 +21,17 @@ internal static class CartParts
 
     /// <summary>
     /// Each client stands with its balloon on its right, together some 2.25 units wide: places this far apart leave a gap
-    /// of about 0.3 units between one client's balloon and the next one's ears, from the cooks on the left to the machines,
+    /// of about 0.2 units between one client's balloon and the next one's ears, from the cooks on the left to the machines,
     /// whose tallest, the blender, the last balloon clears.
     /// </summary>
-    private static readonly float[] _queuePlaces = [-3.35f, -0.75f, 1.8f];
+    private static readonly float[] _queuePlaces = [-3.35f, -0.9f, 1.55f];
+
+    /// <summary>
+    /// Where the two machines on the right of every counter stand, and the places into which they deliver when they deliver by
+    /// themselves: the second clear of the star bar even at 4:3, the first clear of the last client's balloon. A machine no
+    /// wider than 0.92 units leaves a gap between the two, and its watch shows above it, where it covers neither.
+    /// </summary>
+    public static readonly float[] MachineXs = [3.8f, 4.8f];
 
     /// <summary>Beside the client's head, and the point at which what it ordered lands.</summary>
     private static readonly Vector2 _balloonPlace = new(1.0f, 0.95f);

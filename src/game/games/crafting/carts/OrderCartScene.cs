@@ -39,9 +39,13 @@ internal sealed record OrderCart
     /// <summary>Loops while a machine works.</summary>
     public string WorkingSound { get; init; } = Art + "whirr";
 
-    public float MachineScale { get; init; } = 0.62f;
+    /// <summary>Small enough that the two machines stand apart in their places: the blender is 1.68 units wide unscaled.</summary>
+    public float MachineScale { get; init; } = 0.54f;
+
     public Vector2 ProductPlace { get; init; } = new(0, -0.08f);
-    public Vector2 WatchPlace { get; init; } = new(1.1f, 1.3f);
+
+    /// <summary>Just above the machine, in its own units.</summary>
+    public Vector2 WatchPlace { get; init; } = new(0, 3.75f);
 }
 
 /// <summary>
@@ -51,8 +55,7 @@ internal sealed record OrderCart
 internal static class OrderCartScene
 {
     private static readonly float[] _mainPlaces = [0.1f, 1.15f, 2.2f, 3.25f], _sidePlaces = [-3.1f, -2.0f, -0.9f];
-    private static readonly float[] _machines = [4.05f, 5.2f];
-    private const float CounterRowY = -2.35f, MachineY = -1.45f, ButtonY = -3.7f, ButtonStep = 1.1f, FirstButtonX = 2.55f;
+    private const float CounterRowY = -2.35f, MachineY = -1.45f, ButtonY = -3.6f, ButtonStep = 1.1f, FirstButtonX = 2.4f;
 
     public static void Build(Node root, OrderCart cart)
     {
@@ -81,7 +84,7 @@ internal static class OrderCartScene
         var machineGroup = counter.Child("Machines");
         DelayMachine[] machines =
         [
-            .. _machines.Select((x, i) => machineGroup.TimedMachine($"Machine {i + 1}", here + "machine", x, MachineY, cart.MachineScale,
+            .. MachineXs.Select((x, i) => machineGroup.TimedMachine($"Machine {i + 1}", here + "machine", x, MachineY, cart.MachineScale,
                 mainPlaces, cart.Seconds, cart.Burning, cart.ProductPlace, cart.WatchPlace, cart.WorkingSound)),
         ];
         var buttons = made.Zip(orders).Select((pair, i) => counter.OrderButton($"Order {pair.First.Name}", here + "machines#button_" + pair.First.Name,

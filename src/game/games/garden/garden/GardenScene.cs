@@ -48,9 +48,10 @@ public static class GardenScene
         popUp.Layer = Layers.Overlay;
         var background = popUp.Child("Background");
         background.Dimmer(0.45f);
-        var frame = popUp.Child("Frame");
+        var board = popUp.Child("Board");
+        var frame = board.Child("Frame");
         frame.Picture(Art + "popup");
-        var host = popUp.Add(new MinigameManager { _background = background, _popUpElements = frame, _minigames = SmallGames.Build(popUp) });
+        var host = popUp.Add(new MinigameManager { _background = background, _board = board, _popUpElements = frame, _minigames = SmallGames.Build(board) });
 
         var fruitSprites = new Dictionary<FruitType, Sprite>
         {

@@ -127,6 +127,17 @@ public sealed class PipesPuzzle(Func<int, int, int> random, int columns = 6, int
 
     public bool IsConnected(GridPos from, GridPos to) => OpenAt(from, CheckDirection(from, to)) && OpenAt(to, CheckDirection(to, from));
 
+    /// <summary>The cells of the path that water from the tap reaches through pieces that face each other, nearest first.</summary>
+    public List<GridPos> Watered()
+    {
+        if (!OpenAt(Start, Connection.UP))
+            return [];
+        var reached = new List<GridPos> { Start };
+        for (int i = 0; i < reached.Count; i++)
+            reached.AddRange(Neighbours(reached[i], Route).Where(next => !reached.Contains(next) && IsConnected(reached[i], next)));
+        return reached;
+    }
+
     /// <summary>Water goes in above the first cell and must come out right of the last, through pieces that face each other.</summary>
     public bool CheckConnections() => OpenAt(Start, Connection.UP) && OpenAt(End, Connection.RIGHT) && CheckRoute(0, 0, []);
 
@@ -156,8 +167,16 @@ public sealed class PipesMinigame : Minigame
     public required PipeNode[,] _nodes;
     public required Dictionary<PipeType, Sprite> _pipesSprites;
     public required ParticleEmitter _waterParticles;
+    /// <summary>On the game's own board, which the pop-up scales to fit the screen.</summary>
     public required Vector2 _progressEffectsPos;
     public required AudioClip _pipeRotateSound;
+
+    /// <summary>The pieces are white, shown in these: dry metal like the tap until the water runs through them.</summary>
+    public Rgba _emptyColor = Rgba.Hex(0xc9c9c9);
+    public Rgba _fillColor = Palette.Blue;
+
+    /// <summary>From the moment the board is mended to the moment the water reaches the last piece it runs through.</summary>
+    public float _flowTime = 0.7f;
 
     private PipesPuzzle? _puzzle;
     private bool _tutorialDone;
@@ -174,6 +193,7 @@ public sealed class PipesMinigame : Minigame
         {
             var node = _nodes[cell.X, cell.Y];
             node.Set(this, cell, _pipesSprites[_puzzle.Pipes[cell]], _puzzle.Orientations[cell]);
+            node._renderer.Tint = _emptyColor;
             node.AppearAnimation();
         }
         CreateHand();
@@ -210,10 +230,16 @@ public sealed class PipesMinigame : Minigame
         if (!_puzzle!.CheckConnections() || !Solve())
             return;
         _waterParticles.Play();
+        var watered = _puzzle.Watered();
+        for (int i = 0; i < watered.Count; i++)
+        {
+            var pipe = _nodes[watered[i].X, watered[i].Y]._renderer;
+            CodeAnimation.BlendColor(pipe, 0.15f, CodeAnimation.CurveType.LINEAR, delay: _flowTime * i / watered.Count, r: _fillColor.R, g: _fillColor.G, b: _fillColor.B);
+        }
         ProgressEffects.Instance.WinParticlesBurst(Vector2.Zero, playSFX: true);
         Run(Routines.Do(1, () =>
         {
-            ProgressEffects.Instance.WinParticlesBurst(_progressEffectsPos, playSFX: true);
+            ProgressEffects.Instance.WinParticlesBurst(Node.ToWorld(_progressEffectsPos), playSFX: true);
             Close();
         }));
     }

@@ -236,6 +236,63 @@ public sealed class CartTests(ITestOutputHelper output)
     }
 
     private static bool IsCharacter(SkeletonAnimation look) => look.Skeleton.Name.StartsWith("cast/", StringComparison.Ordinal);
+
+    public static readonly TheoryData<GameId, int, int> CartsAtBothScreens = new()
+    {
+        { GameId.JUICES, 1280, 720 }, { GameId.SMOOTHIES, 1280, 720 }, { GameId.PANCAKES, 1280, 720 }, { GameId.ICECREAMS, 1280, 720 },
+        { GameId.JUICES, 1024, 768 }, { GameId.SMOOTHIES, 1024, 768 }, { GameId.PANCAKES, 1024, 768 }, { GameId.ICECREAMS, 1024, 768 },
+    };
+
+    /// <summary>
+    /// Whatever a level switches on: each machine, with the watch that it shows while it works, stands apart from the other
+    /// machines, the places, the makers and the buttons, and no part nor the bin reaches the star bar, the reward bar, the back
+    /// button or the logo, or leaves the screen at its sides.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CartsAtBothScreens))]
+    public void On_every_level_the_machines_stand_apart_and_no_part_of_the_cart_reaches_the_hud(GameId cart, int width, int height)
+    {
+        string scene = Transition.GetGameScene(cart);
+        for (int index = 1; index <= Controller.LastLevel; index++)
+        {
+            using var game = new Play(new RunSetup { Scene = scene, Size = new Vector2(width, height) });
+            ManagerUser.UserInfo.CartLevels[cart] = index - 1;
+            CartCook.OpenLevel(game, scene, index);
+            game.WaitUntil(() => !Stage.IsLoaded(Controller.LevelSelectScene) && game.Shows("Back"));
+            var controller = game.Get<Controller>();
+
+            var hud = new[] { "Progress bar", "Reward bar", "Back", "Logo" }.Select(name => (name, Pictures(game.Find(name)))).ToArray();
+            var machines = controller._delayMachines.Where(machine => machine.IsActive()).Select(machine =>
+                (name: machine.Node.Name, rect: machine._spine!.Bounds.Union(Pictures(machine._watch, evenHidden: true)))).ToArray();
+            var others = game.All<Station>().Select(station => station.Node)
+                .Concat(controller._instantMachines.Where(maker => maker.IsActive()).Select(maker => maker.Node))
+                .Concat(controller._machineButtons.Where(button => button.Node.IsLive).Select(button => button.Node))
+                .Select(part => (name: part.Name, rect: Pictures(part))).ToArray();
+            var bin = (name: "Bin", rect: Pictures(game.Find("Bin")));
+            Assert.NotEmpty(machines);
+            var screen = Camera.Main.Bounds;
+            foreach (var (name, rect) in machines.Concat(others).Append(bin))
+            {
+                Assert.True(rect.Min.X > screen.Min.X && rect.Max.X < screen.Max.X, $"Level {index}: {name} leaves the screen: {rect}.");
+                foreach (var (bar, area) in hud)
+                    Assert.False(rect.Overlaps(area.Grown(0.1f)), $"Level {index}: {name} reaches the {bar}: {rect} against {area}.");
+            }
+            foreach (var (name, rect) in machines)
+            {
+                foreach (var (other, area) in machines.Concat(others).Where(part => part.name != name && !IsArmOver(cart, name, part.name)))
+                    Assert.False(rect.Overlaps(area), $"Level {index}: {name} touches {other}: {rect} against {area}.");
+            }
+        }
+
+        // The skewer machine's arm reaches over the plates on which it lays the skewers.
+        static bool IsArmOver(GameId cart, string machine, string part) =>
+            cart == GameId.ICECREAMS && machine == "Skewer machine" && part.StartsWith("Side place", StringComparison.Ordinal);
+
+        // What a part shows of itself, without what stands on it; a watch is measured before it first shows.
+        static Rect Pictures(Node part, bool evenHidden = false) => part.AllBelow<SpriteRenderer>()
+            .Where(picture => picture.Sprite is not null && (evenHidden || picture.Node.IsLive) && picture.Node.FindAbove<ProductObj>() is null)
+            .Select(picture => picture.Bounds).Aggregate((all, one) => all.Union(one));
+    }
 }
 
 /// <summary>What each cart's levels ask of its scene, checked on the scene as each level switches it on.</summary>

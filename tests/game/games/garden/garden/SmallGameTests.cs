@@ -32,6 +32,46 @@ public class SmallGameTests
         return ends;
     }
 
+    /// <summary>The opening swells it well past its size at rest, and the closing a little, and neither reaches an edge.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_pop_up_keeps_inside_the_screen_as_it_opens_in_a_second_and_as_it_closes_in_a_second(int width, int height)
+    {
+        using var game = new Play(new RunSetup { Scene = "Garden", Size = new Vector2(width, height) });
+        game.WaitForScene("Garden");
+        game.Wait(1);
+        var host = game.Get<Controller>().MinigameManager;
+        var frame = host._popUpElements.AllBelow<SpriteRenderer>().Single();
+        var inside = Camera.Main.Bounds.Grown(-0.1f);
+        float widest = 0;
+        void Step()
+        {
+            game.Step();
+            var drawn = frame.Bounds;
+            Assert.True(inside.Contains(drawn.Min) && inside.Contains(drawn.Max), $"The pop-up reaches the edge of the screen: {drawn} in {Camera.Main.Bounds}.");
+            widest = MathF.Max(widest, drawn.Width);
+        }
+
+        var maze = MinigamePlayers.Open<MazeMinigame>(game, 0);
+        double start = game.Seconds;
+        while (!maze.IsPlaying)
+            Step();
+        Assert.InRange(game.Seconds - start, 0.95, 1.1);
+        float rest = frame.Bounds.Width;
+        Assert.True(widest > rest * 1.3f, $"The opening swells the pop-up only to {widest / rest:F2} of its size.");
+
+        double? ended = null;
+        maze.Ended.Add(() => ended = game.Seconds);
+        game.Tap($"Path {maze.Maze.Solution}");
+        (widest, start) = (0, game.Seconds);
+        while (host.IsOpen && game.Seconds - start < 5)
+            Step();
+        Assert.False(host.IsOpen);
+        Assert.InRange(game.Seconds - ended!.Value, 0.95, 1.1);
+        Assert.True(widest > rest * 1.05f, $"The closing swells the pop-up only to {widest / rest:F2} of its size.");
+    }
+
     [Fact]
     public void Count_draws_its_number_once_from_one_to_four_lays_the_tomatoes_apart_and_ends_once_however_often_the_tick_is_pressed()
     {
@@ -121,17 +161,29 @@ public class SmallGameTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Pipes_are_won_by_turning_pieces_and_end_once(int seed)
+    public void Pipes_are_won_by_turning_pieces_fill_with_water_from_the_tap_and_end_once(int seed)
     {
         using var game = Garden(seed);
         var pipes = MinigamePlayers.Open<PipesMinigame>(game, 0);
         var ends = CountEnds(pipes);
+        game.WaitUntil(() => pipes.IsPlaying, patience: 5);
+        Rgba Shown(GridPos cell) => pipes._nodes[cell.X, cell.Y]._renderer.Tint;
+        var empty = Shown(pipes.Puzzle.Route[0]);
+        Assert.All(pipes.Puzzle.Route, cell => Assert.Equal(empty, Shown(cell)));
+
         MinigamePlayers.Solve(game, pipes);
         var turned = new Dictionary<GridPos, Orientation>(pipes.Puzzle.Orientations);
         game.Tap(game.Find($"Pipe {pipes.Puzzle.Route[0].X} {pipes.Puzzle.Route[0].Y}").Position);
         Assert.Equal(turned, pipes.Puzzle.Orientations);
+        game.Wait(0.9f);
+        var watered = pipes.Puzzle.Watered();
+        Assert.Contains(pipes.Puzzle.End, watered);
+        Assert.All(watered, cell => Assert.True(Apart(Shown(cell), empty) > 0.6f, $"The water in {cell} is hard to tell from an empty pipe."));
+        Assert.All(pipes.Puzzle.Route.Except(watered), cell => Assert.Equal(empty, Shown(cell)));
         AssertClosedOnce(game, pipes, ends);
     }
+
+    private static float Apart(Rgba one, Rgba other) => MathF.Abs(one.R - other.R) + MathF.Abs(one.G - other.G) + MathF.Abs(one.B - other.B);
 
     [Theory]
     [InlineData(0)]
@@ -151,7 +203,7 @@ public class SmallGameTests
         game.Tap($"Path {wrong}");
         game.Wait(0.95f);
         var filled = maze.Maze._mazeTilemapSolutions[wrong][0].Tint;
-        Assert.True(MathF.Abs(filled.R - empty.R) + MathF.Abs(filled.G - empty.G) + MathF.Abs(filled.B - empty.B) > 0.6f, "The water is hard to tell from the empty path.");
+        Assert.True(Apart(filled, empty) > 0.6f, "The water is hard to tell from the empty path.");
         Assert.Equal(empty, exit.Tint);
         game.Tap(game.Find($"Path {right}").Position);
         Assert.False(maze.IsSolved);
@@ -213,6 +265,37 @@ public class SmallGameTests
         Assert.Equal(10, worms.Points);
         Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.NotSame(pair.First, pair.Second));
         AssertClosedOnce(game, worms, ends);
+    }
+
+    /// <summary>The near half of the apple, from the middle of the hole down, is drawn over the worm.</summary>
+    [Fact]
+    public void A_worm_comes_up_out_of_its_hole_from_behind_the_near_half_of_its_apple_and_ducks_back_into_it()
+    {
+        using var game = Garden();
+        var worms = MinigamePlayers.Open<WormsMinigame>(game, 0);
+        game.WaitUntil(() => worms.IsPlaying && worms.Out is not null, patience: 5);
+        var spot = worms.Out!;
+        var spine = spot._spine;
+        (Rect Worm, Rect Near) Look()
+        {
+            var pieces = spine.Pieces.ToArray();
+            int worm = Array.FindIndex(pieces, piece => piece.Sprite.Name.EndsWith("#worm", StringComparison.Ordinal));
+            int near = Array.FindIndex(pieces, piece => piece.Sprite.Name.EndsWith("#lip", StringComparison.Ordinal));
+            Assert.True(worm >= 0 && near > worm, "The near half of the apple is not drawn over the worm.");
+            return (pieces[worm].Sprite.Bounds.Transformed(pieces[worm].Matrix), pieces[near].Sprite.Bounds.Transformed(pieces[near].Matrix));
+        }
+        static bool Hidden((Rect Worm, Rect Near) look) =>
+            look.Worm.Min.X >= look.Near.Min.X && look.Worm.Max.X <= look.Near.Max.X && look.Worm.Min.Y >= look.Near.Min.Y && look.Worm.Max.Y <= look.Near.Max.Y;
+
+        spine.SetAnimation(0, "worm_appear", loop: false);
+        Assert.True(Hidden(Look()), $"The worm shows before it comes out: {Look()}.");
+        game.Wait(1);
+        var shown = Look();
+        Assert.True(shown.Worm.Max.Y > shown.Near.Max.Y + 0.5f, $"The worm is not out of its hole: {shown}.");
+        Assert.True(shown.Worm.Min.Y < shown.Near.Max.Y, $"The worm stands on its apple rather than in its hole: {shown}.");
+        spot.DisableWorm();
+        game.Wait(0.34f);
+        Assert.True(Hidden(Look()), $"The worm shows after it has ducked back: {Look()}.");
     }
 
     [Fact]

@@ -107,15 +107,15 @@ internal static class TobrianCartScene
         var middle = cart.Child("Main places");
         Station[] middlePlaces = [.. new[] { 0.6f, 1.65f, 2.7f }.Select((x, i) => middle.Station($"Main place {i + 1}", Here + "machines#main_place", x, RowY))];
         var outs = cart.Child("Out places");
-        Station[] outPlaces = [.. new[] { 4.05f, 5.2f }.Select((x, i) => outs.Station($"Out place {i + 1}", Here + "machines#out_place", x, RowY, deliverTo: middlePlaces))];
+        Station[] outPlaces = [.. MachineXs.Select((x, i) => outs.Station($"Out place {i + 1}", Here + "machines#out_place", x, RowY, deliverTo: middlePlaces))];
         var plates = cart.Child("Side places");
         Station[] skewerPlates = [.. new[] { -3.1f, -2.0f, -0.9f }.Select((x, i) => plates.Station($"Side place {i + 1}", Here + "machines#side_place", x, RowY))];
 
         var iceGroup = cart.Child("Machines");
         DelayMachine[] iceMachines =
         [
-            .. new[] { (4.05f, vanilla), (5.2f, strawberry) }.Select((it, i) => Automatic(iceGroup.TimedMachine($"Machine {i + 1}", Here + "machine", it.Item1,
-                -1.2f, 0.55f, [outPlaces[i]], seconds: IceCreamSeconds, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(1.1f, 1.9f)), it.Item2)),
+            .. MachineXs.Zip([vanilla, strawberry]).Select((it, i) => Automatic(iceGroup.TimedMachine($"Machine {i + 1}", Here + "machine", it.First,
+                -1.2f, 0.55f, [outPlaces[i]], seconds: IceCreamSeconds, burning: 0, productPlace: Vector2.Zero, watchPlace: new Vector2(0, 3.5f)), it.Second)),
         ];
         var skewerGroup = cart.Child("Skewer machines");
         var skewerMachine = Automatic(skewerGroup.TimedMachine("Skewer machine", Here + "skewer_machine", -4.45f, -2.75f, 1, skewerPlates,

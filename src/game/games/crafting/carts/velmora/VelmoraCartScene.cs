@@ -22,9 +22,9 @@ internal static class VelmoraCartScene
         Burning = 7,
         ReadyState = DelayMachine.DelayMachineState.DONE_AND_BURNING,
         WorkingSound = CartParts.Art + "pancakes/sizzle",
-        MachineScale = 0.6f,
+        MachineScale = 0.48f,
         ProductPlace = new(0, 0.8f),
-        WatchPlace = new(1.2f, 0.9f),
+        WatchPlace = new(0, 2.0f),
         Tutorial = parts => new VelmoraCartManager { _parts = parts },
     });
 }
