@@ -15,7 +15,6 @@ public sealed class CountMinigame : Minigame
     public required AudioClip _dropSound;
     public required VelmoraCount[] _velmoras;
     public required Dictionary<int, AudioClip> _countAudios;
-    /// <summary>On the game's own board, which the pop-up scales to fit the screen.</summary>
     public required Vector2 _tutorialVelmora;
 
     /// <summary>The number to count to, unless it is drawn.</summary>
@@ -61,7 +60,7 @@ public sealed class CountMinigame : Minigame
 
     public override Routine Tutorial()
     {
-        HandInvoker!.AddCommand(new CommandTeleport(Node.ToWorld(_tutorialVelmora), Hand.HandAnimation.Click));
+        HandInvoker!.AddCommand(new CommandTeleport(_tutorialVelmora, Hand.HandAnimation.Click));
         HandInvoker.AddCommand(new CommandTravel(_box.Node.Position, 1, Hand.HandAnimation.HoldAndRelease));
         Run(HandInvoker.ExecuteLoop(0.5f));
         yield return Wait.Until(() => _firstTutorialDone);

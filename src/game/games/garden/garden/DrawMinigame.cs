@@ -97,7 +97,7 @@ public sealed class DrawMinigame : Minigame
 
     public override Routine Tutorial()
     {
-        var points = Landscape.StrokePoints.Select(_tilemapGrid.ToWorld).ToArray();
+        var points = Landscape.StrokePoints.Select(point => _tilemapGrid.Position + point).ToArray();
         HandInvoker!.AddCommand(new CommandTeleport(points[0], Hand.HandAnimation.Click));
         for (int i = 1; i < points.Length; i++)
             HandInvoker.AddCommand(new CommandTravel(points[i], 1, i == points.Length - 1 ? Hand.HandAnimation.HoldAndRelease : Hand.HandAnimation.Hold));
@@ -217,7 +217,7 @@ public sealed class DrawingController : Component
             Finish();
             return;
         }
-        _activeLine.UpdateLine(Node.ToLocal(Pointer.Position));
+        _activeLine.UpdateLine(Pointer.Position - Node.Position);
         if (_activeLine.PointsCount == 2 && !_toogleDone)
         {
             ToogleButton?.Invoke(true);

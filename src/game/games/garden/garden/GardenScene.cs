@@ -48,10 +48,9 @@ public static class GardenScene
         popUp.Layer = Layers.Overlay;
         var background = popUp.Child("Background");
         background.Dimmer(0.45f);
-        var board = popUp.Child("Board");
-        var frame = board.Child("Frame");
+        var frame = popUp.Child("Frame");
         frame.Picture(Art + "popup");
-        var host = popUp.Add(new MinigameManager { _background = background, _board = board, _popUpElements = frame, _minigames = SmallGames.Build(board) });
+        var host = popUp.Add(new MinigameManager { _background = background, _popUpElements = frame, _minigames = SmallGames.Build(popUp) });
 
         var fruitSprites = new Dictionary<FruitType, Sprite>
         {

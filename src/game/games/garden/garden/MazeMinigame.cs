@@ -79,7 +79,6 @@ public sealed class MazeMinigame : Minigame
     public required Node _gridParent;
     public required AppDefaultButton[] _buttons;
     public required ParticleEmitter _waterParticles;
-    /// <summary>On the game's own board, which the pop-up scales to fit the screen.</summary>
     public required Vector2 _progressEffectsPos;
 
     private Maze? _maze;
@@ -138,7 +137,7 @@ public sealed class MazeMinigame : Minigame
             _waterParticles.Play();
             Run(Routines.Do(1.5f, () =>
             {
-                ProgressEffects.Instance.WinParticlesBurst(Node.ToWorld(_progressEffectsPos), playSFX: true);
+                ProgressEffects.Instance.WinParticlesBurst(_progressEffectsPos, playSFX: true);
                 Close();
             }));
             return;

@@ -97,19 +97,8 @@ public abstract class Minigame : Component
 public sealed class MinigameManager : Component
 {
     public required Node _background;
-
-    /// <summary>Holds the frame and the small games, at the size at which the frame stays on the screen as it swells.</summary>
-    public required Node _board;
-
     public required Node _popUpElements;
     public required Minigame[] _minigames;
-
-    /// <summary>How far the frame keeps from the edges of the screen, even at its widest.</summary>
-    private const float ScreenMargin = 0.15f;
-
-    /// <summary>The most that the opening's and the closing's curves take the pop-up beyond its size at rest.</summary>
-    private static readonly float _swell = Enumerable.Range(0, 401).Select(i => i / 400f)
-        .Max(t => MathF.Max(Easing.Evaluate(CodeAnimation.CurveType.OUT_ELASTIC, t), 1 - Easing.Evaluate(CodeAnimation.CurveType.IN_BACK, t)));
 
     private Minigame? _currentMinigame;
 
@@ -142,7 +131,6 @@ public sealed class MinigameManager : Component
             game.Enable(false);
         _currentMinigame = _minigames.First(game => game.GetType() == minigameType);
         _currentMinigame.Enable(true);
-        _board.LocalScale = new Vector2(Fit(Camera.Main.Bounds));
         _popUpElements.LocalScale = Vector2.Zero;
         CodeAnimation.Animate(_popUpElements, 1, CodeAnimation.CurveType.OUT_ELASTIC, scale: 1);
         _currentMinigame.Node.LocalScale = Vector2.Zero;
@@ -156,17 +144,6 @@ public sealed class MinigameManager : Component
         CodeAnimation.Animate(_popUpElements, 1, CodeAnimation.CurveType.IN_BACK, scale: 0);
         CodeAnimation.Animate(game.Node, 1, CodeAnimation.CurveType.IN_BACK, scale: 0, onComplete: () => AnimationDone(false));
         Controller.Instance.MinigameDone(game.GetType());
-    }
-
-    /// <summary>The board's scale at which the frame, swollen at its most, still keeps its margin from every edge of the screen.</summary>
-    private float Fit(Rect screen)
-    {
-        var frame = _popUpElements.AllBelow<SpriteRenderer>().Select(picture => picture.LocalBounds.Transformed(picture.Node.LocalMatrix))
-            .Aggregate((all, one) => all.Union(one));
-        var centre = _board.Position;
-        float across = (MathF.Min(centre.X - screen.Min.X, screen.Max.X - centre.X) - ScreenMargin) / MathF.Max(-frame.Min.X, frame.Max.X);
-        float up = (MathF.Min(centre.Y - screen.Min.Y, screen.Max.Y - centre.Y) - ScreenMargin) / MathF.Max(-frame.Min.Y, frame.Max.Y);
-        return MathF.Min(1, MathF.Min(across, up) / _swell);
     }
 
     public void AnimationDone(bool v)

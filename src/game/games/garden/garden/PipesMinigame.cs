@@ -167,7 +167,6 @@ public sealed class PipesMinigame : Minigame
     public required PipeNode[,] _nodes;
     public required Dictionary<PipeType, Sprite> _pipesSprites;
     public required ParticleEmitter _waterParticles;
-    /// <summary>On the game's own board, which the pop-up scales to fit the screen.</summary>
     public required Vector2 _progressEffectsPos;
     public required AudioClip _pipeRotateSound;
 
@@ -239,7 +238,7 @@ public sealed class PipesMinigame : Minigame
         ProgressEffects.Instance.WinParticlesBurst(Vector2.Zero, playSFX: true);
         Run(Routines.Do(1, () =>
         {
-            ProgressEffects.Instance.WinParticlesBurst(Node.ToWorld(_progressEffectsPos), playSFX: true);
+            ProgressEffects.Instance.WinParticlesBurst(_progressEffectsPos, playSFX: true);
             Close();
         }));
     }

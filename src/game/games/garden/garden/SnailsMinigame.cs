@@ -6,8 +6,6 @@ public sealed class SnailsMinigame : Minigame
     public const int NEEDED_POINTS = 8;
 
     public required Tweezers _tweezers;
-
-    /// <summary>On the game's own board, which the pop-up scales to fit the screen.</summary>
     public required Vector2 _tutorialSnail;
     public required Vector2 _tutorialDrop;
 
@@ -37,8 +35,8 @@ public sealed class SnailsMinigame : Minigame
     public override Routine Tutorial()
     {
         HandInvoker!.AddCommand(new CommandTeleport(_tweezers.Node.Position, Hand.HandAnimation.Click));
-        HandInvoker.AddCommand(new CommandTravel(Node.ToWorld(_tutorialSnail), 1, Hand.HandAnimation.Hold));
-        HandInvoker.AddCommand(new CommandTravel(Node.ToWorld(_tutorialDrop), 1, Hand.HandAnimation.HoldAndRelease));
+        HandInvoker.AddCommand(new CommandTravel(_tutorialSnail, 1, Hand.HandAnimation.Hold));
+        HandInvoker.AddCommand(new CommandTravel(_tutorialDrop, 1, Hand.HandAnimation.HoldAndRelease));
         Run(HandInvoker.ExecuteLoop(0.5f));
         yield return Wait.Until(() => _tutorialDone);
         yield return Wait.For(base.Tutorial());

@@ -89,8 +89,8 @@ public static class MinigamePlayers
     /// <summary>Draws the road, from the board's middle, and presses play.</summary>
     public static void Draw(Play game, DrawMinigame draw, IReadOnlyList<Vector2> stroke)
     {
-        var board = game.Find("Landscape");
-        game.Stroke([.. stroke.Select(board.ToWorld)], 1.5f);
+        var board = game.Find("Landscape").Position;
+        game.Stroke([.. stroke.Select(point => board + point)], 1.5f);
         game.Wait(0.3f);
         game.Tap("Play");
     }

@@ -32,46 +32,6 @@ public class SmallGameTests
         return ends;
     }
 
-    /// <summary>The opening swells it well past its size at rest, and the closing a little, and neither reaches an edge.</summary>
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    public void The_pop_up_keeps_inside_the_screen_as_it_opens_in_a_second_and_as_it_closes_in_a_second(int width, int height)
-    {
-        using var game = new Play(new RunSetup { Scene = "Garden", Size = new Vector2(width, height) });
-        game.WaitForScene("Garden");
-        game.Wait(1);
-        var host = game.Get<Controller>().MinigameManager;
-        var frame = host._popUpElements.AllBelow<SpriteRenderer>().Single();
-        var inside = Camera.Main.Bounds.Grown(-0.1f);
-        float widest = 0;
-        void Step()
-        {
-            game.Step();
-            var drawn = frame.Bounds;
-            Assert.True(inside.Contains(drawn.Min) && inside.Contains(drawn.Max), $"The pop-up reaches the edge of the screen: {drawn} in {Camera.Main.Bounds}.");
-            widest = MathF.Max(widest, drawn.Width);
-        }
-
-        var maze = MinigamePlayers.Open<MazeMinigame>(game, 0);
-        double start = game.Seconds;
-        while (!maze.IsPlaying)
-            Step();
-        Assert.InRange(game.Seconds - start, 0.95, 1.1);
-        float rest = frame.Bounds.Width;
-        Assert.True(widest > rest * 1.3f, $"The opening swells the pop-up only to {widest / rest:F2} of its size.");
-
-        double? ended = null;
-        maze.Ended.Add(() => ended = game.Seconds);
-        game.Tap($"Path {maze.Maze.Solution}");
-        (widest, start) = (0, game.Seconds);
-        while (host.IsOpen && game.Seconds - start < 5)
-            Step();
-        Assert.False(host.IsOpen);
-        Assert.InRange(game.Seconds - ended!.Value, 0.95, 1.1);
-        Assert.True(widest > rest * 1.05f, $"The closing swells the pop-up only to {widest / rest:F2} of its size.");
-    }
-
     [Fact]
     public void Count_draws_its_number_once_from_one_to_four_lays_the_tomatoes_apart_and_ends_once_however_often_the_tick_is_pressed()
     {
