@@ -106,7 +106,7 @@ public class CastTests
         string[] others =
         [
             "walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run",
-            "wand_ready", "dance1", "dance2", "dance3", "dance4", "dance5",
+            "wand_ready", "dance1", "dance2", "dance3", "dance4", "dance5", "fear",
         ];
         string[] bones = ["hat", "hand_front", "hand_back", "foot_front", "foot_back", "eyes"];
         var loops = actor.Skeleton.AnimationNames.Where(name => name.EndsWith("idle"));
