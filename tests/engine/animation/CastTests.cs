@@ -106,7 +106,7 @@ public class CastTests
         string[] others =
         [
             "walk", "run", "walk_sad", "talk", "sit", "sad", "strong", "selfie", "desesperate", "pickup_holding", "shopping_run",
-            "wand_ready", "dance1", "dance2", "dance3", "dance4", "dance5",
+            "wand_ready", "dance1", "dance2", "dance3", "dance4", "dance5", "fear",
         ];
         string[] bones = ["hat", "hand_front", "hand_back", "foot_front", "foot_back", "eyes"];
         var loops = actor.Skeleton.AnimationNames.Where(name => name.EndsWith("idle"));
@@ -122,23 +122,37 @@ public class CastTests
     }
 
     [Theory]
-    [InlineData("velmora")]
-    [InlineData("quistel")]
-    [InlineData("dalvinth")]
-    [InlineData("tobrian")]
-    [InlineData("sorvell")]
-    [InlineData("pelandrix")]
-    [InlineData("grevikk")]
-    [InlineData("nimsoly")]
-    [InlineData("frog")]
-    public void An_idle_breathes_and_blinks_where_a_child_can_see_it(string who)
+    [InlineData("cast/velmora")]
+    [InlineData("cast/quistel")]
+    [InlineData("cast/dalvinth")]
+    [InlineData("cast/tobrian")]
+    [InlineData("cast/sorvell")]
+    [InlineData("cast/pelandrix")]
+    [InlineData("cast/grevikk")]
+    [InlineData("cast/nimsoly")]
+    [InlineData("cast/frog")]
+    // Sheets on the body plan with idles of their own, which must not breathe a second time over the shared breathing.
+    [InlineData("games/crafting/carts/townsfolk/mouse")]
+    [InlineData("games/crafting/carts/townsfolk/pig")]
+    [InlineData("games/crafting/carts/townsfolk/duck")]
+    [InlineData("games/crafting/carts/townsfolk/sheep")]
+    [InlineData("games/crafting/sewing/sorvell")]
+    [InlineData("games/garden/garden/dalvinth")]
+    [InlineData("games/garden/garden/velmora")]
+    [InlineData("games/board/music/drummer")]
+    [InlineData("games/board/music/guitarist")]
+    [InlineData("games/board/music/tubist")]
+    [InlineData("games/board/music/xylophonist")]
+    public void An_idle_breathes_and_blinks_where_a_child_can_see_it(string skeleton)
     {
         // In the street a rise of a hundredth or two of the height is lost: the head and the shoulders must lift by about three.
-        var actor = new SkeletonAnimation("cast/" + who, "idle");
+        // Twice that, as when two breaths are laid over each other, bobs, and a head stretched with the chest looks pulled.
+        var actor = new SkeletonAnimation(skeleton, "idle");
         float height = actor.LocalBounds.Height;
-        string[] bones = who == "frog" ? ["head"] : ["head", "shoulder_front", "shoulder_back"];
+        string[] bones = skeleton == "cast/frog" ? ["head"] : ["head", "shoulder_front", "shoulder_back"];
         var lowest = Array.ConvertAll(bones, _ => float.MaxValue);
         var highest = Array.ConvertAll(bones, _ => float.MinValue);
+        float flattest = float.MaxValue, tallest = float.MinValue;
         bool blinked = false;
         for (float time = 0; time < actor.Duration("idle"); time += Step)
         {
@@ -149,11 +163,40 @@ public class CastTests
                 (lowest[index], highest[index]) = (Math.Min(lowest[index], y), Math.Max(highest[index], y));
             }
             foreach (var piece in actor.Pieces)
+            {
                 blinked |= piece.Sprite.Name.EndsWith("eyes_shut", StringComparison.Ordinal);
+                if (piece.Sprite.Name.EndsWith("#head", StringComparison.Ordinal))
+                {
+                    var matrix = piece.Matrix;
+                    float shape = new Vector2(matrix.M21, matrix.M22).Length() / new Vector2(matrix.M11, matrix.M12).Length();
+                    (flattest, tallest) = (Math.Min(flattest, shape), Math.Max(tallest, shape));
+                }
+            }
         }
         var rises = bones.Select((bone, index) => (bone, rise: (highest[index] - lowest[index]) / height));
-        Assert.All(rises, rise => Assert.True(rise.rise > 0.028f, $"The {rise.bone} rises by {rise.rise:0.000} of the height."));
+        Assert.All(rises, rise => Assert.True(rise.rise is > 0.028f and < 0.055f, $"The {rise.bone} rises by {rise.rise:0.000} of the height."));
+        Assert.True(tallest / flattest < 1.02f, $"The head stretches by {tallest / flattest - 1:0.000} as it breathes.");
         Assert.True(blinked, "The eyes never shut.");
+    }
+
+    [Theory]
+    [InlineData("velmora", "shopping_run")]
+    [InlineData("velmora", "shopping_wrong")]
+    [InlineData("pelandrix", "shopping_run")] // The smallest of the eight.
+    [InlineData("sorvell", "shopping_run")] // The tallest.
+    public void Both_paws_keep_to_the_trolleys_handle(string who, string push)
+    {
+        // A scene with a trolley of its own puts its handle here; a paw that strays further than this from it lets go.
+        var handle = new Vector2(0.85f, 1.22f);
+        var actor = new SkeletonAnimation("cast/" + who, push);
+        float furthest = 0;
+        for (float time = 0; time < actor.Duration(push); time += Step)
+        {
+            actor.Advance(Step);
+            foreach (string paw in new[] { "hand_front", "hand_back" })
+                furthest = Math.Max(furthest, Vector2.Distance(actor.BonePosition(paw), handle));
+        }
+        Assert.True(furthest < 0.12f, $"A paw strays {furthest:0.00} units from the handle.");
     }
 
     [Theory]
