@@ -69,22 +69,22 @@ public sealed partial class Controller
         switch (placed.TypeOrder)
         {
             case GO:
-            {
-                var trot = DogSpine.SetAnimation(0, "walking", loop: true);
-                float xDestination = CheckNextOrderX() ?? Character.LocalX + 1.25f;
-                ManagerSound.PlaySound(_dogWalking, randomize: true);
-                yield return Wait.Seconds(0.1f);
-                if (IsFamily(_realOrder, "pf_Elevator") && _realOrder + 1 < ManagerSlot.Spaces.Length)
-                    xDestination = ManagerSlot.Spaces[_realOrder + 1].Order?.TypeOrder == JUMP
-                        ? Character.LocalX + 0.6f
-                        : DestinationAt(_currentOrder + 1).X - 1;
-                end = new Vector2(xDestination, Character.LocalY);
-                Pace(trot, end.X - Character.LocalX, time);
-                CodeAnimation.Animate(Character, time, LINEAR, position: end);
-                Character.LocalRotation = 0;
-                yield return Wait.Seconds(time - 0.05f);
-                break;
-            }
+                {
+                    var trot = DogSpine.SetAnimation(0, "walking", loop: true);
+                    float xDestination = CheckNextOrderX() ?? Character.LocalX + 1.25f;
+                    ManagerSound.PlaySound(_dogWalking, randomize: true);
+                    yield return Wait.Seconds(0.1f);
+                    if (IsFamily(_realOrder, "pf_Elevator") && _realOrder + 1 < ManagerSlot.Spaces.Length)
+                        xDestination = ManagerSlot.Spaces[_realOrder + 1].Order?.TypeOrder == JUMP
+                            ? Character.LocalX + 0.6f
+                            : DestinationAt(_currentOrder + 1).X - 1;
+                    end = new Vector2(xDestination, Character.LocalY);
+                    Pace(trot, end.X - Character.LocalX, time);
+                    CodeAnimation.Animate(Character, time, LINEAR, position: end);
+                    Character.LocalRotation = 0;
+                    yield return Wait.Seconds(time - 0.05f);
+                    break;
+                }
 
             case UP:
                 DogSpine.SetAnimation(0, "jump_prepare", loop: false);
@@ -111,110 +111,110 @@ public sealed partial class Controller
                 break;
 
             case JUMP:
-            {
-                float yDestination = CheckNextOrderY() ?? 0;
-                DogSpine.SetAnimation(0, "jump_prepare", loop: false);
-                yield return Wait.Seconds(0.3f);
-                DogSpine.AddAnimation(0, "jump_little", loop: false);
-                ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
-                yield return Wait.Seconds(0.2f);
-                float yJump = Character.LocalY;
-                string family = ObstacleAt(_realOrder)!.TemplateName;
-                float rise = _jumpRise.Where(row => family.Contains(row.Part)).Select(row => row.Rise).DefaultIfEmpty(0.4f).First();
-                // It lands where the next obstacle begins, whatever the obstacle: the course's slots are closer than a jump's reach.
-                float x = DestinationAt(_currentOrder).X;
-                CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
-                CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
-                if (family.Contains("Columpio"))
-                    Run(Zibzibora.Routines.Do(0.2f, () => Turn(23, 0.3f)));
-                yield return Wait.Seconds(0.1f);
-                if (_spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile is { } jumped)
-                    jumped.Front.Order = 5;
-                yield return Wait.Seconds(time * 0.5f - 0.1f);
-                // By now the rise is over, and the puppy at its top.
-                float landing = family.Contains("Elevator") ? (IsFamily(_realOrder + 1, "Elevator") ? yJump + rise + 0.45f : GroundLine)
-                    : family.Contains("Columpio") ? yJump + rise + 1.2f
-                    : yJump + yDestination;
-                end = new Vector2(x, landing);
-                CodeAnimation.Animate(Character, 0.25f, LINEAR, y: landing);
-                yield return Wait.Seconds(time + 0.1f);
-                break;
-            }
+                {
+                    float yDestination = CheckNextOrderY() ?? 0;
+                    DogSpine.SetAnimation(0, "jump_prepare", loop: false);
+                    yield return Wait.Seconds(0.3f);
+                    DogSpine.AddAnimation(0, "jump_little", loop: false);
+                    ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
+                    yield return Wait.Seconds(0.2f);
+                    float yJump = Character.LocalY;
+                    string family = ObstacleAt(_realOrder)!.TemplateName;
+                    float rise = _jumpRise.Where(row => family.Contains(row.Part)).Select(row => row.Rise).DefaultIfEmpty(0.4f).First();
+                    // It lands where the next obstacle begins, whatever the obstacle: the course's slots are closer than a jump's reach.
+                    float x = DestinationAt(_currentOrder).X;
+                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
+                    CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
+                    if (family.Contains("Columpio"))
+                        Run(Zibzibora.Routines.Do(0.2f, () => Turn(23, 0.3f)));
+                    yield return Wait.Seconds(0.1f);
+                    if (_spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile is { } jumped)
+                        jumped.Front.Order = 5;
+                    yield return Wait.Seconds(time * 0.5f - 0.1f);
+                    // By now the rise is over, and the puppy at its top.
+                    float landing = family.Contains("Elevator") ? (IsFamily(_realOrder + 1, "Elevator") ? yJump + rise + 0.45f : GroundLine)
+                        : family.Contains("Columpio") ? yJump + rise + 1.2f
+                        : yJump + yDestination;
+                    end = new Vector2(x, landing);
+                    CodeAnimation.Animate(Character, 0.25f, LINEAR, y: landing);
+                    yield return Wait.Seconds(time + 0.1f);
+                    break;
+                }
 
             case LONG_JUMP:
-            {
-                time = 0.75f;
-                _realOrder += 2;
-                float yInit = Character.LocalY;
-                DogSpine.SetAnimation(0, "look", loop: false);
-                yield return Wait.Seconds(0.5f);
-                DogSpine.SetAnimation(0, "jump_prepare", loop: false);
-                CodeAnimation.Animate(Character, 0.6f, LINEAR, x: Character.LocalX - 0.1f);
-                yield return Wait.Seconds(0.7f);
-                ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
-                DogSpine.AddAnimation(0, "jump_up", loop: false);
-                DogSpine.AddAnimation(0, "jump_idle", loop: true);
-                end = new Vector2(DestinationAt(_currentOrder).X, yInit);
-                CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
-                CodeAnimation.Animate(Character, 0.375f, LINEAR, y: Character.LocalY + 1);
-                yield return Wait.Seconds(0.375f);
-                DogSpine.SetAnimation(0, "jump_fall_to_normal", loop: false);
-                CodeAnimation.Animate(Character, 0.375f, LINEAR, y: yInit);
-                yield return Wait.Seconds(0.375f);
-                break;
-            }
+                {
+                    time = 0.75f;
+                    _realOrder += 2;
+                    float yInit = Character.LocalY;
+                    DogSpine.SetAnimation(0, "look", loop: false);
+                    yield return Wait.Seconds(0.5f);
+                    DogSpine.SetAnimation(0, "jump_prepare", loop: false);
+                    CodeAnimation.Animate(Character, 0.6f, LINEAR, x: Character.LocalX - 0.1f);
+                    yield return Wait.Seconds(0.7f);
+                    ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
+                    DogSpine.AddAnimation(0, "jump_up", loop: false);
+                    DogSpine.AddAnimation(0, "jump_idle", loop: true);
+                    end = new Vector2(DestinationAt(_currentOrder).X, yInit);
+                    CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
+                    CodeAnimation.Animate(Character, 0.375f, LINEAR, y: Character.LocalY + 1);
+                    yield return Wait.Seconds(0.375f);
+                    DogSpine.SetAnimation(0, "jump_fall_to_normal", loop: false);
+                    CodeAnimation.Animate(Character, 0.375f, LINEAR, y: yInit);
+                    yield return Wait.Seconds(0.375f);
+                    break;
+                }
 
             case WAIT:
-            {
-                var d = DestinationAt(_currentOrder);
-                var trot = DogSpine.SetAnimation(0, "walking", loop: true);
-                if (_currentOrder == 0 || _spacesAndOrders[_currentOrder - 1].Type != GO)
                 {
-                    // Arrived on the obstacle: it waits there, leaning as the obstacle answers, and walks on to where it gets down.
-                    Pace(trot, d.X - Character.LocalX, 0.5f);
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, position: d);
-                    yield return Wait.Seconds(0.5f);
-                    ManagerSound.PlaySound(_dogPanting, randomize: true);
-                    DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
-                    Turn(-20, 1);
-                    _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile?.Interaction();
-                    yield return Wait.Seconds(1);
-                    end = _owners[_currentOrder].Exit;
-                    Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
-                    yield return Wait.Seconds(0.3f);
+                    var d = DestinationAt(_currentOrder);
+                    var trot = DogSpine.SetAnimation(0, "walking", loop: true);
+                    if (_currentOrder == 0 || _spacesAndOrders[_currentOrder - 1].Type != GO)
+                    {
+                        // Arrived on the obstacle: it waits there, leaning as the obstacle answers, and walks on to where it gets down.
+                        Pace(trot, d.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: d);
+                        yield return Wait.Seconds(0.5f);
+                        ManagerSound.PlaySound(_dogPanting, randomize: true);
+                        DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
+                        Turn(-20, 1);
+                        _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile?.Interaction();
+                        yield return Wait.Seconds(1);
+                        end = _owners[_currentOrder].Exit;
+                        Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
+                        yield return Wait.Seconds(0.3f);
+                    }
+                    else
+                    {
+                        // In front of the obstacle: it waits at the obstacle's start, and walks on to the destination.
+                        float at = _owners[_currentOrder].Point.X;
+                        Pace(trot, at - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, x: at);
+                        yield return Wait.Seconds(0.2f);
+                        ManagerSound.PlaySound(_dogPanting, randomize: true);
+                        DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
+                        yield return Wait.Seconds(3);
+                        end = new Vector2(d.X, Character.LocalY);
+                        Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, x: end.X);
+                        yield return Wait.Seconds(0.3f);
+                    }
+                    break;
                 }
-                else
-                {
-                    // In front of the obstacle: it waits at the obstacle's start, and walks on to the destination.
-                    float at = _owners[_currentOrder].Point.X;
-                    Pace(trot, at - Character.LocalX, 0.5f);
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: at);
-                    yield return Wait.Seconds(0.2f);
-                    ManagerSound.PlaySound(_dogPanting, randomize: true);
-                    DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
-                    yield return Wait.Seconds(3);
-                    end = new Vector2(d.X, Character.LocalY);
-                    Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: end.X);
-                    yield return Wait.Seconds(0.3f);
-                }
-                break;
-            }
 
             case TUNNEL:
-            {
-                _realOrder += 2;
-                ManagerSound.PlaySound(_dogWalkingAboveBag, randomize: true);
-                var trot = DogSpine.SetAnimation(0, "walking_tunnel", loop: true);
-                yield return Wait.Seconds(0.2f);
-                time = 1;
-                end = new Vector2(DestinationAt(_currentOrder).X, Character.LocalY);
-                Pace(trot, end.X - Character.LocalX, time);
-                CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
-                yield return Wait.Seconds(0.95f);
-                break;
-            }
+                {
+                    _realOrder += 2;
+                    ManagerSound.PlaySound(_dogWalkingAboveBag, randomize: true);
+                    var trot = DogSpine.SetAnimation(0, "walking_tunnel", loop: true);
+                    yield return Wait.Seconds(0.2f);
+                    time = 1;
+                    end = new Vector2(DestinationAt(_currentOrder).X, Character.LocalY);
+                    Pace(trot, end.X - Character.LocalX, time);
+                    CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
+                    yield return Wait.Seconds(0.95f);
+                    break;
+                }
 
             case ZIGZAG:
                 _realOrder += 2;
