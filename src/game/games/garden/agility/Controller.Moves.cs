@@ -14,8 +14,13 @@ public sealed partial class Controller
     /// <summary>The height of the ground in the course, where a jump off the lift comes down.</summary>
     private const float GroundLine = 0;
 
-    /// <summary>How high a jump rises over an obstacle, by a part of its family's name; the first that matches counts.</summary>
-    private static readonly (string Part, float Rise)[] _jumpRise = [("Barrier", 0.8f), ("Circle", 0), ("Elevator", 0.4f), ("Columpio", -0.2f)];
+    /// <summary>
+    /// How high a jump rises over an obstacle, and how far on it goes, by a part of its family's name; the first that matches
+    /// counts. A hurdle and a hoop stand one slot wide, nearer to the next obstacle than a jump over them reaches: a jump over
+    /// them lands where the next obstacle begins.
+    /// </summary>
+    private static readonly (string Part, float Rise, float? Advance)[] _jumps =
+        [("Barrier", 0.8f, null), ("Circle", 0, null), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
 
     /// <summary>The obstacle over a space of the board, if one covers it.</summary>
     private ObjectTile? ObstacleAt(int space) =>
@@ -120,9 +125,8 @@ public sealed partial class Controller
                     yield return Wait.Seconds(0.2f);
                     float yJump = Character.LocalY;
                     string family = ObstacleAt(_realOrder)!.TemplateName;
-                    float rise = _jumpRise.Where(row => family.Contains(row.Part)).Select(row => row.Rise).DefaultIfEmpty(0.4f).First();
-                    // It lands where the next obstacle begins, whatever the obstacle: the course's slots are closer than a jump's reach.
-                    float x = DestinationAt(_currentOrder).X;
+                    var (_, rise, advance) = _jumps.First(row => family.Contains(row.Part));
+                    float x = advance is { } reach ? Character.LocalX + reach : DestinationAt(_currentOrder).X;
                     CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
                     CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
                     if (family.Contains("Columpio"))

@@ -62,7 +62,7 @@ public class AgilityTests
     {
         ["table"] = (0.9f, -0.2f, 3.3f),
         ["seesaw"] = (0.9f, -0.2f, 3.35f),
-        ["lift"] = (0.85f, 0.15f, 3.85f),
+        ["lift"] = (0.85f, -0.15f, 3.85f),
     };
 
     /// <summary>Its paws, about the point it stands on.</summary>
@@ -83,7 +83,8 @@ public class AgilityTests
     /// <summary>
     /// Where each order of the course, run without a mistake, leaves the puppy, in the course: a walk stops a set way before the
     /// obstacle of the next order, or on the lift's deck 0.6 on; a climb goes 1.3 on and 0.9 up, a jump down 1.25 on and 0.9
-    /// down; a jump onto the lift lands 0.85 up, and off it on the ground; a wait ends where its obstacle lets the puppy down.
+    /// down; a jump onto the lift goes 2 on and lands 0.85 up, and off it 2 on to the ground; a jump over a hurdle or a hoop lands
+    /// at its destination; a wait ends where its obstacle lets the puppy down.
     /// </summary>
     private static Vector2[] Destinations(LevelAgilityData course)
     {
@@ -111,7 +112,7 @@ public class AgilityTests
                 }, at.Y),
                 UP => at + new Vector2(1.3f, 0.9f),
                 DOWN => at + new Vector2(1.25f, -0.9f),
-                JUMP when slot.ObstacleUsed == "lift" => new Vector2(root.X + order.Destination.X, next.Slot == slot ? at.Y + 0.85f : 0),
+                JUMP when slot.ObstacleUsed == "lift" => new Vector2(at.X + 2, next.Slot == slot ? at.Y + 0.85f : 0),
                 JUMP => new Vector2(root.X + order.Destination.X, at.Y + (next.Order?.TypeOrder == WAIT ? 0.8f : 0)),
                 WAIT => root + AgilityScene.Plans[slot.ObstacleUsed].Exit,
                 JUMP_ELEVATOR => at,
