@@ -92,15 +92,21 @@ public class AgilityTests
             .SelectMany(slot => AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(order => (Order: order, Slot: slot))).ToList();
         var at = new Vector2(AgilityScene.FirstSlotX, 0);
         var ends = new List<Vector2>();
+        Vector2? walkedFrom = null;
         for (int i = 0; i < run.Count; i++)
         {
             var (order, slot) = run[i];
             var root = new Vector2(Start(slot), 0);
             var next = i + 1 < run.Count ? run[i + 1] : default;
+
+            // A walk with nothing to stop before goes 1.25 on from where the puppy is as it sets off, which after another walk is
+            // a tenth of that walk short of its end.
+            float ahead = (walkedFrom is { } from ? float.Lerp(from.X, at.X, 0.9f) : at.X) + 1.25f;
+            walkedFrom = order.TypeOrder == GO ? at : null;
             at = order.TypeOrder switch
             {
                 GO when slot.ObstacleUsed == "lift" => at + new Vector2(0.6f, 0),
-                GO => new Vector2(next.Slot is null ? at.X + 1.25f : next.Order.TypeOrder switch
+                GO => new Vector2(next.Slot is null ? ahead : next.Order.TypeOrder switch
                 {
                     GO or WAIT => Start(next.Slot),
                     UP => Start(next.Slot) - 0.1f,
@@ -108,7 +114,7 @@ public class AgilityTests
                     LONG_JUMP => Start(next.Slot) - 0.75f,
                     TUNNEL => Start(next.Slot) - 0.8f,
                     ZIGZAG => Start(next.Slot) - 0.9f,
-                    _ => at.X + 1.25f,
+                    _ => ahead,
                 }, at.Y),
                 UP => at + new Vector2(1.3f, 0.9f),
                 DOWN => at + new Vector2(1.25f, -0.9f),
@@ -402,7 +408,15 @@ public class AgilityTests
         }
         Assert.True(child.Corrected);
         foreach (var (name, at) in child.Standings)
-            Assert.True(Stands(_courses.Single(course => course.Name == name), at), $"{name}: it stood still at {at}.");
+        {
+            var course = _courses.Single(course => course.Name == name);
+            Assert.True(Stands(course, at), $"{name}: it stood still at {at}.");
+
+            // Where no card was put wrong, it stops only where the moves' rules take it.
+            if (name != child.CorrectedIn)
+                Assert.True(at == new Vector2(AgilityScene.FirstSlotX, 0) || Destinations(course).Any(end => Vector2.Distance(end, at) < 0.001f),
+                    $"{name}: it stood still at {at}, where no order of the course leaves it.");
+        }
         var heights = child.Standings.Select(stop => MathF.Round(stop.At.Y, 2)).ToHashSet();
         var surfaces = AgilityScene.Plans.Values.SelectMany(plan => plan.Orders).Select(order => MathF.Round(order.Destination.Y, 2));
         Assert.Subset(surfaces.Append(0).ToHashSet(), heights);
