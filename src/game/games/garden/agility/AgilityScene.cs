@@ -14,47 +14,54 @@ public static class AgilityScene
 
     private const float GroundY = -0.7f;
 
-    /// <summary>Where the plank of the seesaw turns, over its stand, and how high the lift's deck lies.</summary>
-    private const float SeesawPivot = 1.75f, LiftDeck = 0.45f;
+    /// <summary>
+    /// Where the plank of the seesaw turns, over its stand, and how high the lift's deck lies: a jump onto it rises 0.4 and lands
+    /// 0.45 higher again.
+    /// </summary>
+    private const float SeesawPivot = 1.75f, LiftDeck = 0.85f;
 
-    /// <summary>Where the puppy gets down from the table and the seesaw, 1.4 before their end.</summary>
-    private const float GetsDown = 3.45f - 1.4f;
+    /// <summary>How high the table and the seesaw stand: a climb rises by as much, and a jump down falls by as much.</summary>
+    private const float Top = 0.9f;
+
+    /// <summary>Where the puppy gets down from the table and the seesaw: the jump down goes on 1.25, to their end.</summary>
+    private static readonly Vector2 _getsDown = new(3.45f - 1.25f, Top);
+
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
     private static readonly Vector2 _shownBoard = new(0, 1.3f), _hiddenBoard = new(0, -2.4f);
 
-    /// <summary>The obstacles, by the name the courses give them, with their orders and where each leaves the puppy.</summary>
-    public static readonly IReadOnlyDictionary<string, (int Width, Orders[] Orders)> Plans = new Dictionary<string, (int, Orders[])>
-    {
-        ["track"] = (1, [Order(GO, 1, 1.15f, 0)]),
-        ["hurdle"] = (1, [Order(JUMP, 1, 1.15f, 0)]),
-        ["hoop"] = (1, [Order(JUMP, 1, 1.15f, 0)]),
-        ["tunnel"] = (3, [Order(TUNNEL, 3, 3.45f, 0)]),
-        ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)]),
-        ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)]),
-        // The table and the plank stand as high as a wrong order's tumble falls, 0.9, and reach far enough back that a puppy sent
-        // back 0.9 from where it climbed on still stands on them. A tumble goes 1.4 on from where the puppy gets down, and so
-        // lands where the jump down would, inside the course.
-        ["table"] = (3,
-            [Order(UP, 1, 1.6f, 0.9f), Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(1.85f, 0.9f) }, Order(DOWN, 1, 3.45f, 0)]),
-        ["seesaw"] = (3,
-            [
-                Order(UP, 1, 1.6f, 0.9f),
-                Order(WAIT, 1, GetsDown, 0.9f) with { Stop = new Vector2(SeesawPivot, 0.9f), StopTilt = -12 },
-                Order(DOWN, 1, 3.45f, 0),
-            ]),
+    /// <summary>
+    /// The obstacles, by the name the courses give them: their width in slots, their orders with the destinations of those that
+    /// go to one, and the point a waiting puppy gets down from. A climb goes 1.3 on from where the puppy stands, and a walk stops
+    /// a little before the obstacle ahead; every obstacle ends where the next begins, which is where each jump lands.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (int Width, Orders[] Orders, Vector2 Exit)> Plans =
+        new Dictionary<string, (int, Orders[], Vector2)>
+        {
+            ["track"] = (1, [Order(GO, 1, 1.15f, 0)], new(1.15f, 0)),
+            ["hurdle"] = (1, [Order(JUMP, 1, 1.15f, 0)], new(1.15f, 0)),
+            ["hoop"] = (1, [Order(JUMP, 1, 1.15f, 0)], new(1.15f, 0)),
+            ["tunnel"] = (3, [Order(TUNNEL, 3, 3.45f, 0)], new(3.45f, 0)),
+            ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)], new(3.45f, 0)),
+            ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)], new(3.45f, 0)),
 
-        // Up onto the deck, the lift's own card, a walk along the deck, and down. The lift's card asks nothing of the puppy.
-        ["lift"] = (4,
-            [
-                Order(JUMP, 1, 1.6f, LiftDeck),
-                Order(JUMP_ELEVATOR, 1, 1.6f, LiftDeck),
-                Order(GO, 1, 3.0f, LiftDeck),
-                Order(JUMP, 1, 4.6f, 0),
-            ]),
-    };
+            // The table and the plank stand as high as a wrong order's tumble falls, 0.9, and reach far enough back that a puppy
+            // sent back 0.9 from where it climbed on still stands on them. A tumble goes 1.4 on from where the puppy gets down,
+            // and so lands inside the course.
+            ["table"] = (3, [Order(UP, 1, 1.3f, Top), Order(WAIT, 1, 1.85f, Top), Order(DOWN, 1, 3.45f, 0)], _getsDown),
+            ["seesaw"] = (3, [Order(UP, 1, 1.3f, Top), Order(WAIT, 1, SeesawPivot, Top), Order(DOWN, 1, 3.45f, 0)], _getsDown),
+
+            // Up onto the deck, the lift's own card, a walk along the deck, and down. The lift's card asks nothing of the puppy.
+            ["lift"] = (4,
+                [
+                    Order(JUMP, 1, 1.6f, LiftDeck),
+                    Order(JUMP_ELEVATOR, 1, 1.6f, LiftDeck),
+                    Order(GO, 1, 2.2f, LiftDeck),
+                    Order(JUMP, 1, 4.6f, 0),
+                ], new(4.6f, 0)),
+        };
 
     private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> _catalogue =
-        Plans.ToDictionary(plan => plan.Key, plan => Obstacle(plan.Key, plan.Value.Width, plan.Value.Orders));
+        Plans.ToDictionary(plan => plan.Key, plan => Obstacle(plan.Key, plan.Value));
 
     /// <summary>The moving parts of the obstacles drawn whole: the name their keys give them, their picture and where it turns.</summary>
     private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> _movingParts = new()
@@ -173,13 +180,15 @@ public static class AgilityScene
     private static Orders Order(Orders.OrdersType type, int width, float x, float y) =>
         new() { TypeOrder = type, Space = width, Destination = new Vector2(x, y) };
 
-    private static Template<ObjectTile> Obstacle(string kind, int width, Orders[] orders) =>
+    /// <summary>Its children, in the order the puppy's moves rely on: in front of the puppy, behind it, and the way down.</summary>
+    private static Template<ObjectTile> Obstacle(string kind, (int Width, Orders[] Orders, Vector2 Exit) plan) =>
         new(kind, node =>
         {
-            var back = node.Child("Back");
             var front = Ordered(node.Child("Front"), 10);
             front.Layer = Layers.Scene;
-            var tile = node.Add(new ObjectTile { Kind = kind, ToRightSize = width, Orders = orders });
+            var back = node.Child("Back");
+            node.Child("Exit", plan.Exit.X, plan.Exit.Y);
+            var tile = node.Add(new ObjectTile { Kind = kind, ToRightSize = plan.Width, Orders = plan.Orders });
             switch (kind)
             {
                 case "tunnel":
@@ -201,8 +210,9 @@ public static class AgilityScene
                     break;
                 default:
                     back.Picture(Obstacles + kind);
+                    // The tyre is passed through: in front of the puppy until it has jumped.
                     foreach (var (name, picture, pivot) in _movingParts.GetValueOrDefault(kind, []))
-                        back.Picture(Obstacles + picture, pivot.X, pivot.Y, name: name);
+                        (kind == "hoop" ? front : back).Picture(Obstacles + picture, pivot.X, pivot.Y, name: name);
                     break;
             }
             if (AssetFolder.Has($"{Art}parts/{kind}.states"))

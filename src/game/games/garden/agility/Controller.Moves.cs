@@ -11,29 +11,85 @@ public sealed partial class Controller
     /// <summary>The pace at which its trot keeps its paws on the ground, at a scale of 1.</summary>
     private const float TrotSpeed = 2.5f;
 
-    /// <summary>How high the paws go over the take-off or the landing, whichever is higher, by obstacle.</summary>
-    private static readonly Dictionary<string, float> _jumpRise = new() { ["hurdle"] = 0.8f, ["hoop"] = 0.45f, ["lift"] = 0.25f };
+    /// <summary>The height of the ground in the course, where a jump off the lift comes down.</summary>
+    private const float GroundLine = 0;
 
-    private ObjectTile ObstacleAt(int space) => ManagerSlot.Spaces[space].Slot!.ObjectTile!;
+    /// <summary>
+    /// How high a jump rises over an obstacle, and how far on it goes, by a part of its family's name; the first that matches
+    /// counts. A hurdle and a hoop stand one slot wide, nearer to the next obstacle than a jump over them reaches: a jump over
+    /// them lands where the next obstacle begins.
+    /// </summary>
+    private static readonly (string Part, float Rise, float? Advance)[] _jumps =
+        [("Barrier", 0.8f, null), ("Circle", 0, null), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
 
-    private Vector2 Destination(Orders order) => ObstacleAt(_realOrder).DestinationOf(order);
+    /// <summary>The obstacle over a space of the board, if one covers it.</summary>
+    private ObjectTile? ObstacleAt(int space) =>
+        space < ManagerSlot.Spaces.Length && ManagerSlot.Spaces[space].Slot is { } slot ? slot.ObjectTile : null;
 
-    /// <summary>Runs the order that the course asks for here, which the placed one has been found equal to.</summary>
+    private bool IsFamily(int space, string part) => ObstacleAt(space)?.TemplateName.Contains(part) == true;
+
+    /// <summary>In the course, the destination of the order the course asks for at a place of the run.</summary>
+    private Vector2 DestinationAt(int order) => _owners[order].DestinationOf(_correctOrders[order]);
+
+    /// <summary>
+    /// Where a walk stops: a little before the obstacle of the next order, by what that order asks, when the card placed for it
+    /// is right. Before a jump down or onto the lift, or a wrong card, there is no stop to aim at.
+    /// </summary>
+    private float? CheckNextOrderX()
+    {
+        int k = _currentOrder + 1;
+        if (k >= _spacesAndOrders.Count || k >= _correctOrders.Count || _spacesAndOrders[k].Type != _correctOrders[k].TypeOrder)
+            return null;
+        float? offset = _correctOrders[k].TypeOrder switch
+        {
+            GO or WAIT => 0,
+            UP => -0.1f,
+            JUMP => ObstacleAt(_realOrder + 1)?.TemplateName switch
+            {
+                "pf_JumpingBarriers" => -1,
+                "pf_CircleJump" or "pf_Elevator" => -0.75f,
+                _ => -0.5f,
+            },
+            LONG_JUMP => -0.75f,
+            TUNNEL => -0.8f,
+            ZIGZAG => -0.9f,
+            _ => null,
+        };
+        return _owners[k].Point.X + offset;
+    }
+
+    /// <summary>How much higher than it took off a jump lands: onto a table to wait there.</summary>
+    private float? CheckNextOrderY() =>
+        _currentOrder + 1 < _correctOrders.Count && _correctOrders[_currentOrder + 1].TypeOrder == WAIT ? 0.8f : null;
+
+    /// <summary>
+    /// Runs the order that the course asks for here, which the placed one has been found equal to. A walk, a climb and a jump
+    /// down go from where the puppy stands; the rest go to the destinations of the course's order at this place, so that two
+    /// cards swapped between their spaces each send the puppy to the obstacle at its own place.
+    /// </summary>
     private Routine SetGoInstruction(Orders placed)
     {
-        var order = _correctOrders[_currentOrder];
-        var obstacle = ObstacleAt(_realOrder);
-        var to = obstacle.DestinationOf(order);
+        float time = 0.5f;
+        Vector2 end;
         switch (placed.TypeOrder)
         {
             case GO:
-                Walk("walking", to.X - Character.LocalX, 0.5f);
-                ManagerSound.PlaySound(_dogWalking, randomize: true);
-                yield return Wait.Seconds(0.1f);
-                CodeAnimation.Animate(Character, 0.5f, LINEAR, position: to);
-                Character.LocalRotation = 0;
-                yield return Wait.Seconds(0.45f);
-                break;
+                {
+                    var trot = DogSpine.SetAnimation(0, "walking", loop: true);
+                    float xDestination = CheckNextOrderX() ?? Character.LocalX + 1.25f;
+                    ManagerSound.PlaySound(_dogWalking, randomize: true);
+                    yield return Wait.Seconds(0.1f);
+                    if (IsFamily(_realOrder, "pf_Elevator") && _realOrder + 1 < ManagerSlot.Spaces.Length)
+                        xDestination = ManagerSlot.Spaces[_realOrder + 1].Order?.TypeOrder == JUMP
+                            ? Character.LocalX + 0.6f
+                            : DestinationAt(_currentOrder + 1).X - 1;
+                    end = new Vector2(xDestination, Character.LocalY);
+                    Pace(trot, end.X - Character.LocalX, time);
+                    CodeAnimation.Animate(Character, time, LINEAR, position: end);
+                    Character.LocalRotation = 0;
+                    yield return Wait.Seconds(time - 0.05f);
+                    break;
+                }
 
             case UP:
                 DogSpine.SetAnimation(0, "jump_prepare", loop: false);
@@ -41,10 +97,11 @@ public sealed partial class Controller
                 ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
                 DogSpine.AddAnimation(0, "jump_up", loop: false);
                 yield return Wait.Seconds(0.15f);
-                Leap(to, 0.5f, rise: 0.35f, order.Tilt);
+                end = Character.LocalPosition + new Vector2(1.3f, 0.9f);
+                CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
                 yield return Wait.Seconds(0.45f);
                 DogSpine.AddAnimation(0, "jump_fall_to_normal", loop: false);
-                yield return Wait.Seconds(0.4f);
+                yield return Wait.Seconds(time - 0.1f);
                 break;
 
             case DOWN:
@@ -53,104 +110,145 @@ public sealed partial class Controller
                 DogSpine.AddAnimation(0, "jump_little", loop: false);
                 ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
                 yield return Wait.Seconds(0.3f);
-                Leap(to, 0.5f, rise: 0.2f, order.Tilt);
+                end = Character.LocalPosition + new Vector2(1.25f, -0.9f);
+                CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
                 yield return Wait.Seconds(0.5f);
                 break;
 
             case JUMP:
-                DogSpine.SetAnimation(0, "jump_prepare", loop: false);
-                yield return Wait.Seconds(0.3f);
-                DogSpine.AddAnimation(0, "jump_little", loop: false);
-                ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
-                yield return Wait.Seconds(0.2f);
-                Leap(to, 0.5f, _jumpRise.GetValueOrDefault(obstacle.Kind, 0.4f), order.Tilt);
-                yield return Wait.Seconds(0.25f);
-                obstacle.Interaction();
-                yield return Wait.Seconds(0.6f);
-                break;
+                {
+                    float yDestination = CheckNextOrderY() ?? 0;
+                    DogSpine.SetAnimation(0, "jump_prepare", loop: false);
+                    yield return Wait.Seconds(0.3f);
+                    DogSpine.AddAnimation(0, "jump_little", loop: false);
+                    ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
+                    yield return Wait.Seconds(0.2f);
+                    float yJump = Character.LocalY;
+                    string family = ObstacleAt(_realOrder)!.TemplateName;
+                    var (_, rise, advance) = _jumps.First(row => family.Contains(row.Part));
+                    float x = advance is { } reach ? Character.LocalX + reach : DestinationAt(_currentOrder).X;
+                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
+                    CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
+                    if (family.Contains("Columpio"))
+                        Run(Zibzibora.Routines.Do(0.2f, () => Turn(23, 0.3f)));
+                    yield return Wait.Seconds(0.1f);
+                    if (_spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile is { } jumped)
+                        jumped.Front.Order = 5;
+                    yield return Wait.Seconds(time * 0.5f - 0.1f);
+                    // By now the rise is over, and the puppy at its top.
+                    float landing = family.Contains("Elevator") ? (IsFamily(_realOrder + 1, "Elevator") ? yJump + rise + 0.45f : GroundLine)
+                        : family.Contains("Columpio") ? yJump + rise + 1.2f
+                        : yJump + yDestination;
+                    end = new Vector2(x, landing);
+                    CodeAnimation.Animate(Character, 0.25f, LINEAR, y: landing);
+                    yield return Wait.Seconds(time + 0.1f);
+                    break;
+                }
 
             case LONG_JUMP:
-                _realOrder += 2;
-                DogSpine.SetAnimation(0, "look", loop: false);
-                yield return Wait.Seconds(0.5f);
-                DogSpine.SetAnimation(0, "jump_prepare", loop: false);
-                CodeAnimation.Animate(Character, 0.6f, LINEAR, x: Character.LocalX - 0.1f);
-                yield return Wait.Seconds(0.7f);
-                ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
-                DogSpine.AddAnimation(0, "jump_up", loop: false);
-                DogSpine.AddAnimation(0, "jump_idle", loop: true);
-                Leap(to, 0.75f, rise: 1, order.Tilt);
-                yield return Wait.Seconds(0.375f);
-                DogSpine.SetAnimation(0, "jump_fall_to_normal", loop: false);
-                yield return Wait.Seconds(0.375f);
-                break;
+                {
+                    time = 0.75f;
+                    _realOrder += 2;
+                    float yInit = Character.LocalY;
+                    DogSpine.SetAnimation(0, "look", loop: false);
+                    yield return Wait.Seconds(0.5f);
+                    DogSpine.SetAnimation(0, "jump_prepare", loop: false);
+                    CodeAnimation.Animate(Character, 0.6f, LINEAR, x: Character.LocalX - 0.1f);
+                    yield return Wait.Seconds(0.7f);
+                    ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
+                    DogSpine.AddAnimation(0, "jump_up", loop: false);
+                    DogSpine.AddAnimation(0, "jump_idle", loop: true);
+                    end = new Vector2(DestinationAt(_currentOrder).X, yInit);
+                    CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
+                    CodeAnimation.Animate(Character, 0.375f, LINEAR, y: Character.LocalY + 1);
+                    yield return Wait.Seconds(0.375f);
+                    DogSpine.SetAnimation(0, "jump_fall_to_normal", loop: false);
+                    CodeAnimation.Animate(Character, 0.375f, LINEAR, y: yInit);
+                    yield return Wait.Seconds(0.375f);
+                    break;
+                }
 
             case WAIT:
-                var stop = order.Stop is { } point ? obstacle.DestinationOf(order with { Destination = point }) : to;
-                Walk("walking", stop.X - Character.LocalX, 0.5f);
-                if (_currentOrder == 0 || _spacesAndOrders[_currentOrder - 1].Type != GO)
                 {
-                    // Arrived on the obstacle: it waits where the obstacle answers, and walks on to where it gets down.
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, position: stop);
-                    yield return Wait.Seconds(0.5f);
-                    ManagerSound.PlaySound(_dogPanting, randomize: true);
-                    DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
-                    Turn(order.StopTilt, 1);
-                    obstacle.Interaction();
-                    yield return Wait.Seconds(1);
-                    Walk("walking", to.X - Character.LocalX, 0.5f);
-                    Move(to, 0.5f, order.Tilt);
-                    yield return Wait.Seconds(0.3f);
+                    var d = DestinationAt(_currentOrder);
+                    var trot = DogSpine.SetAnimation(0, "walking", loop: true);
+                    if (_currentOrder == 0 || _spacesAndOrders[_currentOrder - 1].Type != GO)
+                    {
+                        // Arrived on the obstacle: it waits there, leaning as the obstacle answers, and walks on to where it gets down.
+                        Pace(trot, d.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: d);
+                        yield return Wait.Seconds(0.5f);
+                        ManagerSound.PlaySound(_dogPanting, randomize: true);
+                        DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
+                        Turn(-20, 1);
+                        _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile?.Interaction();
+                        yield return Wait.Seconds(1);
+                        end = _owners[_currentOrder].Exit;
+                        Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
+                        yield return Wait.Seconds(0.3f);
+                    }
+                    else
+                    {
+                        // In front of the obstacle: it waits at the obstacle's start, and walks on to the destination.
+                        float at = _owners[_currentOrder].Point.X;
+                        Pace(trot, at - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, x: at);
+                        yield return Wait.Seconds(0.2f);
+                        ManagerSound.PlaySound(_dogPanting, randomize: true);
+                        DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
+                        yield return Wait.Seconds(3);
+                        end = new Vector2(d.X, Character.LocalY);
+                        Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
+                        CodeAnimation.Animate(Character, 0.5f, LINEAR, x: end.X);
+                        yield return Wait.Seconds(0.3f);
+                    }
+                    break;
                 }
-                else
-                {
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: stop.X);
-                    yield return Wait.Seconds(0.2f);
-                    ManagerSound.PlaySound(_dogPanting, randomize: true);
-                    DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
-                    yield return Wait.Seconds(3);
-                    Walk("walking", to.X - Character.LocalX, 0.5f);
-                    CodeAnimation.Animate(Character, 0.5f, LINEAR, x: to.X);
-                    yield return Wait.Seconds(0.3f);
-                }
-                break;
 
             case TUNNEL:
-                _realOrder += 2;
-                ManagerSound.PlaySound(_dogWalkingAboveBag, randomize: true);
-                Walk("walking_tunnel", to.X - Character.LocalX, 1);
-                obstacle.Interaction();
-                yield return Wait.Seconds(0.2f);
-                Move(to, 1, order.Tilt);
-                yield return Wait.Seconds(0.95f);
-                break;
+                {
+                    _realOrder += 2;
+                    ManagerSound.PlaySound(_dogWalkingAboveBag, randomize: true);
+                    var trot = DogSpine.SetAnimation(0, "walking_tunnel", loop: true);
+                    yield return Wait.Seconds(0.2f);
+                    time = 1;
+                    end = new Vector2(DestinationAt(_currentOrder).X, Character.LocalY);
+                    Pace(trot, end.X - Character.LocalX, time);
+                    CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
+                    yield return Wait.Seconds(0.95f);
+                    break;
+                }
 
             case ZIGZAG:
                 _realOrder += 2;
-                Walk("weave_poles", to.X - Character.LocalX, 1);
+                DogSpine.SetAnimation(0, "weave_poles", loop: false);
                 yield return Wait.Seconds(0.1f);
                 ManagerSound.PlaySound(_poleweave);
                 ManagerSound.PlaySound(_dogPanting);
-                obstacle.Interaction();
-                Move(to, 1, order.Tilt);
+                time = 1;
+                end = new Vector2(DestinationAt(_currentOrder).X, Character.LocalY);
+                CodeAnimation.Animate(Character, time, LINEAR, x: end.X);
                 yield return Wait.Seconds(1.05f);
                 break;
 
-            case JUMP_ELEVATOR:
+            default:
                 // The lift's own card: the puppy is on its deck already, and the walk along it is the next card's.
+                end = Character.LocalPosition;
                 break;
         }
+        _destinations.Add(end);
         _currentOrder++;
         _realOrder++;
         DogSpine.AddAnimation(0, "idle", loop: true);
     }
 
     /// <summary>A trot over a distance in a time, at the pace that keeps the paws where they touch down.</summary>
-    private void Walk(string animation, float distance, float seconds)
-    {
-        var trot = DogSpine.SetAnimation(0, animation, loop: true);
+    private void Walk(string animation, float distance, float seconds) =>
+        Pace(DogSpine.SetAnimation(0, animation, loop: true), distance, seconds);
+
+    private static void Pace(TrackEntry trot, float distance, float seconds) =>
         trot.TimeScale = Math.Max(0.3f, Math.Abs(distance) / seconds / (TrotSpeed * DogScale));
-    }
 
     private void Move(Vector2 to, float seconds, float tilt)
     {
@@ -158,22 +256,11 @@ public sealed partial class Controller
         Turn(tilt, seconds);
     }
 
-    /// <summary>Leans the puppy to the slope it will stand on, by the shorter way.</summary>
+    /// <summary>Turns the puppy about its paws to an angle, in degrees anticlockwise, by the shorter way.</summary>
     private void Turn(float tilt, float seconds)
     {
         float from = Character.LocalRotation;
         Run(Zibzibora.Routines.DoWhile(seconds, share => Character.LocalRotation = float.Lerp(from, tilt, Math.Min(share, 1))));
-    }
-
-    /// <summary>Along a curve: up over the higher end by the rise, and down onto the destination.</summary>
-    private void Leap(Vector2 to, float seconds, float rise, float tilt)
-    {
-        float top = Math.Max(Character.LocalY, to.Y) + rise;
-        CodeAnimation.Animate(Character, seconds, LINEAR, x: to.X);
-        Turn(tilt, seconds);
-        // The fall is started with the rise, so that the landing ends in the step the leap's time does.
-        CodeAnimation.Animate(Character, seconds / 2, OUT_QUAD, y: top);
-        CodeAnimation.Animate(Character, seconds / 2, IN_QUAD, delay: seconds / 2, y: to.Y);
     }
 
     /// <summary>

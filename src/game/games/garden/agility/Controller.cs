@@ -63,7 +63,10 @@ public sealed partial class Controller : Level
     private readonly List<SlotSpace> _allToDragg = [];
     private List<Orders> _correctOrders = [];
 
-    /// <summary>Beside each order of <see cref="_correctOrders"/>, where in the course it leaves the puppy.</summary>
+    /// <summary>Beside each order of <see cref="_correctOrders"/>, the obstacle that asks for it.</summary>
+    private List<ObjectTile> _owners = [];
+
+    /// <summary>For each order done so far, where in the course it left the puppy.</summary>
     private List<Vector2> _destinations = [];
     private List<SpaceAndOrders> _spacesAndOrders = [];
     private int _currentOrder, _realOrder;
@@ -135,7 +138,7 @@ public sealed partial class Controller : Level
         {
             var obstacle = slot.ObjectTile!;
             _correctOrders.AddRange(obstacle.Orders);
-            _destinations.AddRange(obstacle.Orders.Select(obstacle.DestinationOf));
+            _owners.AddRange(obstacle.Orders.Select(_ => obstacle));
         }
     }
 
@@ -361,7 +364,7 @@ public sealed partial class Controller : Level
 
         (_currentOrder, _realOrder, IsPlayingOrders, _reanudeOrders) = (0, 0, false, false);
         Character.LocalPosition = _initPos;
-        (_correctOrders, _destinations, _spacesAndOrders) = ([], [], []);
+        (_correctOrders, _owners, _destinations, _spacesAndOrders) = ([], [], [], []);
         SetPlayButton(true, true);
         ManagerSlot.IndexLevel++;
         ManagerSlot.LoadLevel();

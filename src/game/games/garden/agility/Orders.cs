@@ -17,16 +17,12 @@ public sealed record Orders
     /// <summary>In spaces of the board: 1 or 3.</summary>
     public required int Space { get; init; }
 
-    /// <summary>From the start of the obstacle's first slot, on the ground or on the part of the obstacle the puppy stands on.</summary>
+    /// <summary>
+    /// From the obstacle's point, the start of its first slot: where a jump, a long jump, a tunnel or the poles leave the puppy, and
+    /// where it waits on a table or a seesaw. A walk, a climb and a jump down go by the puppy's own place instead.
+    /// </summary>
     public required Vector2 Destination { get; init; }
 
-    /// <summary>How the puppy leans at the destination, in degrees anticlockwise: the slope of what it stands on.</summary>
-    public float Tilt { get; init; }
-
-    /// <summary>Where a wait is spent, or a lift is boarded, on the way to the destination.</summary>
-    public Vector2? Stop { get; init; }
-
-    public float StopTilt { get; init; }
 }
 
 /// <summary>The picture on the cards of one kind of order.</summary>

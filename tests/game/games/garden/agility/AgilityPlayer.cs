@@ -14,7 +14,10 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
     public HashSet<(string Course, Vector2 At)> Standings { get; } = [];
 
     /// <summary>Whether it has put cards wrong and seen them sent back.</summary>
-    public bool Corrected { get; private set; }
+    public bool Corrected => CorrectedIn is not null;
+
+    /// <summary>The course in which it did.</summary>
+    public string? CorrectedIn { get; private set; }
 
     /// <summary>Wins the frontier course, and then opens the next one, in which the back button is there to leave by.</summary>
     public void Win(Play game)
@@ -53,7 +56,7 @@ public sealed class AgilityPlayer(bool swapFirst = false) : IGamePlayer
                 game.WaitUntil(() => level.IsCorrectingOrders, patience: 60);
                 game.Wait(1);
                 loose = [.. level.ManagerSlot.Spaces.Where(space => space.MustBeDragged && !space.OccupiedSpace)];
-                Corrected = true;
+                CorrectedIn = level.ManagerSlot.CurrentLevel.Name;
             }
             foreach (var space in loose.Where(space => !space.OccupiedSpace))
                 Put(game, space.OrderButton!, space);

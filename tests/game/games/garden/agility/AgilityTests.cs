@@ -60,9 +60,9 @@ public class AgilityTests
     /// <summary>The tops the puppy can stand on, by obstacle: their height, and from where to where they reach in the obstacle.</summary>
     private static readonly Dictionary<string, (float Y, float From, float To)> _tops = new()
     {
-        ["table"] = (0.9f, 0.15f, 3.3f),
-        ["seesaw"] = (0.9f, 0.15f, 3.35f),
-        ["lift"] = (0.45f, 0.15f, 3.85f),
+        ["table"] = (0.9f, -0.2f, 3.3f),
+        ["seesaw"] = (0.9f, -0.2f, 3.35f),
+        ["lift"] = (0.85f, -0.15f, 3.85f),
     };
 
     /// <summary>Its paws, about the point it stands on.</summary>
@@ -80,10 +80,54 @@ public class AgilityTests
 
     private static float Start(LevelAgilityData.SlotInfo slot) => AgilityScene.FirstSlotX + slot.Tile * SlotSpace.Pitch;
 
-    /// <summary>Where each order of the course leaves the puppy, in the course.</summary>
-    private static Vector2[] Destinations(LevelAgilityData course) =>
-        [.. course.SlotInfoArray.OrderBy(slot => slot.Tile).SelectMany(slot =>
-            AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(order => new Vector2(Start(slot), 0) + order.Destination))];
+    /// <summary>
+    /// Where each order of the course, run without a mistake, leaves the puppy, in the course: a walk stops a set way before the
+    /// obstacle of the next order, or on the lift's deck 0.6 on; a climb goes 1.3 on and 0.9 up, a jump down 1.25 on and 0.9
+    /// down; a jump onto the lift goes 2 on and lands 0.85 up, and off it 2 on to the ground; a jump over a hurdle or a hoop lands
+    /// at its destination; a wait ends where its obstacle lets the puppy down.
+    /// </summary>
+    private static Vector2[] Destinations(LevelAgilityData course)
+    {
+        var run = course.SlotInfoArray.OrderBy(slot => slot.Tile)
+            .SelectMany(slot => AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(order => (Order: order, Slot: slot))).ToList();
+        var at = new Vector2(AgilityScene.FirstSlotX, 0);
+        var ends = new List<Vector2>();
+        Vector2? walkedFrom = null;
+        for (int i = 0; i < run.Count; i++)
+        {
+            var (order, slot) = run[i];
+            var root = new Vector2(Start(slot), 0);
+            var next = i + 1 < run.Count ? run[i + 1] : default;
+
+            // A walk with nothing to stop before goes 1.25 on from where the puppy is as it sets off, which after another walk is
+            // a tenth of that walk short of its end.
+            float ahead = (walkedFrom is { } from ? float.Lerp(from.X, at.X, 0.9f) : at.X) + 1.25f;
+            walkedFrom = order.TypeOrder == GO ? at : null;
+            at = order.TypeOrder switch
+            {
+                GO when slot.ObstacleUsed == "lift" => at + new Vector2(0.6f, 0),
+                GO => new Vector2(next.Slot is null ? ahead : next.Order.TypeOrder switch
+                {
+                    GO or WAIT => Start(next.Slot),
+                    UP => Start(next.Slot) - 0.1f,
+                    JUMP => Start(next.Slot) + (next.Slot.ObstacleUsed switch { "hurdle" => -1, "hoop" or "lift" => -0.75f, _ => -0.5f }),
+                    LONG_JUMP => Start(next.Slot) - 0.75f,
+                    TUNNEL => Start(next.Slot) - 0.8f,
+                    ZIGZAG => Start(next.Slot) - 0.9f,
+                    _ => ahead,
+                }, at.Y),
+                UP => at + new Vector2(1.3f, 0.9f),
+                DOWN => at + new Vector2(1.25f, -0.9f),
+                JUMP when slot.ObstacleUsed == "lift" => new Vector2(at.X + 2, next.Slot == slot ? at.Y + 0.85f : 0),
+                JUMP => new Vector2(root.X + order.Destination.X, at.Y + (next.Order?.TypeOrder == WAIT ? 0.8f : 0)),
+                WAIT => root + AgilityScene.Plans[slot.ObstacleUsed].Exit,
+                JUMP_ELEVATOR => at,
+                _ => new Vector2(root.X + order.Destination.X, at.Y),
+            };
+            ends.Add(at);
+        }
+        return [.. ends];
+    }
 
     /// <summary>After every order, and after every wrong card that fits the space, twice over: on the ground or on its obstacle.</summary>
     [Fact]
@@ -324,7 +368,7 @@ public class AgilityTests
         game.WaitUntil(() => level.IsCorrectingOrders && AgilityPlayer.AskedFor(level).CorrectOrderType == GO, patience: 5);
         Assert.True(game.Seconds - placed < 0.1, $"The lift's card took {game.Seconds - placed:0.00} s.");
         Assert.Equal(at, level.Character.LocalPosition);
-        Assert.Equal(0.45f, at.Y, 3); // On the deck, where the jump before it left the puppy.
+        Assert.Equal(0.85f, at.Y, 3); // On the deck, where the jump before it left the puppy.
     }
 
     [Fact]
@@ -364,12 +408,20 @@ public class AgilityTests
         }
         Assert.True(child.Corrected);
         foreach (var (name, at) in child.Standings)
-            Assert.True(Stands(_courses.Single(course => course.Name == name), at), $"{name}: it stood still at {at}.");
+        {
+            var course = _courses.Single(course => course.Name == name);
+            Assert.True(Stands(course, at), $"{name}: it stood still at {at}.");
+
+            // Where no card was put wrong, it stops only where the moves' rules take it.
+            if (name != child.CorrectedIn)
+                Assert.True(at == new Vector2(AgilityScene.FirstSlotX, 0) || Destinations(course).Any(end => Vector2.Distance(end, at) < 0.001f),
+                    $"{name}: it stood still at {at}, where no order of the course leaves it.");
+        }
         var heights = child.Standings.Select(stop => MathF.Round(stop.At.Y, 2)).ToHashSet();
         var surfaces = AgilityScene.Plans.Values.SelectMany(plan => plan.Orders).Select(order => MathF.Round(order.Destination.Y, 2));
         Assert.Subset(surfaces.Append(0).ToHashSet(), heights);
         Assert.Contains(0.9f, heights); // On the table, between its orders.
-        Assert.Contains(0.45f, heights); // On the lift's deck.
+        Assert.Contains(0.85f, heights); // On the lift's deck.
         Assert.True(game.Seconds > 51 * 8, $"All the courses were over in {game.Seconds:0} s.");
         Assert.Equal(50, AgilityPlayer.Frontier());
         Assert.Equal(GameState.COMPLETED, ManagerGameProgress.GetGameState(GameId.AGILITY));
