@@ -2,11 +2,27 @@ using SkiaSharp;
 
 namespace Engine;
 
-/// <summary>Frames in memory. Each is recorded once and replayed in bands on all cores, some five times faster than on one.</summary>
+/// <summary>
+/// Frames in memory. Each is recorded once and replayed in sixteen bands of rows, on as many cores as its changed pixels are
+/// worth: a frame drawn whole on all of them, some five times faster than on one, and the few changed pixels of a scene that
+/// nobody touches on one, which spares the processor time that waking the others and sharing the work among them costs.
+/// </summary>
 public sealed class CpuTarget : IDisposable
 {
+    /// <summary>
+    /// A picture that crosses the edge of a band comes out some levels apart from one drawn where no edge cuts it, when it is
+    /// antialiased, as lines and text are. So the bands are always the same, however many cores draw them, and every frame
+    /// cuts each thing the same way.
+    /// </summary>
     private const int Bands = 16;
 
+    /// <summary>Changed pixels that one core draws in a few milliseconds; a change no larger is not shared out.</summary>
+    private const int OneCore = 250_000;
+
+    /// <summary>Changed pixels a core, in a larger change.</summary>
+    private const int PixelsACore = 60_000;
+
+    private readonly long[] _bandPixels = new long[Bands];
     private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
@@ -39,32 +55,13 @@ public sealed class CpuTarget : IDisposable
         using var frame = renderer.Record(info.Size);
         if (frame.Damage.IsEmpty)
             return frame.Damage;
-        var bands = Enumerable.Range(0, Bands).Select(band => new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands))
-            .Where(band => frame.Damage.Areas.Concat(frame.BackdropDamage.Areas).Any(band.IntersectsWith)).ToArray();
-        Parallel.ForEach(bands, band =>
-        {
-            var part = info.WithSize(info.Width, band.Height);
-            using var changed = Within(frame.BackdropDamage, band);
-            if (!changed.IsEmpty)
-            {
-                using var backdrop = Band(_backdrop, part, band.Top);
-                backdrop.Canvas.ClipRegion(changed);
-                backdrop.Canvas.DrawPicture(frame.Backdrop, 0, -band.Top);
-            }
-
-            using var region = Within(frame.Damage, band);
-            if (region.IsEmpty)
-                return;
-            using var screen = Band(_bitmap, part, band.Top);
-            screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
-            if (frame.IsDirect)
-            {
-                frame.Draw(screen.Canvas, keptBackdrop: null, band.Top);
-                return;
-            }
-            CopyKept(region, band.Top);
-            frame.DrawFront(screen.Canvas, band.Top);
-        });
+        using var changed = frame.Damage.ToRegion();
+        using var backdropChanged = frame.BackdropDamage.ToRegion();
+        var runs = Runs(changed, backdropChanged);
+        if (runs.Length == 1)
+            Draw(frame, runs[0], changed, backdropChanged);
+        else
+            Parallel.ForEach(runs, run => Draw(frame, run, changed, backdropChanged));
         return frame.Damage;
     }
 
@@ -85,31 +82,101 @@ public sealed class CpuTarget : IDisposable
         _backdrop.Dispose();
     }
 
-    private static SKSurface Band(SKBitmap whole, SKImageInfo part, int top) =>
-        SKSurface.Create(part, whole.GetAddress(0, top), whole.RowBytes) ?? throw new InvalidOperationException("A band cannot be drawn on.");
+    private SKRectI Band(int band) => new(0, _bitmap.Height * band / Bands, _bitmap.Width, _bitmap.Height * (band + 1) / Bands);
 
-    /// <summary>The kept backdrop where a band's region is, row by row, as no drawing copies as fast.</summary>
-    private void CopyKept(SKRegion region, int top)
+    /// <summary>
+    /// The bands that each core draws, in runs of neighbours with about as many changed pixels each, and as many runs as the
+    /// change is worth.
+    /// </summary>
+    private Range[] Runs(SKRegion changed, SKRegion backdropChanged)
+    {
+        long total = 0;
+        for (int band = 0; band < Bands; band++)
+        {
+            _bandPixels[band] = Pixels(changed, Band(band)) + Pixels(backdropChanged, Band(band));
+            total += _bandPixels[band];
+        }
+        int cores = total <= OneCore ? 1 : (int)Math.Clamp((total + PixelsACore - 1) / PixelsACore, 2, Bands);
+        var runs = new List<Range>(cores);
+        var (first, sum) = (0, 0L);
+        for (int band = 0; band < Bands - 1 && runs.Count < cores - 1; band++)
+        {
+            sum += _bandPixels[band];
+            if (sum * cores >= total * (runs.Count + 1))
+            {
+                runs.Add(first..(band + 1));
+                first = band + 1;
+            }
+        }
+        runs.Add(first..Bands);
+        return [.. runs];
+    }
+
+    /// <summary>
+    /// Draws the changed pixels of a run of bands, one band at a time. Each band draws on a canvas of the whole frame, clipped to
+    /// it, so that a pixel comes out the same whichever core draws it.
+    /// </summary>
+    private void Draw(Frame frame, Range run, SKRegion changed, SKRegion backdropChanged)
+    {
+        for (int band = run.Start.Value; band < run.End.Value; band++)
+        {
+            using (var backdrop = Within(backdropChanged, Band(band)))
+                if (!backdrop.IsEmpty)
+                {
+                    using var kept = Whole(_backdrop);
+                    kept.Canvas.ClipRegion(backdrop);
+                    kept.Canvas.DrawPicture(frame.Backdrop);
+                }
+
+            using var region = Within(changed, Band(band));
+            if (region.IsEmpty)
+                continue;
+            using var screen = Whole(_bitmap);
+            screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
+            if (frame.IsDirect)
+            {
+                frame.Draw(screen.Canvas, keptBackdrop: null);
+                continue;
+            }
+            CopyKept(region);
+            frame.DrawFront(screen.Canvas);
+        }
+    }
+
+    private static SKSurface Whole(SKBitmap bitmap) =>
+        SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes) ?? throw new InvalidOperationException("A frame cannot be drawn on.");
+
+    /// <summary>The kept backdrop where a region is, row by row, as no drawing copies as fast.</summary>
+    private void CopyKept(SKRegion region)
     {
         var from = _backdrop.GetPixelSpan();
         var to = _bitmap.GetPixelSpan();
         int rowBytes = _bitmap.RowBytes, pixelBytes = _bitmap.BytesPerPixel;
         using var rects = region.CreateRectIterator();
         while (rects.Next(out var rect))
-            for (int y = rect.Top + top; y < rect.Bottom + top; y++)
+            for (int y = rect.Top; y < rect.Bottom; y++)
             {
                 int start = y * rowBytes + rect.Left * pixelBytes, length = rect.Width * pixelBytes;
                 from.Slice(start, length).CopyTo(to.Slice(start, length));
             }
     }
 
-    /// <summary>The part of the damage in a band, in the band's own pixels.</summary>
-    private static SKRegion Within(Damage damage, SKRectI band)
+    private static SKRegion Within(SKRegion region, SKRectI band)
     {
-        var region = new SKRegion();
-        foreach (var area in damage.Areas)
-            region.Op(SKRectI.Intersect(area, band), SKRegionOperation.Union);
-        region.Translate(0, -band.Top);
-        return region;
+        var part = new SKRegion(band);
+        part.Op(region, SKRegionOperation.Intersect);
+        return part;
+    }
+
+    private static long Pixels(SKRegion region, SKRectI band)
+    {
+        if (!region.Intersects(band))
+            return 0;
+        using var part = Within(region, band);
+        long pixels = 0;
+        using var rects = part.CreateRectIterator();
+        while (rects.Next(out var rect))
+            pixels += (long)rect.Width * rect.Height;
+        return pixels;
     }
 }

@@ -28,18 +28,17 @@ internal sealed class Frame(SKPicture backdrop, SKPicture front, Damage backdrop
     public Damage Damage => damage;
 
     /// <summary>Draws the frame where a canvas clips: from the kept backdrop, if it is given, or else straight.</summary>
-    /// <param name="top">Of the band that the canvas holds, in window pixels.</param>
-    public void Draw(SKCanvas canvas, SKImage? keptBackdrop, float top = 0)
+    public void Draw(SKCanvas canvas, SKImage? keptBackdrop)
     {
         if (keptBackdrop is null)
-            canvas.DrawPicture(backdrop, 0, -top);
+            canvas.DrawPicture(backdrop);
         else
             canvas.DrawImage(keptBackdrop, 0, 0, SKSamplingOptions.Default, _copying);
-        DrawFront(canvas, top);
+        DrawFront(canvas);
     }
 
     /// <inheritdoc cref="Draw"/>
-    public void DrawFront(SKCanvas canvas, float top = 0) => canvas.DrawPicture(front, 0, -top);
+    public void DrawFront(SKCanvas canvas) => canvas.DrawPicture(front);
 
     public void Dispose()
     {

@@ -135,7 +135,7 @@ public sealed class Painter : IDisposable
         var pose = raster.ToUnits * toScreen;
         Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
 
-        if (filter is null && raster.Place is var (page, area))
+        if (filter is null && raster.Place is var (page, area) && !(_textures.Gpu is null && IsStraight(pose) && (tint with { A = 1 }) == Rgba.White))
         {
             if (page != _batchPage || _batchAreas.Count == MostInBatch)
                 Flush();
@@ -201,6 +201,13 @@ public sealed class Painter : IDisposable
 
     /// <summary>Far off the screen is as good as any further.</summary>
     private static int Pixel(float at) => float.IsNaN(at) ? 0 : (int)Math.Clamp(at, -1e7f, 1e7f);
+
+    /// <summary>
+    /// Neither turned nor skewed. Drawing on the processor, Skia draws such a picture alone three times as fast as in an atlas
+    /// batch, whose every pixel it samples the general way: some 5 ns a pixel in place of 16. A tint of another colour takes
+    /// that general way anyway.
+    /// </summary>
+    private static bool IsStraight(in Matrix3x2 pose) => pose.M12 == 0 && pose.M21 == 0;
 
     /// <summary>What an atlas can draw. It cannot mirror, squash or skew.</summary>
     private static bool IsTurnAndScale(Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;

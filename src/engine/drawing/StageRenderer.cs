@@ -126,8 +126,7 @@ public sealed class StageRenderer : IDisposable
         (_wholeNeeded, _drawnOn) = (false, drawnOn);
         var backdropDamage = _behind.Compare(canvasArea, everything);
         var damage = _front.Compare(canvasArea, everything);
-        foreach (var area in backdropDamage.Areas)
-            damage.Add(area);
+        damage.Add(backdropDamage);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
             backdropDamage = new Damage(canvasArea);
