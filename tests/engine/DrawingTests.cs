@@ -82,6 +82,34 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Drawing_what_moves_allocates_nothing_once_under_way()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover").Tinted(new Rgba(1, 0.9f, 0.8f)); // Too large for an atlas, so drawn alone.
+            for (int i = 0; i < 12; i++)
+            {
+                var turning = root.Picture("kit/particles/star", x: i - 6, y: 1).Tinted(new Rgba(1, 1, 0));
+                turning.Node.LocalScale = new Vector2(i % 2 == 0 ? 1 : -1, 1); // Mirrored ones are drawn as triangles.
+                turning.Node.Add(new Turn());
+            }
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        long allocated = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            game.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.False(renderer.Update(surface.Canvas, size).IsEmpty);
+            if (frame >= 60)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
     {
         Assert.True(new Label("سمك").Width < 0.9f * "سمك".Sum(letter => new Label($"{letter}").Width));
@@ -94,5 +122,10 @@ public class DrawingTests
         using var target = new CpuTarget();
         var pixel = game.PixelOf(point);
         return target.Render(renderer).GetPixel((int)pixel.X, (int)pixel.Y);
+    }
+
+    private sealed class Turn : Component
+    {
+        protected override void OnUpdate() => Node.LocalRotation += 3;
     }
 }

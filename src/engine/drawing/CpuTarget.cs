@@ -49,7 +49,7 @@ public sealed class CpuTarget : IDisposable
             {
                 using var backdrop = Band(_backdrop, part, band.Top);
                 backdrop.Canvas.ClipRegion(changed);
-                backdrop.Canvas.DrawPicture(frame.Backdrop, 0, -band.Top);
+                frame.DrawBackdrop(backdrop.Canvas, band.Top);
             }
 
             using var region = Within(frame.Damage, band);
@@ -59,7 +59,7 @@ public sealed class CpuTarget : IDisposable
             screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
             if (frame.IsDirect)
             {
-                frame.Draw(screen.Canvas, keptBackdrop: null, band.Top);
+                frame.Draw(screen.Canvas, keptBackdrop: 0, band.Top);
                 return;
             }
             CopyKept(region, band.Top);

@@ -16,7 +16,7 @@ public sealed class Damage
     internal Damage(SKRectI whole) => Whole = whole;
 
     /// <summary>Where the screen is drawn at all.</summary>
-    public SKRectI Whole { get; }
+    public SKRectI Whole { get; private set; }
 
     public IReadOnlyList<SKRectI> Areas => _areas;
 
@@ -24,7 +24,24 @@ public sealed class Damage
 
     public bool IsWhole => _areas is [var only] && only == Whole;
 
-    public SKRectI Bounds => _areas.Aggregate(SKRectI.Empty, static (all, area) => all.IsEmpty ? area : SKRectI.Union(all, area));
+    public SKRectI Bounds
+    {
+        get
+        {
+            var all = SKRectI.Empty;
+            foreach (var area in _areas)
+                all = all.IsEmpty ? area : SKRectI.Union(all, area);
+            return all;
+        }
+    }
+
+    /// <summary>Empties it for another frame, so that frames cost the collector nothing; it answers itself.</summary>
+    internal Damage Reset(SKRectI whole)
+    {
+        _areas.Clear();
+        Whole = whole;
+        return this;
+    }
 
     internal void AddWhole()
     {
@@ -49,7 +66,10 @@ public sealed class Damage
         _areas.Add(area);
         if (_areas.Count > MostAreas)
             MergeClosest();
-        if (_areas.Sum(static each => (long)each.Width * each.Height) > WholeShare * Whole.Width * Whole.Height)
+        long covered = 0;
+        foreach (var each in _areas) // A loop, as this runs for each thing that moved, and a query would allocate each time.
+            covered += (long)each.Width * each.Height;
+        if (covered > WholeShare * Whole.Width * Whole.Height)
             AddWhole();
     }
 
