@@ -7,10 +7,51 @@ public sealed class CpuTarget : IDisposable
 {
     private const int Bands = 16;
 
+    private readonly Band[] _bands = new Band[Bands];
+    private readonly int[] _changedBands = new int[Bands];
+    private readonly Action<int> _drawBand;
     private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
     private SKBitmap _backdrop = new();
+
+    /// <summary>The frame being drawn, for the bands.</summary>
+    private Frame _frame;
+
+    public CpuTarget() => _drawBand = index => DrawBand(_bands[_changedBands[index]]);
+
+    /// <summary>
+    /// A strip of the frame and of the kept backdrop, with surfaces and regions of its own that are kept from frame to frame,
+    /// as making them anew costs the collector some kilobytes a frame.
+    /// </summary>
+    private sealed class Band : IDisposable
+    {
+        private readonly SKSurface _screen, _backdrop;
+
+        public Band(SKBitmap frame, SKBitmap backdrop, SKRectI area)
+        {
+            (Area, _screen, _backdrop) = (area, Surface(frame, area), Surface(backdrop, area));
+            (Screen, Backdrop) = (_screen.Canvas, _backdrop.Canvas);
+        }
+
+        public SKRectI Area { get; }
+        public SKCanvas Screen { get; }
+        public SKCanvas Backdrop { get; }
+        public SKRegion Changed { get; } = new();
+        public SKRegion BackdropChanged { get; } = new();
+
+        public void Dispose()
+        {
+            _screen.Dispose();
+            _backdrop.Dispose();
+            Changed.Dispose();
+            BackdropChanged.Dispose();
+        }
+
+        private static SKSurface Surface(SKBitmap whole, SKRectI area) =>
+            SKSurface.Create(whole.Info.WithSize(area.Width, area.Height), whole.GetAddress(0, area.Top), whole.RowBytes)
+            ?? throw new InvalidOperationException("A band cannot be drawn on.");
+    }
 
     /// <summary>The whole frame. The bitmap is the size of the window, and good until the next call.</summary>
     public SKBitmap Render(StageRenderer renderer)
@@ -30,41 +71,25 @@ public sealed class CpuTarget : IDisposable
         var info = new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
         if (_bitmap.Info != info)
         {
+            DisposeBands();
             _bitmap.Dispose();
             _backdrop.Dispose();
             (_bitmap, _backdrop) = (new SKBitmap(info), new SKBitmap(info));
+            for (int band = 0; band < Bands; band++)
+                _bands[band] = new Band(_bitmap, _backdrop, new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands));
             renderer.Invalidate();
         }
 
         using var frame = renderer.Record(info.Size);
         if (frame.Damage.IsEmpty)
             return frame.Damage;
-        var bands = Enumerable.Range(0, Bands).Select(band => new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands))
-            .Where(band => frame.Damage.Areas.Concat(frame.BackdropDamage.Areas).Any(band.IntersectsWith)).ToArray();
-        Parallel.ForEach(bands, band =>
-        {
-            var part = info.WithSize(info.Width, band.Height);
-            using var changed = Within(frame.BackdropDamage, band);
-            if (!changed.IsEmpty)
-            {
-                using var backdrop = Band(_backdrop, part, band.Top);
-                backdrop.Canvas.ClipRegion(changed);
-                frame.DrawBackdrop(backdrop.Canvas, band.Top);
-            }
-
-            using var region = Within(frame.Damage, band);
-            if (region.IsEmpty)
-                return;
-            using var screen = Band(_bitmap, part, band.Top);
-            screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
-            if (frame.IsDirect)
-            {
-                frame.Draw(screen.Canvas, keptBackdrop: 0, band.Top);
-                return;
-            }
-            CopyKept(region, band.Top);
-            frame.DrawFront(screen.Canvas, band.Top);
-        });
+        int changed = 0;
+        for (int band = 0; band < Bands; band++)
+            if (Crosses(frame.Damage, _bands[band].Area) || Crosses(frame.BackdropDamage, _bands[band].Area))
+                _changedBands[changed++] = band;
+        _frame = frame;
+        Parallel.For(0, changed, _drawBand);
+        _frame = default;
         return frame.Damage;
     }
 
@@ -81,35 +106,78 @@ public sealed class CpuTarget : IDisposable
 
     public void Dispose()
     {
+        DisposeBands();
         _bitmap.Dispose();
         _backdrop.Dispose();
     }
 
-    private static SKSurface Band(SKBitmap whole, SKImageInfo part, int top) =>
-        SKSurface.Create(part, whole.GetAddress(0, top), whole.RowBytes) ?? throw new InvalidOperationException("A band cannot be drawn on.");
+    private static bool Crosses(Damage damage, SKRectI band)
+    {
+        for (int i = 0; i < damage.Areas.Count; i++)
+            if (damage.Areas[i].IntersectsWith(band))
+                return true;
+        return false;
+    }
 
-    /// <summary>The kept backdrop where a band's region is, row by row, as no drawing copies as fast.</summary>
-    private void CopyKept(SKRegion region, int top)
+    private void DrawBand(Band band)
+    {
+        var (frame, top) = (_frame, band.Area.Top);
+        if (Within(frame.BackdropDamage, band.Area, band.BackdropChanged))
+        {
+            band.Backdrop.Save();
+            band.Backdrop.ClipRegion(band.BackdropChanged);
+            frame.DrawBackdrop(band.Backdrop, top);
+            band.Backdrop.Restore();
+        }
+
+        if (!Within(frame.Damage, band.Area, band.Changed))
+            return;
+        var screen = band.Screen;
+        screen.Save();
+        screen.ClipRegion(band.Changed); // One pass over the frame, however many areas the band crosses.
+        if (frame.IsDirect)
+        {
+            frame.Draw(screen, keptBackdrop: 0, top);
+        }
+        else
+        {
+            CopyKept(frame.Damage, band.Area);
+            frame.DrawFront(screen, top);
+        }
+        screen.Restore();
+    }
+
+    private void DisposeBands()
+    {
+        foreach (var band in _bands)
+            band?.Dispose();
+        Array.Clear(_bands);
+    }
+
+    /// <summary>The kept backdrop where the damage crosses a band, row by row, as no drawing copies as fast.</summary>
+    private void CopyKept(Damage damage, SKRectI band)
     {
         var from = _backdrop.GetPixelSpan();
         var to = _bitmap.GetPixelSpan();
         int rowBytes = _bitmap.RowBytes, pixelBytes = _bitmap.BytesPerPixel;
-        using var rects = region.CreateRectIterator();
-        while (rects.Next(out var rect))
-            for (int y = rect.Top + top; y < rect.Bottom + top; y++)
+        for (int i = 0; i < damage.Areas.Count; i++) // They do not overlap.
+        {
+            var rect = SKRectI.Intersect(damage.Areas[i], band);
+            for (int y = rect.Top; y < rect.Bottom; y++)
             {
                 int start = y * rowBytes + rect.Left * pixelBytes, length = rect.Width * pixelBytes;
                 from.Slice(start, length).CopyTo(to.Slice(start, length));
             }
+        }
     }
 
-    /// <summary>The part of the damage in a band, in the band's own pixels.</summary>
-    private static SKRegion Within(Damage damage, SKRectI band)
+    /// <summary>Sets a region to the part of the damage in a band, in the band's own pixels, and answers whether there is any.</summary>
+    private static bool Within(Damage damage, SKRectI band, SKRegion region)
     {
-        var region = new SKRegion();
-        foreach (var area in damage.Areas)
-            region.Op(SKRectI.Intersect(area, band), SKRegionOperation.Union);
+        region.SetEmpty();
+        for (int i = 0; i < damage.Areas.Count; i++)
+            region.Op(SKRectI.Intersect(damage.Areas[i], band), SKRegionOperation.Union);
         region.Translate(0, -band.Top);
-        return region;
+        return !region.IsEmpty;
     }
 }
