@@ -81,8 +81,10 @@ public class DrawingTests
         }
     }
 
-    [Fact]
-    public void Drawing_what_moves_allocates_nothing_once_under_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_what_moves_allocates_nothing_once_under_way(bool inBands)
     {
         using var game = Play.Fixture(root =>
         {
@@ -97,12 +99,13 @@ public class DrawingTests
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        using var bands = new CpuTarget();
         long allocated = 0;
         for (int frame = 0; frame < 100; frame++)
         {
             game.Step();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Assert.False(renderer.Update(surface.Canvas, size).IsEmpty);
+            Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
             if (frame >= 60)
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

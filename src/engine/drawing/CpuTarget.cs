@@ -10,6 +10,7 @@ public sealed class CpuTarget : IDisposable
     private readonly Band[] _bands = new Band[Bands];
     private readonly int[] _changedBands = new int[Bands];
     private readonly Action<int> _drawBand;
+    private readonly BandWorkers _workers = new(Math.Min(Bands, Environment.ProcessorCount) - 1);
     private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
@@ -88,7 +89,7 @@ public sealed class CpuTarget : IDisposable
             if (Crosses(frame.Damage, _bands[band].Area) || Crosses(frame.BackdropDamage, _bands[band].Area))
                 _changedBands[changed++] = band;
         _frame = frame;
-        Parallel.For(0, changed, _drawBand);
+        _workers.Run(changed, _drawBand);
         _frame = default;
         return frame.Damage;
     }
@@ -106,6 +107,7 @@ public sealed class CpuTarget : IDisposable
 
     public void Dispose()
     {
+        _workers.Dispose();
         DisposeBands();
         _bitmap.Dispose();
         _backdrop.Dispose();
