@@ -95,6 +95,12 @@ public class DrawingTests
                 turning.Node.LocalScale = new Vector2(i % 2 == 0 ? 1 : -1, 1); // Mirrored ones are drawn as triangles.
                 turning.Node.Add(new Turn());
             }
+            foreach (var (y, along) in new (float, Func<float, float>?)[] { (-2, null), (-3, t => t) }) // Stroked, and as triangles.
+            {
+                var line = root.Child("Line", y: y).Add(new LineRenderer { Width = 0.2f, WidthAlong = along });
+                line.Points.AddRange([new Vector2(-1, 0), new Vector2(0, 0.5f), new Vector2(1, 0)]);
+                line.Node.Add(new Turn());
+            }
         });
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);

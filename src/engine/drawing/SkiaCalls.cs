@@ -27,19 +27,23 @@ internal static unsafe partial class SkiaCalls
         GC.KeepAlive(paint);
     }
 
-    /// <summary>Triangles of an image, each corner with its place in the image and a colour that multiplies it, or none.</summary>
+    /// <summary>
+    /// Triangles, each corner with its place in the image of the paint's shader and a colour that multiplies it; either may be
+    /// left empty.
+    /// </summary>
     public static void DrawTriangles(
         SKCanvas canvas, ReadOnlySpan<SKPoint> corners, ReadOnlySpan<SKPoint> texture, ReadOnlySpan<SKColor> colors, ReadOnlySpan<ushort> indices,
         SKBlendMode mode, SKPaint paint)
     {
-        if (texture.Length != corners.Length || (!colors.IsEmpty && colors.Length != corners.Length))
-            throw new ArgumentException("A place in the image and a colour or none for each corner.");
+        if ((!texture.IsEmpty && texture.Length != corners.Length) || (!colors.IsEmpty && colors.Length != corners.Length))
+            throw new ArgumentException("A place in the image or none, and a colour or none, for each corner.");
         nint vertices;
         fixed (SKPoint* corner = corners)
         fixed (SKPoint* place = texture)
         fixed (SKColor* color = colors)
         fixed (ushort* index = indices)
-            vertices = MakeVertices(SKVertexMode.Triangles, corners.Length, corner, place, colors.IsEmpty ? null : (uint*)color, indices.Length, index);
+            vertices = MakeVertices(
+                SKVertexMode.Triangles, corners.Length, corner, texture.IsEmpty ? null : place, colors.IsEmpty ? null : (uint*)color, indices.Length, index);
         try
         {
             DrawVertices(canvas.Handle, vertices, mode, paint.Handle);
