@@ -18,6 +18,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private readonly IScreen _screen;
     private readonly WindowEvents _events;
+    private readonly List<(Runtime Run, StageRenderer Renderer, SoundDevice Sound)> _attached = [];
     private StageRenderer? _renderer;
     private SoundDevice? _sound;
 
@@ -90,14 +91,42 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>Gives a run the screen and the speakers. <see cref="Play"/> does so itself.</summary>
-    public void Attach(Runtime run)
+    /// <param name="alongside">Those attached before keep theirs, to be shown again by <see cref="Show"/>.</param>
+    public void Attach(Runtime run, bool alongside = false)
     {
-        Detach();
-        _renderer = new StageRenderer(_screen.Gpu);
-        _sound = new SoundDevice(run.Mixer);
-        run.PrepareScene = PrepareScene;
+        if (!alongside)
+            Detach();
+        var renderer = new StageRenderer(_screen.Gpu);
+        _attached.Add((run, renderer, new SoundDevice(run.Mixer)));
+        run.PrepareScene = root => PrepareScene(renderer, root);
+        Show(run);
         _ = run.KeepScreenAwake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
         Log.Info($"Drawing {_screen.Way}; sound through {SDL_GetCurrentAudioDriver()}.");
+    }
+
+    /// <summary>
+    /// Makes an attached run the one that the thread plays and the window shows. The window holds another's frame, so its next is
+    /// drawn whole.
+    /// </summary>
+    public void Show(Runtime run)
+    {
+        run.MakeCurrent();
+        (_, _renderer, _sound) = _attached.Find(each => each.Run == run);
+        _renderer?.Invalidate();
+    }
+
+    /// <summary>Lets go of one run's renderer and speakers.</summary>
+    public void Detach(Runtime run)
+    {
+        int index = _attached.FindIndex(each => each.Run == run);
+        if (index < 0)
+            return;
+        var (_, renderer, sound) = _attached[index];
+        _attached.RemoveAt(index);
+        sound.Dispose();
+        renderer.Dispose();
+        if (_renderer == renderer)
+            (_renderer, _sound) = (null, null);
     }
 
     /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>
@@ -135,10 +164,10 @@ public sealed unsafe class GameWindow : IDisposable
     /// in 5 to 9 ms, it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of
     /// 335 to 398, still rising.
     /// </summary>
-    private Task PrepareScene(Node root)
+    private static Task PrepareScene(StageRenderer renderer, Node root)
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return _renderer!.Prepare(root);
+        return renderer.Prepare(root);
     }
 
     /// <summary>On the main display; a system that cannot say how much of it is free gets the size asked for.</summary>
@@ -152,8 +181,8 @@ public sealed unsafe class GameWindow : IDisposable
 
     private void Detach()
     {
-        _sound?.Dispose();
-        _renderer?.Dispose();
+        while (_attached.Count > 0)
+            Detach(_attached[^1].Run);
     }
 
     private void Pause(Runtime run)

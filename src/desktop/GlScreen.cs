@@ -86,8 +86,11 @@ internal sealed unsafe class GlScreen : IScreen
         if (damage.IsEmpty)
             return;
         Gpu!.Flush(submit: true, synchronous: timed);
-        foreach (var area in damage.Areas)
+        for (int i = 0; i < damage.Areas.Count; i++)
+        {
+            var area = damage.Areas[i];
             _copySubBuffer(_display, _drawable, area.Left, _surfaceSize.Height - area.Bottom, area.Width, area.Height);
+        }
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public sealed class Runtime : IDisposable
     internal double GameTime { get; private set; }
     internal float TimeScale { get; set; } = 1;
 
+    /// <summary>Makes this the run of the thread, as it was when it was made, for a host that plays several in turns.</summary>
+    public void MakeCurrent() => _current = this;
+
     /// <summary>Moves the run on by <see cref="Time.Step"/>.</summary>
     public void Step()
     {

@@ -81,6 +81,43 @@ public class DrawingTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_what_moves_allocates_nothing_once_under_way(bool inBands)
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover").Tinted(new Rgba(1, 0.9f, 0.8f)); // Too large for an atlas, so drawn alone.
+            for (int i = 0; i < 12; i++)
+            {
+                var turning = root.Picture("kit/particles/star", x: i - 6, y: 1).Tinted(new Rgba(1, 1, 0));
+                turning.Node.LocalScale = new Vector2(i % 2 == 0 ? 1 : -1, 1); // Mirrored ones are drawn as triangles.
+                turning.Node.Add(new Turn());
+            }
+            foreach (var (y, along) in new (float, Func<float, float>?)[] { (-2, null), (-3, t => t) }) // Stroked, and as triangles.
+            {
+                var line = root.Child("Line", y: y).Add(new LineRenderer { Width = 0.2f, WidthAlong = along });
+                line.Points.AddRange([new Vector2(-1, 0), new Vector2(0, 0.5f), new Vector2(1, 0)]);
+                line.Node.Add(new Turn());
+            }
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        using var bands = new CpuTarget();
+        long allocated = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            game.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
+            if (frame >= 60)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
     {
@@ -94,5 +131,10 @@ public class DrawingTests
         using var target = new CpuTarget();
         var pixel = game.PixelOf(point);
         return target.Render(renderer).GetPixel((int)pixel.X, (int)pixel.Y);
+    }
+
+    private sealed class Turn : Component
+    {
+        protected override void OnUpdate() => Node.LocalRotation += 3;
     }
 }

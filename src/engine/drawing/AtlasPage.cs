@@ -10,6 +10,7 @@ internal sealed class AtlasPage : IDisposable
     private readonly SKSurface _surface;
     private readonly List<SKRectI> _shelves = [];
     private SKImage? _snapshot;
+    private SKShader? _shader;
 
     public AtlasPage(GRContext? gpu)
     {
@@ -19,6 +20,9 @@ internal sealed class AtlasPage : IDisposable
     }
 
     public SKImage Image => _snapshot ??= _surface.Snapshot();
+
+    /// <summary>The page, filtered, for drawing its pictures as triangles.</summary>
+    public SKShader Shader => _shader ??= Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear));
 
     /// <summary>Null when there is no room.</summary>
     public SKRect? TryAdd(SKImage tile)
@@ -36,14 +40,16 @@ internal sealed class AtlasPage : IDisposable
         var used = _shelves[index];
         _shelves[index] = used with { Right = used.Right + tile.Width };
 
+        _shader?.Dispose();
         _snapshot?.Dispose(); // While it lives, drawing on the surface would copy the whole page.
-        _snapshot = null;
+        (_snapshot, _shader) = (null, null);
         _surface.Canvas.DrawImage(tile, used.Right, used.Top, SKSamplingOptions.Default);
         return SKRect.Create(used.Right, used.Top, tile.Width, tile.Height);
     }
 
     public void Dispose()
     {
+        _shader?.Dispose();
         _snapshot?.Dispose();
         _surface.Dispose();
     }

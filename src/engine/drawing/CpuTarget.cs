@@ -11,8 +11,7 @@ public sealed class CpuTarget : IDisposable
 {
     /// <summary>
     /// A picture that crosses the edge of a band comes out some levels apart from one drawn where no edge cuts it, when it is
-    /// antialiased, as lines and text are. So the bands are always the same, however many cores draw them, and every frame
-    /// cuts each thing the same way.
+    /// antialiased, as lines and text are. So the bands are always the same, however many cores draw them.
     /// </summary>
     private const int Bands = 16;
 
@@ -22,11 +21,52 @@ public sealed class CpuTarget : IDisposable
     /// <summary>Changed pixels a core, in a larger change.</summary>
     private const int PixelsACore = 60_000;
 
-    private readonly long[] _bandPixels = new long[Bands];
+    private readonly Band[] _bands = new Band[Bands];
+    private readonly int[] _changedBands = new int[Bands];
+    private readonly Action<int> _drawBand;
+    private readonly BandWorkers _workers = new(Math.Min(Bands, Environment.ProcessorCount) - 1);
     private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
     private SKBitmap _backdrop = new();
+
+    /// <summary>The frame being drawn, for the bands.</summary>
+    private Frame _frame;
+
+    public CpuTarget() => _drawBand = index => DrawBand(_bands[_changedBands[index]]);
+
+    /// <summary>
+    /// A strip of the frame and of the kept backdrop, with surfaces and regions of its own that are kept from frame to frame,
+    /// as making them anew costs the collector some kilobytes a frame.
+    /// </summary>
+    private sealed class Band : IDisposable
+    {
+        private readonly SKSurface _screen, _backdrop;
+
+        public Band(SKBitmap frame, SKBitmap backdrop, SKRectI area)
+        {
+            (Area, _screen, _backdrop) = (area, Surface(frame, area), Surface(backdrop, area));
+            (Screen, Backdrop) = (_screen.Canvas, _backdrop.Canvas);
+        }
+
+        public SKRectI Area { get; }
+        public SKCanvas Screen { get; }
+        public SKCanvas Backdrop { get; }
+        public SKRegion Changed { get; } = new();
+        public SKRegion BackdropChanged { get; } = new();
+
+        public void Dispose()
+        {
+            _screen.Dispose();
+            _backdrop.Dispose();
+            Changed.Dispose();
+            BackdropChanged.Dispose();
+        }
+
+        private static SKSurface Surface(SKBitmap whole, SKRectI area) =>
+            SKSurface.Create(whole.Info.WithSize(area.Width, area.Height), whole.GetAddress(0, area.Top), whole.RowBytes)
+            ?? throw new InvalidOperationException("A band cannot be drawn on.");
+    }
 
     /// <summary>The whole frame. The bitmap is the size of the window, and good until the next call.</summary>
     public SKBitmap Render(StageRenderer renderer)
@@ -46,22 +86,25 @@ public sealed class CpuTarget : IDisposable
         var info = new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
         if (_bitmap.Info != info)
         {
+            DisposeBands();
             _bitmap.Dispose();
             _backdrop.Dispose();
             (_bitmap, _backdrop) = (new SKBitmap(info), new SKBitmap(info));
+            for (int band = 0; band < Bands; band++)
+                _bands[band] = new Band(_bitmap, _backdrop, new SKRectI(0, info.Height * band / Bands, info.Width, info.Height * (band + 1) / Bands));
             renderer.Invalidate();
         }
 
         using var frame = renderer.Record(info.Size);
         if (frame.Damage.IsEmpty)
             return frame.Damage;
-        using var changed = frame.Damage.ToRegion();
-        using var backdropChanged = frame.BackdropDamage.ToRegion();
-        var runs = Runs(changed, backdropChanged);
-        if (runs.Length == 1)
-            Draw(frame, runs[0], changed, backdropChanged);
-        else
-            Parallel.ForEach(runs, run => Draw(frame, run, changed, backdropChanged));
+        int changed = 0;
+        for (int band = 0; band < Bands; band++)
+            if (Crosses(frame.Damage, _bands[band].Area) || Crosses(frame.BackdropDamage, _bands[band].Area))
+                _changedBands[changed++] = band;
+        _frame = frame;
+        _workers.Run(changed, _drawBand, Cores(frame));
+        _frame = default;
         return frame.Damage;
     }
 
@@ -78,105 +121,93 @@ public sealed class CpuTarget : IDisposable
 
     public void Dispose()
     {
+        _workers.Dispose();
+        DisposeBands();
         _bitmap.Dispose();
         _backdrop.Dispose();
     }
 
-    private SKRectI Band(int band) => new(0, _bitmap.Height * band / Bands, _bitmap.Width, _bitmap.Height * (band + 1) / Bands);
-
-    /// <summary>
-    /// The bands that each core draws, in runs of neighbours with about as many changed pixels each, and as many runs as the
-    /// change is worth.
-    /// </summary>
-    private Range[] Runs(SKRegion changed, SKRegion backdropChanged)
+    private static int Cores(Frame frame)
     {
-        long total = 0;
-        for (int band = 0; band < Bands; band++)
-        {
-            _bandPixels[band] = Pixels(changed, Band(band)) + Pixels(backdropChanged, Band(band));
-            total += _bandPixels[band];
-        }
-        int cores = total <= OneCore ? 1 : (int)Math.Clamp((total + PixelsACore - 1) / PixelsACore, 2, Bands);
-        var runs = new List<Range>(cores);
-        var (first, sum) = (0, 0L);
-        for (int band = 0; band < Bands - 1 && runs.Count < cores - 1; band++)
-        {
-            sum += _bandPixels[band];
-            if (sum * cores >= total * (runs.Count + 1))
-            {
-                runs.Add(first..(band + 1));
-                first = band + 1;
-            }
-        }
-        runs.Add(first..Bands);
-        return [.. runs];
-    }
+        long pixels = Pixels(frame.Damage) + Pixels(frame.BackdropDamage);
+        return pixels <= OneCore ? 1 : (int)Math.Clamp((pixels + PixelsACore - 1) / PixelsACore, 2, Bands);
 
-    /// <summary>
-    /// Draws the changed pixels of a run of bands, one band at a time. Each band draws on a canvas of the whole frame, clipped to
-    /// it, so that a pixel comes out the same whichever core draws it.
-    /// </summary>
-    private void Draw(Frame frame, Range run, SKRegion changed, SKRegion backdropChanged)
-    {
-        for (int band = run.Start.Value; band < run.End.Value; band++)
+        static long Pixels(Damage damage)
         {
-            using (var backdrop = Within(backdropChanged, Band(band)))
-                if (!backdrop.IsEmpty)
-                {
-                    using var kept = Whole(_backdrop);
-                    kept.Canvas.ClipRegion(backdrop);
-                    kept.Canvas.DrawPicture(frame.Backdrop);
-                }
-
-            using var region = Within(changed, Band(band));
-            if (region.IsEmpty)
-                continue;
-            using var screen = Whole(_bitmap);
-            screen.Canvas.ClipRegion(region); // One pass over the frame, however many areas the band crosses.
-            if (frame.IsDirect)
-            {
-                frame.Draw(screen.Canvas, keptBackdrop: null);
-                continue;
-            }
-            CopyKept(region);
-            frame.DrawFront(screen.Canvas);
+            long sum = 0; // Parts may overlap: as a measure of work, each counts.
+            for (int i = 0; i < damage.Parts.Count; i++)
+                sum += (long)damage.Parts[i].Width * damage.Parts[i].Height;
+            return sum;
         }
     }
 
-    private static SKSurface Whole(SKBitmap bitmap) =>
-        SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes) ?? throw new InvalidOperationException("A frame cannot be drawn on.");
+    private static bool Crosses(Damage damage, SKRectI band)
+    {
+        for (int i = 0; i < damage.Areas.Count; i++)
+            if (damage.Areas[i].IntersectsWith(band))
+                return true;
+        return false;
+    }
 
-    /// <summary>The kept backdrop where a region is, row by row, as no drawing copies as fast.</summary>
-    private void CopyKept(SKRegion region)
+    private void DrawBand(Band band)
+    {
+        var (frame, top) = (_frame, band.Area.Top);
+        if (Within(frame.BackdropDamage, band.Area, band.BackdropChanged))
+        {
+            band.Backdrop.Save();
+            band.Backdrop.ClipRegion(band.BackdropChanged);
+            frame.DrawBackdrop(band.Backdrop, top);
+            band.Backdrop.Restore();
+        }
+
+        if (!Within(frame.Damage, band.Area, band.Changed))
+            return;
+        var screen = band.Screen;
+        screen.Save();
+        screen.ClipRegion(band.Changed); // One pass over the frame, however many areas the band crosses.
+        if (frame.IsDirect)
+        {
+            frame.Draw(screen, keptBackdrop: 0, top);
+        }
+        else
+        {
+            CopyKept(frame.Damage, band.Area);
+            frame.DrawFront(screen, top);
+        }
+        screen.Restore();
+    }
+
+    private void DisposeBands()
+    {
+        foreach (var band in _bands)
+            band?.Dispose();
+        Array.Clear(_bands);
+    }
+
+    /// <summary>The kept backdrop where the damage crosses a band, row by row, as no drawing copies as fast.</summary>
+    private void CopyKept(Damage damage, SKRectI band)
     {
         var from = _backdrop.GetPixelSpan();
         var to = _bitmap.GetPixelSpan();
         int rowBytes = _bitmap.RowBytes, pixelBytes = _bitmap.BytesPerPixel;
-        using var rects = region.CreateRectIterator();
-        while (rects.Next(out var rect))
+        for (int i = 0; i < damage.Parts.Count; i++) // Where they overlap, the same pixels are copied twice.
+        {
+            var rect = SKRectI.Intersect(damage.Parts[i], band);
             for (int y = rect.Top; y < rect.Bottom; y++)
             {
                 int start = y * rowBytes + rect.Left * pixelBytes, length = rect.Width * pixelBytes;
                 from.Slice(start, length).CopyTo(to.Slice(start, length));
             }
+        }
     }
 
-    private static SKRegion Within(SKRegion region, SKRectI band)
+    /// <summary>Sets a region to the part of the damage in a band, in the band's own pixels, and answers whether there is any.</summary>
+    private static bool Within(Damage damage, SKRectI band, SKRegion region)
     {
-        var part = new SKRegion(band);
-        part.Op(region, SKRegionOperation.Intersect);
-        return part;
-    }
-
-    private static long Pixels(SKRegion region, SKRectI band)
-    {
-        if (!region.Intersects(band))
-            return 0;
-        using var part = Within(region, band);
-        long pixels = 0;
-        using var rects = part.CreateRectIterator();
-        while (rects.Next(out var rect))
-            pixels += (long)rect.Width * rect.Height;
-        return pixels;
+        region.SetEmpty();
+        for (int i = 0; i < damage.Parts.Count; i++)
+            region.Op(SKRectI.Intersect(damage.Parts[i], band), SKRegionOperation.Union);
+        region.Translate(0, -band.Top);
+        return !region.IsEmpty;
     }
 }

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Where a frame differs from the one before it, as a few rectangles of window pixels that do not overlap; and exactly, as the
-/// union of the rectangles that made them.
+/// rectangles that made them.
 /// </summary>
 public sealed class Damage
 {
@@ -20,28 +20,39 @@ public sealed class Damage
     internal Damage(SKRectI whole) => Whole = whole;
 
     /// <summary>Where the screen is drawn at all.</summary>
-    public SKRectI Whole { get; }
+    public SKRectI Whole { get; private set; }
 
     public IReadOnlyList<SKRectI> Areas => _areas;
+
+    /// <summary>
+    /// The pixels that changed, which the areas hold and may exceed, as rectangles that may overlap: the areas are few, so that
+    /// a canvas drawn on in a pass for each is not drawn on too often, and these are what a canvas that clips to any shape has
+    /// to draw.
+    /// </summary>
+    public IReadOnlyList<SKRectI> Parts => IsWhole ? _areas : _parts;
 
     public bool IsEmpty => _areas.Count == 0;
 
     public bool IsWhole => _areas is [var only] && only == Whole;
 
-    public SKRectI Bounds => _areas.Aggregate(SKRectI.Empty, static (all, area) => all.IsEmpty ? area : SKRectI.Union(all, area));
-
-    /// <summary>
-    /// The pixels that changed, which the areas hold and may exceed: the areas are few, so that a canvas that is drawn on in a
-    /// pass for each is not drawn on too often, and this is what a canvas that clips to any shape has to draw.
-    /// </summary>
-    public SKRegion ToRegion()
+    public SKRectI Bounds
     {
-        var region = new SKRegion();
-        if (IsWhole)
-            region.SetRect(Whole);
-        else if (_parts.Count > 0)
-            region.SetRects([.. _parts]);
-        return region;
+        get
+        {
+            var all = SKRectI.Empty;
+            foreach (var area in _areas)
+                all = all.IsEmpty ? area : SKRectI.Union(all, area);
+            return all;
+        }
+    }
+
+    /// <summary>Empties it for another frame, so that frames cost the collector nothing; it answers itself.</summary>
+    internal Damage Reset(SKRectI whole)
+    {
+        _areas.Clear();
+        _parts.Clear();
+        Whole = whole;
+        return this;
     }
 
     internal void AddWhole()
@@ -55,14 +66,8 @@ public sealed class Damage
     /// <summary>Adds all that another has.</summary>
     internal void Add(Damage other)
     {
-        if (other.IsWhole)
-        {
-            foreach (var area in other._areas)
-                Add(area);
-            return;
-        }
-        foreach (var part in other._parts)
-            Add(part);
+        for (int i = 0; i < other.Parts.Count; i++)
+            Add(other.Parts[i]);
     }
 
     internal void Add(SKRectI area)
@@ -87,7 +92,10 @@ public sealed class Damage
         _areas.Add(area);
         if (_areas.Count > MostAreas)
             MergeClosest();
-        if (_areas.Sum(static each => (long)each.Width * each.Height) > WholeShare * Whole.Width * Whole.Height)
+        long covered = 0;
+        foreach (var each in _areas) // A loop, as this runs for each thing that moved, and a query would allocate each time.
+            covered += (long)each.Width * each.Height;
+        if (covered > WholeShare * Whole.Width * Whole.Height)
         {
             _areas.Clear();
             _areas.Add(Whole);

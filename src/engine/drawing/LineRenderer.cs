@@ -20,6 +20,14 @@ public class LineRenderer : Renderer
 
     private Vector2[] _drawn = [];
 
+    // Kept from frame to frame, as the line is drawn again in every frame that records it.
+    private SKPath? _path;
+    private Vector2[] _pathPoints = [];
+    private List<SKPoint> _corners = [];
+    private List<SKColor> _colors = [];
+    private List<ushort> _triangles = [];
+    private float[] _halves = [];
+
     /// <summary>Changed in place as need be: each frame compares them with those it drew.</summary>
     public List<Vector2> Points { get; private set; } = [];
 
@@ -64,18 +72,23 @@ public class LineRenderer : Renderer
             DrawRibbon(painter.Canvas(world), painter.Pen(Rgba.White));
             return;
         }
-        using var builder = new SKPathBuilder();
-        builder.MoveTo(Points[0].X, Points[0].Y);
-        for (int i = 1; i < Points.Count; i++)
-            builder.LineTo(Points[i].X, Points[i].Y);
-        using var path = builder.Detach();
-        painter.Canvas(world).DrawPath(path, painter.Pen(Tint, Width));
+        if (_path is null || _pathPoints != _drawn)
+        {
+            _path?.Dispose();
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(Points[0].X, Points[0].Y);
+            for (int i = 1; i < Points.Count; i++)
+                builder.LineTo(Points[i].X, Points[i].Y);
+            (_path, _pathPoints) = (builder.Detach(), _drawn);
+        }
+        painter.Canvas(world).DrawPath(_path, painter.Pen(Tint, Width));
     }
 
     /// <summary>How opaque the line is at a point, times its tint.</summary>
     protected virtual float AlphaAt(int point) => 1;
 
-    protected internal override void OnCopied() => (Points, _drawn) = ([.. Points], []);
+    protected internal override void OnCopied() =>
+        (Points, _drawn, _path, _corners, _colors, _triangles, _halves) = ([.. Points], [], null, [], [], [], []);
 
     /// <summary>
     /// Triangles between the points, with a fringe a pixel wide that fades to nothing on either side, which smooths the edge
@@ -90,8 +103,13 @@ public class LineRenderer : Renderer
         for (int i = 1; i < count; i++)
             total += Vector2.Distance(Points[i - 1], Points[i]);
 
-        var (corners, colors, triangles) = (new List<SKPoint>(count * 4 + 40), new List<SKColor>(count * 4 + 40), new List<ushort>(count * 18 + 100));
-        var halves = new float[count];
+        var (corners, colors, triangles) = (_corners, _colors, _triangles);
+        corners.Clear();
+        colors.Clear();
+        triangles.Clear();
+        if (_halves.Length < count)
+            _halves = new float[count * 2];
+        var halves = _halves;
         float along = 0;
         int leaving = -1;
         for (int i = 0; i < count; i++)
@@ -116,8 +134,8 @@ public class LineRenderer : Renderer
         Fan(0, SideAt(0).Side, -Forward(0), MathF.PI);
         Fan(count - 1, SideAt(count - 1).Side, Forward(count - 1), MathF.PI);
 
-        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, [.. corners], null, [.. colors], [.. triangles]);
-        canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        SkiaCalls.DrawTriangles(
+            canvas, CollectionsMarshal.AsSpan(corners), [], CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(triangles), SKBlendMode.Modulate, paint);
 
         // Four corners across the line at a point, joined to the four before unless they start it afresh.
         void Across(int point, Vector2 side, float reach, SKColor solid, bool joins = true)
@@ -140,7 +158,7 @@ public class LineRenderer : Renderer
             colors.Add(color);
         }
 
-        void Quad(int a, int b, int c, int d) => triangles.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
+        void Quad(int a, int b, int c, int d) => triangles.AddRange((ReadOnlySpan<ushort>)[(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
 
         // Part of a circle about a point, from one side round through the way given.
         void Fan(int point, Vector2 side, Vector2 toward, float sweep)
@@ -158,7 +176,7 @@ public class LineRenderer : Renderer
                 if (k == 0)
                     continue;
                 int ring = corners.Count - 2, last = ring - 2;
-                triangles.AddRange([(ushort)centre, (ushort)last, (ushort)ring]);
+                triangles.AddRange((ReadOnlySpan<ushort>)[(ushort)centre, (ushort)last, (ushort)ring]);
                 Quad(last, last + 1, ring + 1, ring);
             }
         }

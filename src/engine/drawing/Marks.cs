@@ -22,6 +22,7 @@ internal sealed class Marks
     private Dictionary<(Renderer, int), int> _placesNow = [];
     private Dictionary<(Renderer, int), int> _placesBefore = [];
     private readonly Dictionary<int, SKRectI> _within = [];
+    private readonly Damage _damage = new(SKRectI.Empty);
     private bool[] _kept = [];
     private List<bool> _changedNow = [];
     private List<bool> _changedBefore = [];
@@ -51,12 +52,12 @@ internal sealed class Marks
             _within[_now.Count - 1] = _within.TryGetValue(_now.Count - 1, out var before) ? SKRectI.Union(before, area) : area;
     }
 
-    /// <summary>Where this frame differs from the one before, and starts the next.</summary>
+    /// <summary>Where this frame differs from the one before, and starts the next. The answer is good until the next call.</summary>
     /// <param name="whole">Where the screen is drawn at all.</param>
     /// <param name="everything">The frame before is not on the canvas, or not to be trusted.</param>
     public Damage Compare(SKRectI whole, bool everything)
     {
-        var damage = new Damage(whole);
+        var damage = _damage.Reset(whole);
         _changedNow.Clear();
         if (everything)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Engine;
@@ -27,8 +28,17 @@ public sealed class Painter : IDisposable
     private readonly SKPaint _pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly List<SKRect> _batchAreas = [];
     private readonly List<Matrix3x2> _batchPoses = [];
+    private readonly List<SKRotationScaleMatrix> _batchTurns = [];
     private readonly SKPaint _batchPaint = new();
     private readonly List<SKColor> _batchTints = [];
+    private readonly List<SKPoint> _corners = [];
+    private readonly List<SKPoint> _cornersInPage = [];
+    private readonly List<SKColor> _cornerTints = [];
+    private readonly List<ushort> _cornerOrder = [];
+    private Dictionary<SKColor, SKColorFilter> _tintsNow = [];
+    private Dictionary<SKColor, SKColorFilter> _tintsBefore = [];
+    private bool _allTurnAndScale = true;
+    private bool _allWhite = true;
     private AtlasPage? _batchPage;
     private SKCanvas _canvas = null!;
     private Matrix3x2 _worldToScreen;
@@ -56,6 +66,8 @@ public sealed class Painter : IDisposable
     {
         _imagePaint.Dispose();
         _batchPaint.Dispose();
+        foreach (var filter in _tintsNow.Values.Concat(_tintsBefore.Values))
+            filter.Dispose();
         _pen.Dispose();
         _surfaces?.Dispose();
     }
@@ -64,6 +76,7 @@ public sealed class Painter : IDisposable
     {
         (_canvas, Marks, _worldToScreen, _visible) = (target, marks, view, visibleWorld);
         _surfaces?.BeginFrame();
+        ForgetUnusedTints();
         // The versions of the paint surfaces that the frame before drew, so that only their pixels that changed since are drawn again.
         (_surfacesNow, _surfacesBefore) = (_surfacesBefore, _surfacesNow);
         _surfacesNow.Clear();
@@ -142,7 +155,10 @@ public sealed class Painter : IDisposable
             _batchPage = page;
             _batchAreas.Add(area);
             _batchPoses.Add(pose);
+            _batchTurns.Add(ToRotationScale(pose));
             _batchTints.Add(tint.ToSkia());
+            _allTurnAndScale &= IsTurnAndScale(pose);
+            _allWhite &= tint.ToSkia() == SKColors.White;
         }
         else
         {
@@ -170,15 +186,16 @@ public sealed class Painter : IDisposable
         if (_batchPage is null)
             return;
         _canvas.ResetMatrix();
-        SKColor[]? tints = _batchTints.TrueForAll(static tint => tint == SKColors.White) ? null : [.. _batchTints];
-        if (_batchPoses.TrueForAll(IsTurnAndScale))
-            _canvas.DrawAtlas(_batchPage.Image, [.. _batchAreas], [.. _batchPoses.ConvertAll(ToRotationScale)], tints, SKBlendMode.Modulate, _smooth);
+        var tints = _allWhite ? [] : CollectionsMarshal.AsSpan(_batchTints);
+        if (_allTurnAndScale)
+            SkiaCalls.DrawAtlas(_canvas, _batchPage.Image, CollectionsMarshal.AsSpan(_batchTurns), CollectionsMarshal.AsSpan(_batchAreas), tints, SKBlendMode.Modulate, _smooth, null);
         else
-            DrawQuads(_batchPage.Image, tints);
+            DrawQuads(_batchPage, tints);
         _batchAreas.Clear();
         _batchPoses.Clear();
+        _batchTurns.Clear();
         _batchTints.Clear();
-        _batchPage = null;
+        (_batchPage, _allTurnAndScale, _allWhite) = (null, true, true);
     }
 
     private SKCanvas Bare(in Matrix3x2 world)
@@ -215,29 +232,31 @@ public sealed class Painter : IDisposable
     private static SKRotationScaleMatrix ToRotationScale(Matrix3x2 pose) => new(pose.M11, pose.M12, pose.M31, pose.M32);
 
     /// <summary>The batch as two triangles a tile, which take any pose, such as that of a character facing the other way.</summary>
-    private void DrawQuads(SKImage page, SKColor[]? tints)
+    private void DrawQuads(AtlasPage page, ReadOnlySpan<SKColor> tints)
     {
-        int count = _batchAreas.Count;
-        var (corners, texture, indices) = (new SKPoint[count * 4], new SKPoint[count * 4], new ushort[count * 6]);
-        var colors = tints is null ? null : new SKColor[count * 4];
-        for (int i = 0; i < count; i++)
+        _corners.Clear();
+        _cornersInPage.Clear();
+        _cornerTints.Clear();
+        _cornerOrder.Clear();
+        for (int i = 0; i < _batchAreas.Count; i++)
         {
             var (area, pose) = (_batchAreas[i], _batchPoses[i]);
             ReadOnlySpan<SKPoint> tile = [new(area.Left, area.Top), new(area.Right, area.Top), new(area.Right, area.Bottom), new(area.Left, area.Bottom)];
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < _quadTriangles.Length; k++)
+                _cornerOrder.Add((ushort)(_corners.Count + _quadTriangles[k]));
+            foreach (var corner in tile)
             {
-                var at = Vector2.Transform(new Vector2(tile[k].X - area.Left, tile[k].Y - area.Top), pose);
-                corners[i * 4 + k] = new SKPoint(at.X, at.Y);
-                texture[i * 4 + k] = tile[k];
-                colors?[i * 4 + k] = tints![i];
+                var at = Vector2.Transform(new Vector2(corner.X - area.Left, corner.Y - area.Top), pose);
+                _corners.Add(new SKPoint(at.X, at.Y));
+                _cornersInPage.Add(corner);
+                if (!tints.IsEmpty)
+                    _cornerTints.Add(tints[i]);
             }
-            for (int k = 0; k < 6; k++)
-                indices[i * 6 + k] = (ushort)(i * 4 + _quadTriangles[k]);
         }
-        using var shader = page.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, _smooth);
-        _batchPaint.Shader = shader;
-        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, corners, texture, colors, indices);
-        _canvas.DrawVertices(vertices, SKBlendMode.Modulate, _batchPaint);
+        _batchPaint.Shader = page.Shader;
+        SkiaCalls.DrawTriangles(
+            _canvas, CollectionsMarshal.AsSpan(_corners), CollectionsMarshal.AsSpan(_cornersInPage), CollectionsMarshal.AsSpan(_cornerTints),
+            CollectionsMarshal.AsSpan(_cornerOrder), SKBlendMode.Modulate, _batchPaint);
         _batchPaint.Shader = null;
     }
 
@@ -249,11 +268,30 @@ public sealed class Painter : IDisposable
     {
         Flush();
         var solid = tint with { A = 1 };
-        using var tinting = solid == Rgba.White ? null : SKColorFilter.CreateBlendMode(solid.ToSkia(), SKBlendMode.Modulate);
         _imagePaint.Color = tint.ToSkia();
-        _imagePaint.ColorFilter = filter ?? tinting;
+        _imagePaint.ColorFilter = filter ?? (solid == Rgba.White ? null : Tinting(solid.ToSkia()));
         _canvas.SetMatrix(pose.ToSkia());
         _canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), _smooth, _imagePaint);
+        _imagePaint.ColorFilter = null;
+    }
+
+    /// <summary>A filter that multiplies by a colour, kept while frames go on drawing in that colour.</summary>
+    private SKColorFilter Tinting(SKColor color)
+    {
+        if (_tintsNow.TryGetValue(color, out var filter))
+            return filter;
+        if (_tintsBefore.Remove(color, out filter))
+            return _tintsNow[color] = filter;
+        return _tintsNow[color] = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+    }
+
+    /// <summary>Lets go of the tints that the frame before did not use, at the start of a frame.</summary>
+    private void ForgetUnusedTints()
+    {
+        foreach (var unused in _tintsBefore.Values)
+            unused.Dispose();
+        _tintsBefore.Clear();
+        (_tintsNow, _tintsBefore) = (_tintsBefore, _tintsNow);
     }
 }
 

@@ -19,6 +19,7 @@ internal sealed class Splitter
     private const int FramesBetween = 30;
 
     private readonly List<(Renderer First, int FirstMark)> _steps = [];
+    private readonly Damage _backdrop = new(SKRectI.Empty);
     private int _frames;
 
     /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
@@ -33,12 +34,12 @@ internal sealed class Splitter
     /// <summary>Given every mark of the frame, back to front, and whether each changed, moves the split if that pays.</summary>
     public void Judge(ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
     {
-        bool lost = Split is not null && !_steps.Exists(step => step.First == Split);
+        bool lost = Split is not null && StepOf(Split) < 0;
         if (!lost && (++_frames < FramesBetween || damage.IsEmpty || damage.IsWhole))
             return;
         _frames = 0;
 
-        int current = lost ? 0 : Math.Max(0, _steps.FindIndex(step => step.First == Split));
+        int current = lost ? 0 : Math.Max(0, StepOf(Split));
         var (best, bestCost) = (0, Cost(0, marks, changed, damage));
         for (int step = 1; step < _steps.Count; step++)
         {
@@ -60,7 +61,7 @@ internal sealed class Splitter
     private float Cost(int step, ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
     {
         int split = step < _steps.Count ? _steps[step].FirstMark : marks.Length;
-        var backdrop = new Damage(damage.Whole);
+        var backdrop = _backdrop.Reset(damage.Whole);
         for (int i = 0; i < split; i++)
             if (changed[i])
                 backdrop.Add(marks[i].Area);
@@ -71,12 +72,21 @@ internal sealed class Splitter
         return cost;
     }
 
+    /// <summary>A loop, as a query would allocate in every frame.</summary>
+    private int StepOf(Renderer? first)
+    {
+        for (int i = 0; i < _steps.Count; i++)
+            if (_steps[i].First == first)
+                return i;
+        return -1;
+    }
+
     private static long Covered(SKRectI area, Damage damage)
     {
         long pixels = 0;
-        foreach (var part in damage.Areas)
+        for (int i = 0; i < damage.Areas.Count; i++)
         {
-            var both = SKRectI.Intersect(area, part);
+            var both = SKRectI.Intersect(area, damage.Areas[i]);
             pixels += (long)both.Width * both.Height;
         }
         return pixels;

@@ -15,6 +15,8 @@ public sealed class StageRenderer : IDisposable
     private readonly Marks _front = new();
     private readonly SKPictureRecorder _backdropRecorder = new();
     private readonly SKPictureRecorder _frontRecorder = new();
+    private readonly nint _tree = SkiaCalls.NewTree();
+    private readonly Damage _noBackdropDamage = new(SKRectI.Empty);
     private readonly Splitter _splitter = new();
     private readonly List<Mark> _all = [];
     private readonly List<bool> _allChanged = [];
@@ -22,6 +24,7 @@ public sealed class StageRenderer : IDisposable
     private bool _wholeNeeded = true;
     private (SKRectI Canvas, Rect View) _drawnOn;
     private SKSurface? _backdrop;
+    private SKCanvas? _backdropCanvas, _backdropRecording, _frontRecording;
     private bool _backdropKept;
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
@@ -82,32 +85,38 @@ public sealed class StageRenderer : IDisposable
     /// </summary>
     public Damage Update(SKCanvas canvas, SKSizeI size)
     {
-        if (_backdrop is null || _backdrop.Canvas.DeviceClipBounds.Size != size)
+        // Its canvas is kept, as asking a surface for its canvas allocates each time.
+        if (_backdrop is null || _backdropCanvas!.DeviceClipBounds.Size != size)
         {
             _backdrop?.Dispose();
             var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             _backdrop = _gpu is null ? SKSurface.Create(info) : SKSurface.Create(_gpu, budgeted: true, info);
+            _backdropCanvas = _backdrop.Canvas;
             _wholeNeeded = true;
         }
 
         using var frame = Record(size);
-        foreach (var area in frame.BackdropDamage.Areas)
+        for (int i = 0; i < frame.BackdropDamage.Areas.Count; i++)
         {
-            _backdrop.Canvas.Save();
-            _backdrop.Canvas.ClipRect(area);
-            _backdrop.Canvas.DrawPicture(frame.Backdrop);
-            _backdrop.Canvas.Restore();
+            var area = frame.BackdropDamage.Areas[i];
+            _backdropCanvas!.Save();
+            _backdropCanvas.ClipRect(area);
+            frame.DrawBackdrop(_backdropCanvas);
+            _backdropCanvas.Restore();
         }
         if (frame.Damage.IsEmpty)
             return frame.Damage;
-        using var backdrop = frame.IsDirect ? null : _backdrop.Snapshot();
-        foreach (var area in frame.Damage.Areas)
+        nint backdrop = frame.IsDirect ? 0 : SkiaCalls.Snapshot(_backdrop);
+        for (int i = 0; i < frame.Damage.Areas.Count; i++)
         {
+            var area = frame.Damage.Areas[i];
             canvas.Save();
             canvas.ClipRect(area);
             frame.Draw(canvas, backdrop);
             canvas.Restore();
         }
+        if (backdrop != 0)
+            SkiaCalls.UnrefImage(backdrop);
         return frame.Damage;
     }
 
@@ -118,8 +127,10 @@ public sealed class StageRenderer : IDisposable
     internal Frame Record(SKSizeI size)
     {
         var canvasArea = SKRectI.Create(size);
-        Paint(_backdropRecorder.BeginRecording(canvasArea, useRTree: true), _frontRecorder.BeginRecording(canvasArea, useRTree: true));
-        var (backdrop, front) = (_backdropRecorder.EndRecording(), _frontRecorder.EndRecording());
+        Paint(
+            SkiaCalls.BeginRecording(_backdropRecorder, canvasArea, _tree, ref _backdropRecording),
+            SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording));
+        var (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
 
         var drawnOn = (canvasArea, Runtime.Current.View.Area);
         bool everything = _wholeNeeded || drawnOn != _drawnOn;
@@ -129,7 +140,7 @@ public sealed class StageRenderer : IDisposable
         damage.Add(backdropDamage);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
-            backdropDamage = new Damage(canvasArea);
+            backdropDamage = _noBackdropDamage.Reset(canvasArea);
         else if (!_backdropKept)
             backdropDamage.AddWhole(); // Frames drawn straight have left it behind.
         _backdropKept = !direct;
@@ -173,6 +184,7 @@ public sealed class StageRenderer : IDisposable
         _backdrop?.Dispose();
         _backdropRecorder.Dispose();
         _frontRecorder.Dispose();
+        SkiaCalls.DeleteTree(_tree);
         _masks.Dispose();
         _painter.Dispose();
         _textures.Dispose();

@@ -6,6 +6,11 @@ namespace Workshop.Bench;
 
 internal static class BenchCommand
 {
+    private const int MostFrames = 300;
+
+    /// <summary>Frames timed at a time, in turns with the reference frame.</summary>
+    private const int RoundFrames = 30;
+
     public static Command Create()
     {
         var json = new Option<bool>("--json") { Description = "Prints an array of objects in place of the table." };
@@ -13,17 +18,19 @@ internal static class BenchCommand
         {
             Description = "Played in the window before the timing, in place of the few random gestures. " + InputScript.Help,
         }.AcceptExistingOnly();
-        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn just before it.") { json, input };
+        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn in turns with it.") { json, input };
         var options = new SceneOptions(command, sceneIsOptional: true);
         command.SetAction(given =>
         {
             RunSetup[] setups = [.. options.Setups(given)];
             using var window = new GameWindow((int)setups[0].Size.X, (int)setups[0].Size.Y);
-            var reference = new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build };
-
-            // What else the machine does comes and goes, so each scene is held against a reference drawn just before it.
             var script = given.GetValue(input) is { } file ? new InputScript(File.ReadAllLines(file.FullName)) : null;
-            var pairs = setups.Select(setup => (Reference: Measure(window, reference, null), Scene: Measure(window, setup, script))).ToList();
+
+            // What else the machine does comes and goes, so each scene is timed in rounds of a few frames, taking turns with the
+            // reference frame, which is one run for the whole bench.
+            using var reference = new SceneBench(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build });
+            reference.Begin();
+            var pairs = setups.Select(setup => Measure(window, reference, setup, script)).ToList();
             var rows = pairs.Select(pair => pair.Scene with { Ratio = pair.Scene.MedianMs / pair.Reference.MedianMs }).ToList();
             if (given.GetValue(json))
                 Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
@@ -33,17 +40,38 @@ internal static class BenchCommand
         return command;
     }
 
-    private static BenchRow Measure(GameWindow window, RunSetup setup, InputScript? script)
+    /// <summary>
+    /// The scene is played once untimed, and then again from its start, timed: its code is then compiled as it is in a child's
+    /// game after its first seconds. The load reported is the first, which compiled the scene's own code.
+    /// </summary>
+    private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script)
     {
+        double loadMs;
+        using (var first = new SceneBench(window, setup, script))
+        {
+            first.Begin();
+            loadMs = first.LoadMs;
+        }
         using var bench = new SceneBench(window, setup, script);
-        return bench.Measure();
+        bench.Begin();
+        SceneBench.AwaitCompiler();
+
+        reference.Restart();
+        bool still = true;
+        while (still && bench.Frames < MostFrames)
+        {
+            reference.Time(RoundFrames);
+            still = bench.Time(RoundFrames);
+        }
+        return (bench.Row(bench.IdleCpu()) with { LoadMs = loadMs }, reference.Row());
     }
 
     private static void PrintTable(IEnumerable<BenchRow> rows)
     {
-        Console.WriteLine($"| {"scene",-18} | median ms | p99 ms | ratio | step ms | bytes/step | load ms | idle % of a core |");
-        Console.WriteLine($"|{new string('-', 20)}|----------:|-------:|------:|--------:|-----------:|--------:|-----------------:|");
-        foreach (var (scene, median, p99, ratio, step, bytes, load, idle) in rows)
-            Console.WriteLine($"| {scene,-18} | {median,9:0.0} | {p99,6:0.0} | {ratio,5:0.00} | {step,7:0.000} | {bytes,10:0} | {load,7:0} | {idle,16:0.0} |");
+        Console.WriteLine($"| {"scene",-18} | median ms | p99 ms | ratio | step ms | bytes/step | drawing bytes/frame | load ms | idle % of a core |");
+        Console.WriteLine($"|{new string('-', 20)}|----------:|-------:|------:|--------:|-----------:|--------------------:|--------:|-----------------:|");
+        foreach (var (scene, median, p99, ratio, step, bytes, drawBytes, load, idle) in rows)
+            Console.WriteLine(
+                $"| {scene,-18} | {median,9:0.0} | {p99,6:0.0} | {ratio,5:0.00} | {step,7:0.000} | {bytes,10:0} | {drawBytes,19:0} | {load,7:0} | {idle,16:0.0} |");
     }
 }

@@ -1,74 +1,138 @@
 using System.Diagnostics;
+using System.Runtime;
 using Desktop;
 
 namespace Workshop.Bench;
 
 internal sealed record BenchRow(
-    string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double LoadMs, double IdleCpu);
+    string Scene, double MedianMs, double P99Ms, double Ratio, double StepMs, double BytesPerStep, double DrawBytesPerFrame, double LoadMs,
+    double IdleCpu);
 
-/// <summary>Times one scene in the window: its load, and then frames of one step each, in mid-play with nothing touched.</summary>
+/// <summary>
+/// One scene in the window: its load, and then frames of one step each, in mid-play with nothing touched, timed in rounds that
+/// another scene, the reference frame, may take turns with.
+/// </summary>
 /// <param name="script">What a child does first, such as a minute of scrubbing, played and drawn frame by frame.</param>
 internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript? script = null) : IDisposable
 {
     private const int WarmUpFrames = 60;
-    private const int MostFrames = 300;
     private const int Gestures = 4;
 
     /// <summary>How long the game is played as the window plays it, with nothing touched, to see what share of a core it takes.</summary>
     private const double IdleSeconds = 3;
 
     private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
+    private readonly List<double> _frames = [];
+    private double _stepMs;
+    private long _stepBytes, _drawBytes;
+    private bool _begun;
 
-    public BenchRow Measure()
+    public string Scene => setup.Scene;
+
+    /// <summary>From the step that builds the scene to its first whole picture.</summary>
+    public double LoadMs { get; private set; }
+
+    /// <summary>How many frames have been timed.</summary>
+    public int Frames => _frames.Count;
+
+    private bool IsTransition => setup.Scene == "Transition";
+
+    /// <summary>
+    /// The splash, the title and the transition move on by themselves, and are timed for as long as they last; so is a scene that
+    /// a gesture has left.
+    /// </summary>
+    public bool IsStill =>
+        Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == IsTransition && Stage.Find<Transition>() is not { fadeImage.Alpha: >= 1 };
+
+    /// <summary>Loads the scene alongside whatever else the window holds, and plays it a little.</summary>
+    public void Begin()
     {
-        double loadMs = Load();
-        bool isTransition = setup.Scene == "Transition";
-        if (!isTransition)
+        window.Attach(_game.Run, alongside: true);
+        _begun = true;
+        LoadMs = Load();
+        if (!IsTransition)
             GetUnderWay();
+    }
 
-        // The splash, the title and the transition move on by themselves, and are timed for as long as they last.
-        var (frames, stepMs, bytes) = (new List<double>(MostFrames), 0.0, 0L);
-        do
+    /// <summary>
+    /// Times frames while the scene is still, and answers whether it still is. The window held another's frame, so the first
+    /// frame is drawn whole, and not timed.
+    /// </summary>
+    public bool Time(int frames)
+    {
+        window.Show(_game.Run);
+        Draw();
+        for (int i = 0; i < frames && IsStill; i++)
         {
             long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             _game.Step();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long stepped = GC.GetAllocatedBytesForCurrentThread();
+            _stepBytes += stepped - allocated;
+            _stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Draw();
-            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
+            _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        while (frames.Count < MostFrames && IsStill(isTransition));
-
-        frames.Sort();
-        int count = frames.Count;
-        return new BenchRow(
-            setup.Scene, frames[count / 2], frames[(count - 1) * 99 / 100], Ratio: 1, stepMs / count, (double)bytes / count, loadMs, IdleCpu(isTransition));
+        return IsStill;
     }
 
-    public void Dispose() => _game.Dispose();
+    /// <summary>The frames timed so far, each frame timed once; the ratio is left to the caller.</summary>
+    public BenchRow Row(double idleCpu = double.NaN)
+    {
+        var sorted = _frames.Order().ToList();
+        int count = Math.Max(1, sorted.Count);
+        double At(int index) => sorted.Count == 0 ? double.NaN : sorted[index];
+        return new BenchRow(
+            setup.Scene, At(sorted.Count / 2), At((sorted.Count - 1) * 99 / 100), Ratio: 1, _stepMs / count, (double)_stepBytes / count,
+            (double)_drawBytes / count, LoadMs, idleCpu);
+    }
 
-    private bool IsStill(bool isTransition) =>
-        Stage.IsLoaded(setup.Scene) && Transition.IsUnderWay == isTransition && Stage.Find<Transition>() is not { fadeImage.Alpha: >= 1 };
+    /// <summary>Forgets the frames timed so far.</summary>
+    public void Restart()
+    {
+        _frames.Clear();
+        (_stepMs, _stepBytes, _drawBytes) = (0, 0, 0);
+    }
 
     /// <summary>
     /// The processor time of the whole process, every thread of it, over the wall time, in percent of one core: what a child's
     /// machine spends on a scene that nobody touches, as the window's own loop plays it.
     /// </summary>
-    private double IdleCpu(bool isTransition)
+    public double IdleCpu()
     {
-        if (setup.Scene == ReferenceFrame.Name || !IsStill(isTransition))
+        if (setup.Scene == ReferenceFrame.Name || !IsStill)
             return double.NaN;
+        window.Show(_game.Run);
         using var process = Process.GetCurrentProcess();
         var (busy, wall) = (process.TotalProcessorTime, Stopwatch.StartNew());
-        window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill(isTransition));
+        window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill);
         process.Refresh();
         return (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
     }
 
-    /// <summary>From the step that builds the scene to its first whole picture.</summary>
+    public void Dispose()
+    {
+        if (_begun)
+            window.Detach(_game.Run);
+        _game.Dispose();
+    }
+
+    /// <summary>
+    /// Until the just-in-time compiler has compiled nothing for a while: the methods that the frames before called often enough
+    /// are compiled again, optimised, on a thread of its own, as they are in the first seconds of a child's game.
+    /// </summary>
+    public static void AwaitCompiler()
+    {
+        var clock = Stopwatch.StartNew();
+        for (long before = -1, now = JitInfo.GetCompiledMethodCount(); now != before && clock.Elapsed.TotalSeconds < 3; now = JitInfo.GetCompiledMethodCount())
+        {
+            before = now;
+            Thread.Sleep(200);
+        }
+    }
+
     private double Load()
     {
-        window.Attach(_game.Run);
         var (prepare, preparing) = (_game.Run.PrepareScene!, new List<Task>());
         _game.Run.PrepareScene = root =>
         {
