@@ -167,9 +167,13 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
                 _game.Run.Input.Release(_game.PixelOf(Vector2.Zero));
                 _game.Wait(8);
             }
-            var monkey = new Monkey(_game, setup.Seed);
-            for (int i = 0; i < Gestures; i++)
-                monkey.Act(mayGoBack: false);
+            // A tap on an open level leaves a level select, which is timed as it stands.
+            if (!Reach.Live<Game.Carts.LevelButton>().Any())
+            {
+                var monkey = new Monkey(_game, setup.Seed);
+                for (int i = 0; i < Gestures; i++)
+                    monkey.Act(mayGoBack: false);
+            }
         }
         for (int i = 0; i < WarmUpFrames; i++)
         {
