@@ -264,6 +264,23 @@ public class CastTests
     }
 
     [Fact]
+    public void The_frogs_hands_meet_in_a_clap_and_never_pass_each_other()
+    {
+        var frog = new SkeletonAnimation("cast/frog", "clap");
+        float closest = float.MaxValue;
+        for (float time = 0; time < frog.Duration("clap"); time += Step)
+        {
+            frog.Advance(Step);
+            var arms = frog.Pieces.ToArray().Where(piece => piece.Sprite.Name.Contains("#arm_", StringComparison.Ordinal))
+                .ToDictionary(piece => piece.Sprite.Name, piece => piece.Sprite.Bounds.Transformed(piece.Matrix));
+            // How far apart the boxes around the two arms are. Turned in, each box reaches past its hand, so hands that only touch
+            // overlap by about a tenth of a unit; hands that pass each other overlap by a quarter.
+            closest = Math.Min(closest, arms["cast/frog#arm_right"].Min.X - arms["cast/frog#arm_left"].Max.X);
+        }
+        Assert.InRange(closest, -0.12f, 0.02f);
+    }
+
+    [Fact]
     public void A_face_on_the_second_track_holds_until_it_is_given_back()
     {
         var actor = new SkeletonAnimation("cast/tobrian", "yay_idle");
