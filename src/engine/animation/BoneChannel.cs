@@ -14,6 +14,8 @@ internal enum BoneChannel
     Blue,
     Alpha,
     Layer,
+    /// <summary>1 turns the bone and all below it away from the viewer: each shows the back of its picture, if one is drawn.</summary>
+    Back,
     Picture,
 }
 
@@ -26,7 +28,7 @@ internal static class BoneChannels
 
     public static int Index(int bone, BoneChannel channel) => bone * Count + (int)channel;
 
-    /// <summary>Layers and pictures jump from value to value, since nothing lies between two of them.</summary>
+    /// <summary>Layers, sides and pictures jump from value to value, since nothing lies between two of them.</summary>
     public static bool Jumps(int index) => (BoneChannel)(index % Count) >= BoneChannel.Layer;
 
     /// <summary>The value that leaves a bone as it is drawn in the sheet.</summary>

@@ -43,6 +43,7 @@ internal static class KeyLineParser
             "alpha" => Keys([Alpha], () => [words.Number()]),
             "tint" => Keys([Red, Green, Blue], words.Colour),
             "layer" => Keys([Layer], () => [words.Number()]),
+            "back" => Keys([Back], () => [words.Number()]),
             "show" => Keys([Picture], () => [words.Skip("-") ? float.NaN : picture(words.Word())]),
             _ => throw new FormatException($"\"{property}\" cannot be keyed"),
         };

@@ -114,8 +114,8 @@ internal sealed class KeyedStatesParser(string name, Func<string, string> readFi
         string own = target == KeyedStates.Itself ? "" : target[(target.LastIndexOf('/') + 1)..];
         foreach (var (channel, curve) in KeyLineParser.Read(words, picture => _sheets.Picture(own, picture)))
         {
-            if (channel is BoneChannel.Bend or BoneChannel.Layer)
-                throw new FormatException("only a bone can bend or have a layer");
+            if (channel is BoneChannel.Bend or BoneChannel.Layer or BoneChannel.Back)
+                throw new FormatException("only a bone can bend, have a layer or turn its back");
             _lines.Add(new ChannelLine(BoneChannels.Index(index, channel), curve));
         }
         words.End();

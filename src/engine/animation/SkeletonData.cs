@@ -41,6 +41,9 @@ public sealed class SkeletonData
 
     internal SkeletonPicture[] Pictures { get; init; } = [];
 
+    /// <summary>For each picture, the one that draws it from behind, or <see cref="BoneChannels.NoPicture"/>.</summary>
+    internal int[] Backs { get; init; } = [];
+
     internal float[] Rest { get; init; } = [];
 
     internal float DefaultMix { get; init; }

@@ -131,18 +131,24 @@ internal sealed class SkeletonParser(string name, Func<string, string> readFile)
         bone < 0 ? Vector2.Zero
         : _bones.GetAt(bone).Value.Pivot ?? _sheets.PivotOf(_bones.GetAt(bone).Key) ?? PivotOf(ParentOf(bone));
 
-    private SkeletonData Assemble() => new()
+    private SkeletonData Assemble()
     {
-        Name = name,
-        PosingOrder = PosingOrder(),
-        Bones = [.. _bones.Keys.Select((bone, index) => new SkeletonBone(bone, ParentOf(index), PivotOf(index)))],
-        Limbs = [.. _bones.Select((_, index) => _limbs.GetValueOrDefault(index))],
-        Rest = RestPose(),
-        Pictures = _sheets.Used,
-        DefaultMix = _defaultMix,
-        Animations = _animations,
-        Skins = _skins,
-    };
+        float[] rest = RestPose();
+        int[] backs = _sheets.Backs();
+        return new()
+        {
+            Name = name,
+            PosingOrder = PosingOrder(),
+            Bones = [.. _bones.Keys.Select((bone, index) => new SkeletonBone(bone, ParentOf(index), PivotOf(index)))],
+            Limbs = [.. _bones.Select((_, index) => _limbs.GetValueOrDefault(index))],
+            Rest = rest,
+            Pictures = _sheets.Used,
+            Backs = [.. backs, .. Enumerable.Repeat(BoneChannels.NoPicture, _sheets.Used.Length - backs.Length)],
+            DefaultMix = _defaultMix,
+            Animations = _animations,
+            Skins = _skins,
+        };
+    }
 
     private float[] RestPose()
     {

@@ -20,6 +20,7 @@ internal sealed class SkeletonPose(SkeletonData data)
     private readonly Matrix3x2[] _bends = [.. data.Bones.Select(_ => Matrix3x2.Identity)];
     private readonly Vector4[] _colours = new Vector4[data.Bones.Length];
     private readonly float[] _layers = new float[data.Bones.Length];
+    private readonly bool[] _away = new bool[data.Bones.Length];
     private readonly int[] _shown = new int[data.Bones.Length];
     private readonly SkeletonPiece[] _pieces = new SkeletonPiece[data.Bones.Length];
     private int _shownCount;
@@ -64,6 +65,7 @@ internal sealed class SkeletonPose(SkeletonData data)
         var colour = new Vector4(Value(bone, Red), Value(bone, Green), Value(bone, Blue), Math.Max(0, Value(bone, Alpha)));
         _colours[bone] = parent < 0 ? colour : colour * _colours[parent];
         _layers[bone] = Value(bone, Layer) + (parent < 0 ? 0 : _layers[parent]);
+        _away[bone] = Value(bone, Back) >= 0.5f || (parent >= 0 && _away[parent]);
     }
 
     /// <summary>The joint bends to the side that it leans to in the sheet; a target out of reach stretches both bones.</summary>
@@ -120,7 +122,10 @@ internal sealed class SkeletonPose(SkeletonData data)
 
     private SkeletonPiece PieceOf(int bone)
     {
-        var picture = data.Pictures[(int)Value(bone, Picture)];
+        int shown = (int)Value(bone, Picture);
+        if (_away[bone] && data.Backs[shown] != BoneChannels.NoPicture)
+            shown = data.Backs[shown];
+        var picture = data.Pictures[shown];
         var anchor = Matrix3x2.CreateTranslation(picture.OnPivot ? data.Bones[bone].Pivot : Vector2.Zero);
         var colour = Vector4.Clamp(_colours[bone], Vector4.Zero, Vector4.One);
         var tint = new Rgba(colour.X, colour.Y, colour.Z, colour.W);

@@ -32,6 +32,16 @@ internal sealed class SkeletonSheets(Func<string, string> readFile)
         : name.Contains('/') ? Use(new SkeletonPicture(name, OnPivot: true))
         : Group($"{bone}_{name}") ?? Group(name) ?? throw new FormatException($"no sheet has \"{bone}_{name}\" or \"{name}\"");
 
+    /// <summary>
+    /// For each picture used so far, the index of the group that draws it from behind, "NAME_back", or
+    /// <see cref="BoneChannels.NoPicture"/> where none does. A picture that is not a group of the sheets has no back.
+    /// </summary>
+    public int[] Backs()
+    {
+        var fronts = _used.ToArray();
+        return [.. fronts.Select(front => front.Name.Split('#') is [_, var id] ? Group(id + "_back") ?? BoneChannels.NoPicture : BoneChannels.NoPicture)];
+    }
+
     private int? Group(string id) =>
         _groups.TryGetValue(id, out var group) ? Use(new SkeletonPicture($"{group.Sheet}#{id}", group.Pivot is not null)) : null;
 

@@ -216,6 +216,70 @@ public class CastTests
         Assert.True(narrowest > rest / 2, $"The shoulders close to {narrowest / rest:0.00} of their breadth.");
     }
 
+    [Theory]
+    [InlineData("cast/velmora", "")]
+    [InlineData("cast/quistel", "")]
+    [InlineData("cast/dalvinth", "")]
+    [InlineData("cast/tobrian", "")]
+    [InlineData("cast/sorvell", "")]
+    [InlineData("cast/pelandrix", "")]
+    [InlineData("cast/grevikk", "")]
+    [InlineData("cast/nimsoly", "")]
+    [InlineData("games/crafting/carts/townsfolk/pig", "")]
+    [InlineData("games/crafting/sewing/sorvell", "upper/original/dots bottom/concierto/stars acc/princess/necklace acc/original/bow")]
+    [InlineData("games/crafting/sewing/sorvell", "upper/pijama/stripes bottom/pijama/stripes acc/concierto/pendant")]
+    [InlineData("games/crafting/sewing/sorvell", "one/playa/stars acc/playa/sunhat")]
+    public void Turned_away_in_the_fifth_dance_every_piece_that_has_a_back_shows_it(string skeleton, string skins)
+    {
+        var actor = new SkeletonAnimation(skeleton, "dance5");
+        if (skins != "")
+            actor.SetSkins(skins.Split(' '));
+        var groups = new Dictionary<string, HashSet<string>>();
+
+        actor.Advance(0.57f);
+        string[] away = Drawn();
+        Assert.DoesNotContain(away, piece => Has(piece + "_back"));
+        Assert.Contains(away, piece => piece.Contains("#top", StringComparison.Ordinal) && IsBack(piece));
+        Assert.DoesNotContain(away, piece => piece.Contains("necklace", StringComparison.Ordinal) || piece.Contains("pendant", StringComparison.Ordinal));
+
+        actor.Advance(0.6f);
+        Assert.DoesNotContain(Drawn(), IsBack);
+
+        string[] Drawn() => [.. actor.Pieces.ToArray().Select(piece => piece.Sprite.Name)];
+
+        bool IsBack(string piece) => piece.EndsWith("_back", StringComparison.Ordinal) && Has(piece[..^"_back".Length]);
+
+        // The pieces are the groups at the top of a sheet; those in its definitions are only parts of them.
+        bool Has(string piece)
+        {
+            if (piece.Split('#') is not [var sheet, var id])
+                return false;
+            if (!groups.TryGetValue(sheet, out var ids))
+            {
+                var root = System.Xml.Linq.XDocument.Parse(AssetFolder.ReadText(sheet + ".svg")).Root!;
+                groups[sheet] = ids = [.. root.Elements().Where(e => e.Name.LocalName == "g").Select(e => (string)e.Attribute("id")!)];
+            }
+            return ids.Contains(id);
+        }
+    }
+
+    [Fact]
+    public void The_frogs_hands_meet_in_a_clap_and_never_pass_each_other()
+    {
+        var frog = new SkeletonAnimation("cast/frog", "clap");
+        float closest = float.MaxValue;
+        for (float time = 0; time < frog.Duration("clap"); time += Step)
+        {
+            frog.Advance(Step);
+            var arms = frog.Pieces.ToArray().Where(piece => piece.Sprite.Name.Contains("#arm_", StringComparison.Ordinal))
+                .ToDictionary(piece => piece.Sprite.Name, piece => piece.Sprite.Bounds.Transformed(piece.Matrix));
+            // How far apart the boxes around the two arms are. Turned in, each box reaches past its hand, so hands that only touch
+            // overlap by about a tenth of a unit; hands that pass each other overlap by a quarter.
+            closest = Math.Min(closest, arms["cast/frog#arm_right"].Min.X - arms["cast/frog#arm_left"].Max.X);
+        }
+        Assert.InRange(closest, -0.12f, 0.02f);
+    }
+
     [Fact]
     public void A_face_on_the_second_track_holds_until_it_is_given_back()
     {

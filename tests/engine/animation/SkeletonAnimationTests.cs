@@ -207,6 +207,24 @@ public class SkeletonAnimationTests
         Assert.Equal(["glove", "ring"], Shown(actor));
     }
 
+    [Fact]
+    public void A_bone_turned_away_shows_the_back_of_each_piece_below_it_that_has_one()
+    {
+        var actor = new SkeletonAnimation(SkeletonData.Parse("cast/velmora", file => file.EndsWith(".svg") ? AssetFolder.ReadText(file) : """
+            bone head
+            bone face head
+            bone ear_front head
+            bone top
+            animation turn 1
+              head back 0.5: 1
+            """), "turn");
+        Assert.Equal(["head", "face", "ear_front", "top"], Shown(actor));
+        actor.Advance(0.6f);
+        Assert.Equal(["head_back", "face", "ear_front_back", "top"], Shown(actor));
+        actor.Advance(0.5f);
+        Assert.Equal(["head", "face", "ear_front", "top"], Shown(actor));
+    }
+
     [Theory]
     [InlineData(40, 1)]
     [InlineData(40, -1)]

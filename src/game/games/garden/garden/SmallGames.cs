@@ -215,6 +215,8 @@ internal static class SmallGames
     /// <summary>How far below the finger the tips of the tweezers are.</summary>
     public static readonly Vector2 TipsBelowGrip = new(0, -1.0f);
 
+    private const float TweezersScale = 0.8f;
+
     private static SnailsMinigame Snails(Node popUp)
     {
         var node = Game(popUp, "Snails");
@@ -243,7 +245,12 @@ internal static class SmallGames
         var tweezers = node.Child("Tweezers", 0.2f, -0.9f);
         tweezers.Order = 8;
         var tips = tweezers.Child("Tips", TipsBelowGrip.X, TipsBelowGrip.Y);
-        tweezers.Picture(Pieces + "tweezers", TipsBelowGrip.X, TipsBelowGrip.Y, 0.8f);
+        // The arms turn about the joint, which is drawn 156 units above the tips where they meet.
+        var joint = TipsBelowGrip + new Vector2(0, 1.56f * TweezersScale);
+        tweezers.Picture(Pieces + "tweezers_arm_back", joint.X, joint.Y, TweezersScale, name: "arm_back");
+        tweezers.Picture(Pieces + "tweezers_arm_front", joint.X, joint.Y, TweezersScale, name: "arm_front");
+        tweezers.Picture(Pieces + "tweezers_joint", joint.X, joint.Y, TweezersScale);
+        var arms = tweezers.Add(new KeyedAnimator(GardenScene.Art + "tweezers", null));
         tweezers.Add(new BoxCollider(0.9f, 1.6f) { Offset = new Vector2(0.2f, -0.4f) });
         var game = node.Add(new SnailsMinigame
         {
@@ -255,6 +262,7 @@ internal static class SmallGames
         {
             _game = game,
             _tips = tips,
+            _arms = arms,
             _pickLayerMask = 1 << SnailLayer,
             _pickAudio = AudioClip.Load("kit/pick"),
             _dropAudio = AudioClip.Load("kit/drop"),

@@ -50,11 +50,15 @@ public sealed class SnailsMinigame : Minigame
     }
 }
 
-/// <summary>The tweezers: dragged by their handle, they pick up the first snail their tips touch and lay it on a free spot of the leaf.</summary>
+/// <summary>
+/// The tweezers: dragged by their handle, they pick up the first snail their tips touch and lay it on a free spot of the leaf. Their
+/// arms open while they go looking, pinch the snail they pick, open to let it go, and close when the finger lets go.
+/// </summary>
 public sealed class Tweezers : Component
 {
     public required Minigame _game;
     public required Node _tips;
+    public required KeyedAnimator _arms;
     public required int _pickLayerMask;
     public required AudioClip _pickAudio;
     public required AudioClip _dropAudio;
@@ -63,12 +67,15 @@ public sealed class Tweezers : Component
     public System.Action? SnailRemoved;
 
     private Vector2 _startPos;
-    private bool _dragging, _ending;
+    private bool _dragging, _ending, _open;
     private Snail? _pickedSnail;
     private readonly List<Collider> _found = [];
 
     public Snail? Held => _pickedSnail;
     public Vector2 Tips => _tips.Position;
+
+    /// <summary>Whether the arms are open, or opening.</summary>
+    public bool Open => _open;
 
     /// <summary>At the end they go back to rest and stay there.</summary>
     public bool Ending
@@ -77,7 +84,10 @@ public sealed class Tweezers : Component
         set
         {
             if (value)
+            {
                 Node.LocalPosition = _startPos;
+                Close();
+            }
             _ending = value;
         }
     }
@@ -90,7 +100,10 @@ public sealed class Tweezers : Component
         if (!_game.IsPlaying || _ending)
             return;
         _dragging = true;
+        bool held = _pickedSnail is not null;
         ResetSnail();
+        if (!_open)
+            Arms(held ? "let_go" : "open", open: true);
     }
 
     protected override void OnDrag()
@@ -103,6 +116,21 @@ public sealed class Tweezers : Component
     {
         _dragging = false;
         Node.LocalPosition = _startPos;
+        // A snail still held rides back pinched.
+        if (_pickedSnail is null)
+            Close();
+    }
+
+    private void Close()
+    {
+        if (_open)
+            Arms("shut", open: false);
+    }
+
+    private void Arms(string state, bool open)
+    {
+        _arms.Play(state);
+        _open = open;
     }
 
     private void ResetSnail()
@@ -124,6 +152,7 @@ public sealed class Tweezers : Component
         {
             _pickedSnail = snail;
             snail.Pick(_tips);
+            Arms("pinch", open: false);
             ManagerSound.PlaySound(_pickAudio);
             snail.Drop = OnSnailDrop;
         }
@@ -134,6 +163,7 @@ public sealed class Tweezers : Component
         ManagerSound.PlaySound(_dropAudio);
         _pickedSnail!.Drop = null;
         _pickedSnail = null;
+        Arms("let_go", open: true);
         SnailRemoved?.Invoke();
     }
 }

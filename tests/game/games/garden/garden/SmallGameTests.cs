@@ -289,6 +289,37 @@ public class SmallGameTests
         AssertClosedOnce(game, snails, ends);
     }
 
+    [Fact]
+    public void The_tweezers_open_to_look_pinch_the_snail_they_pick_open_to_lay_it_down_and_close_when_let_go()
+    {
+        using var game = Garden();
+        var snails = MinigamePlayers.Open<SnailsMinigame>(game, 0);
+        game.WaitUntil(() => snails.IsPlaying, patience: 5);
+        var tweezers = game.Find("Tweezers");
+        var (front, back) = (game.Find("arm_front"), game.Find("arm_back"));
+        // The angle between the arms, from shut (0) to wide enough for a snail's shell between the tips.
+        float Spread() => MathF.Abs(front.Rotation - back.Rotation);
+        Assert.Equal(0, Spread(), 0.5);
+
+        var snail = game.All<Snail>().MinBy(snail => Vector2.Distance(snail.Node.Position, snails._tweezers.Tips))!;
+        var lift = tweezers.Position - snails._tweezers.Tips;
+        game.Press(tweezers.Position);
+        game.MoveTo(tweezers.Position + new Vector2(0.2f, 0.3f), 0.4f);
+        Assert.True(Spread() > 18, $"Looking for a snail, the arms are only {Spread():0} degrees apart.");
+        game.MoveTo(snail.Node.Position + lift, 0.3f);
+        game.Wait(0.4f);
+        Assert.Same(snail, snails._tweezers.Held);
+        Assert.InRange(Spread(), 2, 8); // Shut on the shell, which holds the tips a little apart.
+
+        game.MoveTo(game.Find("Leaf").Position + lift, 0.6f);
+        game.Wait(0.4f);
+        Assert.True(snail.Removed);
+        Assert.True(Spread() > 18, $"Letting go of the snail, the arms are only {Spread():0} degrees apart.");
+        game.Release();
+        game.Wait(0.3f);
+        Assert.Equal(0, Spread(), 0.5);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
