@@ -5,8 +5,8 @@ namespace Game.AgilityPet;
 /// <summary>How the puppy performs each order, and how it stumbles at a wrong one.</summary>
 public sealed partial class Controller
 {
-    /// <summary>The puppy's size in the course.</summary>
-    public const float DogScale = 0.62f;
+    /// <summary>The puppy's size in the course, about 1.1 units tall: a little taller than the table it climbs.</summary>
+    public const float DogScale = 0.8f;
 
     /// <summary>The pace at which its trot keeps its paws on the ground, at a scale of 1.</summary>
     private const float TrotSpeed = 2.5f;
@@ -16,11 +16,10 @@ public sealed partial class Controller
 
     /// <summary>
     /// How high a jump rises over an obstacle, and how far on it goes, by a part of its family's name; the first that matches
-    /// counts. A hurdle and a hoop stand one slot wide, nearer to the next obstacle than a jump over them reaches: a jump over
-    /// them lands where the next obstacle begins.
+    /// counts. A jump over a hurdle or a hoop goes one slot on, so that jumps in a row each take off where the one before landed.
     /// </summary>
-    private static readonly (string Part, float Rise, float? Advance)[] _jumps =
-        [("Barrier", 0.8f, null), ("Circle", 0, null), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
+    private static readonly (string Part, float Rise, float Advance)[] _jumps =
+        [("Barrier", 0.8f, 2.5f), ("Circle", 0, 2.5f), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
 
     /// <summary>The obstacle over a space of the board, if one covers it.</summary>
     private ObjectTile? ObstacleAt(int space) =>
@@ -124,11 +123,14 @@ public sealed partial class Controller
                     ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
                     yield return Wait.Seconds(0.2f);
                     float yJump = Character.LocalY;
-                    string family = ObstacleAt(_realOrder)!.TemplateName;
+                    var obstacle = ObstacleAt(_realOrder)!;
+                    string family = obstacle.TemplateName;
                     var (_, rise, advance) = _jumps.First(row => family.Contains(row.Part));
-                    float x = advance is { } reach ? Character.LocalX + reach : DestinationAt(_currentOrder).X;
+                    float x = Character.LocalX + advance;
                     CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
                     CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
+                    if (obstacle.Deck is { } deck)
+                        Run(IsFamily(_realOrder + 1, "Elevator") ? RaiseDeck(deck) : LowerDeck(deck));
                     if (family.Contains("Columpio"))
                         Run(Zibzibora.Routines.Do(0.2f, () => Turn(23, 0.3f)));
                     yield return Wait.Seconds(0.1f);
@@ -241,6 +243,21 @@ public sealed partial class Controller
         _currentOrder++;
         _realOrder++;
         DogSpine.AddAnimation(0, "idle", loop: true);
+    }
+
+    /// <summary>
+    /// The lift's deck rises under the puppy jumping on, never above its paws, and carries it the last of the way up: so the paws
+    /// meet the deck where they pass its edge, and never cross the edge below the deck's top.
+    /// </summary>
+    private Routine RaiseDeck(Node deck) => Zibzibora.Routines.DoWhileDo(0.55f,
+        _ => deck.LocalY = Math.Clamp(Character.LocalY, AgilityScene.LiftRest, AgilityScene.LiftDeck),
+        () => deck.LocalY = AgilityScene.LiftDeck);
+
+    /// <summary>As the puppy jumps off, the deck goes back down to the grass, below the paws that leave it.</summary>
+    private static Routine LowerDeck(Node deck)
+    {
+        yield return Wait.Seconds(0.1f);
+        CodeAnimation.Animate(deck, 0.5f, LINEAR, y: AgilityScene.LiftRest);
     }
 
     /// <summary>A trot over a distance in a time, at the pace that keeps the paws where they touch down.</summary>
