@@ -183,7 +183,7 @@ public static class AgilityScene
             _barkSound = [sound("bark"), sound("bark2")],
             _c1 = Palette.Cream with { A = 0 },
             _c2 = Palette.Cream,
-            _waitAnimations = ["sit", "pant"],
+            _waitAnimations = ["wag", "pant"],
         });
         play._onClick = game.PlayButton;
     }

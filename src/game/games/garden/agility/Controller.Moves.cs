@@ -86,6 +86,7 @@ public sealed partial class Controller
                     Pace(trot, end.X - Character.LocalX, time);
                     CodeAnimation.Animate(Character, time, LINEAR, position: end);
                     Character.LocalRotation = 0;
+                    Bow(false, 0);
                     yield return Wait.Seconds(time - 0.05f);
                     break;
                 }
@@ -183,8 +184,17 @@ public sealed partial class Controller
                         ManagerSound.PlaySound(_dogPanting, randomize: true);
                         DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
                         Turn(-20, 1);
-                        _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile?.Interaction();
+                        var obstacle = _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile;
+                        obstacle?.Interaction();
+
+                        // The lean lasts until the next walk. The plank of the seesaw tips under it, and the puppy bows only once the
+                        // plank comes level again; on the table, it bows as it leans.
+                        bool tips = obstacle?.TemplateName.Contains("Columpio") == true;
+                        if (!tips)
+                            Bow(true, 1);
                         yield return Wait.Seconds(1);
+                        if (tips)
+                            Bow(true, 0.5f);
                         end = _owners[_currentOrder].Exit;
                         Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
                         CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
@@ -277,8 +287,51 @@ public sealed partial class Controller
     private void Turn(float tilt, float seconds)
     {
         float from = Character.LocalRotation;
-        Run(Zibzibora.Routines.DoWhile(seconds, share => Character.LocalRotation = float.Lerp(from, tilt, Math.Min(share, 1))));
+        Run(Zibzibora.Routines.DoWhile(seconds, share =>
+        {
+            Character.LocalRotation = float.Lerp(from, tilt, Math.Min(share, 1));
+            PlaceBody();
+        }));
     }
+
+    /// <summary>
+    /// How far the body comes down, in the puppy's own frame, to bow at the lean of a wait: its hind paws reach down as far as its
+    /// front paws bend, about the middle of its paws, so that all four stay on a level top.
+    /// </summary>
+    private const float BowDrop = 0.094f;
+
+    private float _bowed;
+    private RoutineHandle? _bowing;
+
+    /// <summary>Bows for the lean of a wait, or stands up straight again, over a time.</summary>
+    private void Bow(bool bowed, float seconds)
+    {
+        _bowing?.Stop();
+        if (bowed)
+        {
+            DogSpine.SetMix("stand", "bow", seconds);
+            DogSpine.SetAnimation(2, "stand", loop: true);
+            DogSpine.SetAnimation(2, "bow", loop: true);
+        }
+        else if (_bowed > 0)
+            DogSpine.SetEmptyAnimation(2, seconds);
+        float from = _bowed, to = bowed ? 1 : 0;
+        if (seconds <= 0)
+        {
+            _bowed = to;
+            PlaceBody();
+            return;
+        }
+        _bowing = Run(Zibzibora.Routines.DoWhile(seconds, share =>
+        {
+            _bowed = float.Lerp(from, to, Math.Min(share, 1));
+            PlaceBody();
+        }));
+    }
+
+    /// <summary>The body in the puppy's holder: lowered by as much as it bows and leans.</summary>
+    private void PlaceBody() =>
+        DogSpine.Node.LocalPosition = _bodyAt - new Vector2(0, BowDrop * _bowed * Math.Clamp(-Character.LocalRotation / 20, 0, 1));
 
     /// <summary>
     /// A wrong order. The puppy bumps its nose, or tumbles down where the course goes down, or leaps where there is nothing to
@@ -303,7 +356,10 @@ public sealed partial class Controller
             yield break;
         CodeAnimation.Animate(Character, 0.5f, LINEAR, position: mishap.End);
         if (mishap.Straightens)
+        {
             Character.LocalRotation = 0;
+            Bow(false, 0);
+        }
         yield return Wait.Seconds(0.5f);
     }
 
@@ -330,6 +386,7 @@ public sealed partial class Controller
         Run(HitRoutine());
         DogSpine.SetAnimation(0, "idle", loop: true);
         Move(returnPoint, 0.5f, 0);
+        Bow(false, 0.5f);
         yield return Wait.Seconds(0.5f);
     }
 }
