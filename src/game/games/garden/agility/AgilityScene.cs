@@ -106,7 +106,7 @@ public static class AgilityScene
         var slots = Enumerable.Range(0, LevelAgilityData.Spaces).Select(i => course.Child($"Slot {i}", SlotX(i)).Add(new SlotTile())).ToArray();
         var dog = Ordered(course.Child("Dog"), 5);
         dog.Layer = Layers.Scene;
-        // Its paws straddle the point it stands on, and its nose stops at the start of the obstacle ahead.
+        // Its paws lie behind the point it stands on, which a walk stops a set way before the obstacle ahead.
         var spine = dog.Child("Body", x: -0.2f / 0.62f * Controller.DogScale, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
 
         var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, _hiddenBoard.X, _hiddenBoard.Y);
