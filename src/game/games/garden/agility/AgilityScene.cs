@@ -29,9 +29,9 @@ public static class AgilityScene
     /// <summary>Where the plank of the seesaw turns, over its stand.</summary>
     private const float SeesawPivot = 2.8f;
 
-    /// <summary>How high the lift's deck waits on the grass, and how high it carries the puppy: a jump onto it rises 0.4 and lands
-    /// 0.45 higher again.</summary>
-    public const float LiftRest = 0.16f, LiftDeck = 0.85f;
+    /// <summary>How high the lift's deck waits, flat in the path below any paw, and how high it carries the puppy: a jump onto it
+    /// rises 0.4 and lands 0.45 higher again.</summary>
+    public const float LiftRest = 0.02f, LiftDeck = 0.85f;
 
     /// <summary>How high the table and the seesaw stand: a climb rises by as much, and a jump down falls by as much.</summary>
     private const float Top = 0.9f;

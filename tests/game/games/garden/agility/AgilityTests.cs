@@ -362,6 +362,39 @@ public class AgilityTests
         Assert.Equal(course + 1, AgilityPlayer.Frontier());
     }
 
+    /// <summary>
+    /// Step by step through a course with a long jump and the lift: the flight of the long jump shows, and no paw is ever over the
+    /// lift's deck and below its top, as it would be if the deck stood up before the puppy jumped on.
+    /// </summary>
+    [Fact]
+    public void The_long_jump_shows_its_flight_and_no_paw_crosses_the_lift_deck()
+    {
+        int course = Array.FindIndex(_courses, course => !course.HasTutorial
+            && course.SlotInfoArray.Any(slot => slot.ObstacleUsed == "broad") && course.SlotInfoArray.Any(slot => slot.ObstacleUsed == "lift"));
+        using var game = WithFrontier(course);
+        var level = AgilityPlayer.Choose(game, course);
+        foreach (var space in level.ManagerSlot.Spaces.Where(space => space.MustBeDragged))
+            AgilityPlayer.Put(game, space.OrderButton!, space);
+        var lift = level.ManagerSlot.Slots.Select(slot => slot.ObjectTile).Single(tile => tile?.Kind == "lift")!;
+        var (dog, deck) = (level.Character, lift.Deck!);
+        game.Tap("Play");
+        (double flight, double before) = (0, game.Seconds);
+        game.WaitUntil(() =>
+        {
+            if (level.DogSpine.CurrentAnimation() == "jump_idle")
+                flight += game.Seconds - before;
+            before = game.Seconds;
+            foreach (float paw in (float[])[RearPaw, FrontPaw])
+            {
+                float over = dog.LocalX + paw - lift.Point.X;
+                Assert.False(over > _tops["lift"].From && over < _tops["lift"].To && dog.LocalY < deck.LocalY - 0.01f,
+                    $"A paw {over:0.00} along the deck is at {dog.LocalY:0.00}, under its top at {deck.LocalY:0.00}.");
+            }
+            return Transition.IsUnderWay;
+        }, patience: 120);
+        Assert.True(flight > 0.15, $"The long jump was in flight for {flight:0.00} s.");
+    }
+
     [Fact]
     public void The_lift_card_asks_nothing_of_the_puppy_and_the_walk_along_the_deck_follows_at_once()
     {
