@@ -9,55 +9,75 @@ public static class AgilityScene
     private const string Obstacles = Art + "obstacles#";
     private const string Cards = Art + "orders#";
 
-    /// <summary>The start of the first slot, in the course, whose ground is at its y of 0.</summary>
+    /// <summary>
+    /// How far apart the slots of the course lie, in the course's own units, in which every move of the puppy is measured: as far
+    /// as a jump over a hurdle or a hoop goes, so that a jump lands just where a walk would have stopped before the next one.
+    /// </summary>
+    public const float SlotPitch = 2.5f;
+
+    /// <summary>The course in the world: each slot over its space of the board.</summary>
+    public const float CourseScale = SlotSpace.Pitch / SlotPitch;
+
+    /// <summary>In the world, where the board's first space begins: the course's x of 0 lies over it.</summary>
     public const float FirstSlotX = -5f;
+
+    /// <summary>In the course, where the obstacle of a slot stands: over the middle of its space, and the puppy starts at slot 0.</summary>
+    public static float SlotX(int slot) => (slot + 0.5f) * SlotPitch;
 
     private const float GroundY = -0.7f;
 
-    /// <summary>
-    /// Where the plank of the seesaw turns, over its stand, and how high the lift's deck lies: a jump onto it rises 0.4 and lands
-    /// 0.45 higher again.
-    /// </summary>
-    private const float SeesawPivot = 1.75f, LiftDeck = 0.85f;
+    /// <summary>Where the plank of the seesaw turns, over its stand.</summary>
+    private const float SeesawPivot = 2.8f;
+
+    /// <summary>How high the lift's deck waits, flat in the path below any paw, and how high it carries the puppy: a jump onto it
+    /// rises 0.4 and lands 0.45 higher again.</summary>
+    public const float LiftRest = 0.02f, LiftDeck = 0.85f;
 
     /// <summary>How high the table and the seesaw stand: a climb rises by as much, and a jump down falls by as much.</summary>
     private const float Top = 0.9f;
 
-    /// <summary>Where the puppy gets down from the table and the seesaw: the jump down goes on 1.25, to their end.</summary>
-    private static readonly Vector2 _getsDown = new(3.45f - 1.25f, Top);
+    /// <summary>
+    /// Where a walk, a jump or a climb puts the puppy before the obstacle that follows, from the middle of that obstacle's slot:
+    /// where a walk stops before a hoop, the lift, or a long jump. The three-slot obstacles let the puppy go there.
+    /// </summary>
+    private const float Ahead = 3 * SlotPitch - 0.75f;
+
+    /// <summary>Where the puppy gets down from the table and the seesaw: the jump down goes on 1.25, to before what follows.</summary>
+    private static readonly Vector2 _getsDown = new(Ahead - 1.25f, Top);
 
     private const float SpacesY = 0.45f, DragZoneY = -0.62f, PlayX = 5.75f;
     private static readonly Vector2 _shownBoard = new(0, 1.3f), _hiddenBoard = new(0, -2.4f);
 
     /// <summary>
     /// The obstacles, by the name the courses give them: their width in slots, their orders with the destinations of those that
-    /// go to one, and the point a waiting puppy gets down from. A climb goes 1.3 on from where the puppy stands, and a walk stops
-    /// a little before the obstacle ahead; every obstacle ends where the next begins, which is where each jump lands.
+    /// go to one, and the point a waiting puppy gets down from. A jump over a hurdle or a hoop goes 2.5 on, a climb 1.3 on from
+    /// where the puppy stands, and a walk stops a set way before the obstacle ahead.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Width, Orders[] Orders, Vector2 Exit)> Plans =
         new Dictionary<string, (int, Orders[], Vector2)>
         {
-            ["track"] = (1, [Order(GO, 1, 1.15f, 0)], new(1.15f, 0)),
-            ["hurdle"] = (1, [Order(JUMP, 1, 1.15f, 0)], new(1.15f, 0)),
-            ["hoop"] = (1, [Order(JUMP, 1, 1.15f, 0)], new(1.15f, 0)),
-            ["tunnel"] = (3, [Order(TUNNEL, 3, 3.45f, 0)], new(3.45f, 0)),
-            ["weave"] = (3, [Order(ZIGZAG, 3, 3.45f, 0)], new(3.45f, 0)),
-            ["broad"] = (3, [Order(LONG_JUMP, 3, 3.45f, 0)], new(3.45f, 0)),
+            ["track"] = (1, [Order(GO, 1, SlotPitch, 0)], new(SlotPitch, 0)),
+            ["hurdle"] = (1, [Order(JUMP, 1, SlotPitch - 1, 0)], new(SlotPitch - 1, 0)),
+            ["hoop"] = (1, [Order(JUMP, 1, SlotPitch - 0.75f, 0)], new(SlotPitch - 0.75f, 0)),
+            ["tunnel"] = (3, [Order(TUNNEL, 3, Ahead, 0)], new(Ahead, 0)),
+            ["weave"] = (3, [Order(ZIGZAG, 3, Ahead, 0)], new(Ahead, 0)),
+            ["broad"] = (3, [Order(LONG_JUMP, 3, Ahead, 0)], new(Ahead, 0)),
 
             // The table and the plank stand as high as a wrong order's tumble falls, 0.9, and reach far enough back that a puppy
             // sent back 0.9 from where it climbed on still stands on them. A tumble goes 1.4 on from where the puppy gets down,
             // and so lands inside the course.
-            ["table"] = (3, [Order(UP, 1, 1.3f, Top), Order(WAIT, 1, 1.85f, Top), Order(DOWN, 1, 3.45f, 0)], _getsDown),
-            ["seesaw"] = (3, [Order(UP, 1, 1.3f, Top), Order(WAIT, 1, SeesawPivot, Top), Order(DOWN, 1, 3.45f, 0)], _getsDown),
+            ["table"] = (3, [Order(UP, 1, 1.2f, Top), Order(WAIT, 1, 2.8f, Top), Order(DOWN, 1, Ahead, 0)], _getsDown),
+            ["seesaw"] = (3, [Order(UP, 1, 1.2f, Top), Order(WAIT, 1, SeesawPivot, Top), Order(DOWN, 1, Ahead, 0)], _getsDown),
 
             // Up onto the deck, the lift's own card, a walk along the deck, and down. The lift's card asks nothing of the puppy.
+            // Its moves take the puppy 3.85 on from where it stops before the lift, so it stands last on a course.
             ["lift"] = (4,
                 [
-                    Order(JUMP, 1, 1.6f, LiftDeck),
-                    Order(JUMP_ELEVATOR, 1, 1.6f, LiftDeck),
-                    Order(GO, 1, 2.2f, LiftDeck),
-                    Order(JUMP, 1, 4.6f, 0),
-                ], new(4.6f, 0)),
+                    Order(JUMP, 1, 1.25f, LiftDeck),
+                    Order(JUMP_ELEVATOR, 1, 1.25f, LiftDeck),
+                    Order(GO, 1, 1.85f, LiftDeck),
+                    Order(JUMP, 1, 3.85f, 0),
+                ], new(3.85f, 0)),
         };
 
     private static readonly IReadOnlyDictionary<string, Template<ObjectTile>> _catalogue =
@@ -66,9 +86,9 @@ public static class AgilityScene
     /// <summary>The moving parts of the obstacles drawn whole: the name their keys give them, their picture and where it turns.</summary>
     private static readonly Dictionary<string, (string Name, string Picture, Vector2 Pivot)[]> _movingParts = new()
     {
-        ["hurdle"] = [("bar", "hurdle_bar", new(0.78f, 0.46f))],
-        ["hoop"] = [("tyre", "hoop_tyre", new(0.78f, 1.5f))],
-        ["table"] = [("flag", "table_flag", new(3.1f, 1.44f))],
+        ["hurdle"] = [("bar", "hurdle_bar", new(0.05f, 0.4f))],
+        ["hoop"] = [("tyre", "hoop_tyre", new(0.15f, 1.9f))],
+        ["table"] = [("flag", "table_flag", new(5.9f, 1.64f))],
     };
 
     private static readonly Orders.OrdersType[] _kinds = [GO, UP, DOWN, JUMP, LONG_JUMP, WAIT, TUNNEL, ZIGZAG, JUMP_ELEVATOR];
@@ -82,12 +102,12 @@ public static class AgilityScene
         var field = root.Child("Field", y: GroundY);
         field.Layer = Layers.Backdrop;
         field.Picture(Art + "field", y: -GroundY, name: "Backdrop");
-        var slots = Enumerable.Range(0, LevelAgilityData.Spaces)
-            .Select(i => field.Child($"Slot {i}", FirstSlotX + i * SlotSpace.Pitch).Add(new SlotTile())).ToArray();
-        var dog = Ordered(field.Child("Dog"), 5);
+        var course = field.Child("Course", FirstSlotX, scale: CourseScale);
+        var slots = Enumerable.Range(0, LevelAgilityData.Spaces).Select(i => course.Child($"Slot {i}", SlotX(i)).Add(new SlotTile())).ToArray();
+        var dog = Ordered(course.Child("Dog"), 5);
         dog.Layer = Layers.Scene;
-        // Its paws straddle the point it stands on, and its nose stops at the start of the obstacle ahead.
-        var spine = dog.Child("Body", x: -0.2f, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
+        // Its paws lie behind the point it stands on, which a walk stops a set way before the obstacle ahead.
+        var spine = dog.Child("Body", x: -0.2f / 0.62f * Controller.DogScale, scale: Controller.DogScale).Add(new SkeletonAnimation(Art + "dog", "idle"));
 
         var board = root.Anchored("Board", AnchorX.Center, AnchorY.Bottom, _hiddenBoard.X, _hiddenBoard.Y);
         board.Layer = Layers.Foreground;
@@ -163,7 +183,7 @@ public static class AgilityScene
             _barkSound = [sound("bark"), sound("bark2")],
             _c1 = Palette.Cream with { A = 0 },
             _c2 = Palette.Cream,
-            _waitAnimations = ["sit", "pant"],
+            _waitAnimations = ["wag", "pant"],
         });
         play._onClick = game.PlayButton;
     }
@@ -193,20 +213,20 @@ public static class AgilityScene
             {
                 case "tunnel":
                     back.Picture(Obstacles + "tunnel_inside");
-                    front.Picture(Obstacles + "tunnel", 1.72f, 0.4f, name: "tube");
+                    front.Picture(Obstacles + "tunnel", 3.15f, 0.55f, name: "tube");
                     break;
                 case "weave":
                     back.Picture(Obstacles + "weave_rail");
                     for (int pole = 1; pole <= 6; pole++)
-                        (pole % 2 == 0 ? front : back).Picture(Obstacles + "pole", 0.4f + (pole - 1) * 0.54f, name: $"pole{pole}");
+                        (pole % 2 == 0 ? front : back).Picture(Obstacles + "pole", 0.6f + (pole - 1) * 1.1f, name: $"pole{pole}");
                     break;
                 case "seesaw":
                     back.Picture(Obstacles + "seesaw_stand");
-                    back.Picture(Obstacles + "seesaw_board", SeesawPivot, 0.9f, name: "board");
+                    back.Picture(Obstacles + "seesaw_board", SeesawPivot, Top, name: "board");
                     break;
                 case "lift":
                     back.Picture(Obstacles + "lift_tower");
-                    back.Picture(Obstacles + "lift_deck", 2.0f, LiftDeck, name: "deck");
+                    tile.Deck = back.Picture(Obstacles + "lift_deck", 0.8f, LiftRest, name: "deck").Node;
                     break;
                 default:
                     back.Picture(Obstacles + kind);

@@ -5,8 +5,8 @@ namespace Game.AgilityPet;
 /// <summary>How the puppy performs each order, and how it stumbles at a wrong one.</summary>
 public sealed partial class Controller
 {
-    /// <summary>The puppy's size in the course.</summary>
-    public const float DogScale = 0.62f;
+    /// <summary>The puppy's size in the course, about 1.1 units tall: a little taller than the table it climbs.</summary>
+    public const float DogScale = 0.8f;
 
     /// <summary>The pace at which its trot keeps its paws on the ground, at a scale of 1.</summary>
     private const float TrotSpeed = 2.5f;
@@ -16,11 +16,10 @@ public sealed partial class Controller
 
     /// <summary>
     /// How high a jump rises over an obstacle, and how far on it goes, by a part of its family's name; the first that matches
-    /// counts. A hurdle and a hoop stand one slot wide, nearer to the next obstacle than a jump over them reaches: a jump over
-    /// them lands where the next obstacle begins.
+    /// counts. A jump over a hurdle or a hoop goes one slot on, so that jumps in a row each take off where the one before landed.
     /// </summary>
-    private static readonly (string Part, float Rise, float? Advance)[] _jumps =
-        [("Barrier", 0.8f, null), ("Circle", 0, null), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
+    private static readonly (string Part, float Rise, float Advance)[] _jumps =
+        [("Barrier", 0.8f, 2.5f), ("Circle", 0, 2.5f), ("Elevator", 0.4f, 2.0f), ("Columpio", -0.2f, 2.1f), ("", 0.4f, 2.1f)];
 
     /// <summary>The obstacle over a space of the board, if one covers it.</summary>
     private ObjectTile? ObstacleAt(int space) =>
@@ -87,6 +86,7 @@ public sealed partial class Controller
                     Pace(trot, end.X - Character.LocalX, time);
                     CodeAnimation.Animate(Character, time, LINEAR, position: end);
                     Character.LocalRotation = 0;
+                    Bow(false, 0);
                     yield return Wait.Seconds(time - 0.05f);
                     break;
                 }
@@ -124,11 +124,14 @@ public sealed partial class Controller
                     ManagerSound.PlaySound(Rng.Pick(_jumpingSound));
                     yield return Wait.Seconds(0.2f);
                     float yJump = Character.LocalY;
-                    string family = ObstacleAt(_realOrder)!.TemplateName;
+                    var obstacle = ObstacleAt(_realOrder)!;
+                    string family = obstacle.TemplateName;
                     var (_, rise, advance) = _jumps.First(row => family.Contains(row.Part));
-                    float x = advance is { } reach ? Character.LocalX + reach : DestinationAt(_currentOrder).X;
+                    float x = Character.LocalX + advance;
                     CodeAnimation.Animate(Character, 0.5f, LINEAR, x: x);
                     CodeAnimation.Animate(Character, 0.25f, LINEAR, y: yJump + rise);
+                    if (obstacle.Deck is { } deck)
+                        Run(IsFamily(_realOrder + 1, "Elevator") ? RaiseDeck(deck) : LowerDeck(deck));
                     if (family.Contains("Columpio"))
                         Run(Zibzibora.Routines.Do(0.2f, () => Turn(23, 0.3f)));
                     yield return Wait.Seconds(0.1f);
@@ -181,8 +184,17 @@ public sealed partial class Controller
                         ManagerSound.PlaySound(_dogPanting, randomize: true);
                         DogSpine.SetAnimation(0, Rng.Pick(_waitAnimations), loop: true);
                         Turn(-20, 1);
-                        _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile?.Interaction();
+                        var obstacle = _spacesAndOrders[_currentOrder]._space.Slot?.ObjectTile;
+                        obstacle?.Interaction();
+
+                        // The lean lasts until the next walk. The plank of the seesaw tips under it, and the puppy bows only once the
+                        // plank comes level again; on the table, it bows as it leans.
+                        bool tips = obstacle?.TemplateName.Contains("Columpio") == true;
+                        if (!tips)
+                            Bow(true, 1);
                         yield return Wait.Seconds(1);
+                        if (tips)
+                            Bow(true, 0.5f);
                         end = _owners[_currentOrder].Exit;
                         Pace(DogSpine.SetAnimation(0, "walking", loop: true), end.X - Character.LocalX, 0.5f);
                         CodeAnimation.Animate(Character, 0.5f, LINEAR, position: end);
@@ -243,6 +255,21 @@ public sealed partial class Controller
         DogSpine.AddAnimation(0, "idle", loop: true);
     }
 
+    /// <summary>
+    /// The lift's deck rises under the puppy jumping on, never above its paws, and carries it the last of the way up: so the paws
+    /// meet the deck where they pass its edge, and never cross the edge below the deck's top.
+    /// </summary>
+    private Routine RaiseDeck(Node deck) => Zibzibora.Routines.DoWhileDo(0.55f,
+        _ => deck.LocalY = Math.Clamp(Character.LocalY, AgilityScene.LiftRest, AgilityScene.LiftDeck),
+        () => deck.LocalY = AgilityScene.LiftDeck);
+
+    /// <summary>As the puppy jumps off, the deck goes back down to the grass, below the paws that leave it.</summary>
+    private static Routine LowerDeck(Node deck)
+    {
+        yield return Wait.Seconds(0.1f);
+        CodeAnimation.Animate(deck, 0.5f, LINEAR, y: AgilityScene.LiftRest);
+    }
+
     /// <summary>A trot over a distance in a time, at the pace that keeps the paws where they touch down.</summary>
     private void Walk(string animation, float distance, float seconds) =>
         Pace(DogSpine.SetAnimation(0, animation, loop: true), distance, seconds);
@@ -260,8 +287,51 @@ public sealed partial class Controller
     private void Turn(float tilt, float seconds)
     {
         float from = Character.LocalRotation;
-        Run(Zibzibora.Routines.DoWhile(seconds, share => Character.LocalRotation = float.Lerp(from, tilt, Math.Min(share, 1))));
+        Run(Zibzibora.Routines.DoWhile(seconds, share =>
+        {
+            Character.LocalRotation = float.Lerp(from, tilt, Math.Min(share, 1));
+            PlaceBody();
+        }));
     }
+
+    /// <summary>
+    /// How far the body comes down, in the puppy's own frame, to bow at the lean of a wait: its hind paws reach down as far as its
+    /// front paws bend, about the middle of its paws, so that all four stay on a level top.
+    /// </summary>
+    private const float BowDrop = 0.094f;
+
+    private float _bowed;
+    private RoutineHandle? _bowing;
+
+    /// <summary>Bows for the lean of a wait, or stands up straight again, over a time.</summary>
+    private void Bow(bool bowed, float seconds)
+    {
+        _bowing?.Stop();
+        if (bowed)
+        {
+            DogSpine.SetMix("stand", "bow", seconds);
+            DogSpine.SetAnimation(2, "stand", loop: true);
+            DogSpine.SetAnimation(2, "bow", loop: true);
+        }
+        else if (_bowed > 0)
+            DogSpine.SetEmptyAnimation(2, seconds);
+        float from = _bowed, to = bowed ? 1 : 0;
+        if (seconds <= 0)
+        {
+            _bowed = to;
+            PlaceBody();
+            return;
+        }
+        _bowing = Run(Zibzibora.Routines.DoWhile(seconds, share =>
+        {
+            _bowed = float.Lerp(from, to, Math.Min(share, 1));
+            PlaceBody();
+        }));
+    }
+
+    /// <summary>The body in the puppy's holder: lowered by as much as it bows and leans.</summary>
+    private void PlaceBody() =>
+        DogSpine.Node.LocalPosition = _bodyAt - new Vector2(0, BowDrop * _bowed * Math.Clamp(-Character.LocalRotation / 20, 0, 1));
 
     /// <summary>
     /// A wrong order. The puppy bumps its nose, or tumbles down where the course goes down, or leaps where there is nothing to
@@ -286,7 +356,10 @@ public sealed partial class Controller
             yield break;
         CodeAnimation.Animate(Character, 0.5f, LINEAR, position: mishap.End);
         if (mishap.Straightens)
+        {
             Character.LocalRotation = 0;
+            Bow(false, 0);
+        }
         yield return Wait.Seconds(0.5f);
     }
 
@@ -313,6 +386,7 @@ public sealed partial class Controller
         Run(HitRoutine());
         DogSpine.SetAnimation(0, "idle", loop: true);
         Move(returnPoint, 0.5f, 0);
+        Bow(false, 0.5f);
         yield return Wait.Seconds(0.5f);
     }
 }

@@ -71,6 +71,9 @@ public sealed partial class Controller : Level
     private List<SpaceAndOrders> _spacesAndOrders = [];
     private int _currentOrder, _realOrder;
     private Vector2 _initPos;
+
+    /// <summary>Where the puppy's body sits in its holder when it stands straight.</summary>
+    private Vector2 _bodyAt;
     private bool _reanudeOrders;
     private bool _firstLevel;
     private int _currentLevel;
@@ -144,6 +147,7 @@ public sealed partial class Controller : Level
 
     protected override void OnCreate()
     {
+        _bodyAt = DogSpine.Node.LocalPosition;
         DisableGame();
         OverlayScene.OnCloseOverlay.Subscribe(this, OverlayClosed);
         OverlayScene.OnOpenOverlay.Subscribe(this, DisableGame);

@@ -30,6 +30,9 @@ public sealed class ObjectTile : Component
     /// <summary>Left to right: one for all the slots it covers, or one for each.</summary>
     public required Orders[] Orders;
 
+    /// <summary>The lift's deck, which rides up and down with the puppy; none on other obstacles.</summary>
+    public Node? Deck;
+
     /// <summary>Its moving parts, or none.</summary>
     public KeyedAnimator? _parts;
 

@@ -18,8 +18,8 @@ public sealed record Orders
     public required int Space { get; init; }
 
     /// <summary>
-    /// From the obstacle's point, the start of its first slot: where a jump, a long jump, a tunnel or the poles leave the puppy, and
-    /// where it waits on a table or a seesaw. A walk, a climb and a jump down go by the puppy's own place instead.
+    /// From the obstacle's point, the middle of its first slot: where a long jump, a tunnel or the poles leave the puppy, and where it
+    /// waits on a table or a seesaw. A walk, a climb, a jump and a jump down go by the puppy's own place instead.
     /// </summary>
     public required Vector2 Destination { get; init; }
 

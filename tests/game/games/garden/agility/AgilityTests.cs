@@ -60,13 +60,13 @@ public class AgilityTests
     /// <summary>The tops the puppy can stand on, by obstacle: their height, and from where to where they reach in the obstacle.</summary>
     private static readonly Dictionary<string, (float Y, float From, float To)> _tops = new()
     {
-        ["table"] = (0.9f, -0.2f, 3.3f),
-        ["seesaw"] = (0.9f, -0.2f, 3.35f),
-        ["lift"] = (0.85f, -0.15f, 3.85f),
+        ["table"] = (0.9f, -0.36f, 6.04f),
+        ["seesaw"] = (0.9f, -0.36f, 5.96f),
+        ["lift"] = (0.85f, -0.56f, 2.65f),
     };
 
     /// <summary>Its paws, about the point it stands on.</summary>
-    private const float RearPaw = -0.45f, FrontPaw = 0.05f;
+    private const float RearPaw = -0.45f / 0.62f * Controller.DogScale, FrontPaw = 0.05f / 0.62f * Controller.DogScale;
 
     /// <summary>On the ground, or with both pairs of paws on a top of the course.</summary>
     private static bool Stands(LevelAgilityData course, Vector2 at)
@@ -78,19 +78,24 @@ public class AgilityTests
             && Start(slot) + top.From <= at.X + RearPaw && at.X + FrontPaw <= Start(slot) + top.To);
     }
 
-    private static float Start(LevelAgilityData.SlotInfo slot) => AgilityScene.FirstSlotX + slot.Tile * SlotSpace.Pitch;
+    private static float Start(LevelAgilityData.SlotInfo slot) => AgilityScene.SlotX(slot.Tile);
+
+    /// <summary>What a jump must clear, from and to, about the middle of the obstacle's slot: the hurdle's posts and the tyre.</summary>
+    private static readonly Dictionary<string, (float From, float To)> _jumped = new() { ["hurdle"] = (-0.45f, 0.55f), ["hoop"] = (-0.56f, 0.86f) };
+
+    private static readonly Vector2 _start = new(AgilityScene.SlotX(0), 0);
 
     /// <summary>
     /// Where each order of the course, run without a mistake, leaves the puppy, in the course: a walk stops a set way before the
     /// obstacle of the next order, or on the lift's deck 0.6 on; a climb goes 1.3 on and 0.9 up, a jump down 1.25 on and 0.9
-    /// down; a jump onto the lift goes 2 on and lands 0.85 up, and off it 2 on to the ground; a jump over a hurdle or a hoop lands
-    /// at its destination; a wait ends where its obstacle lets the puppy down.
+    /// down; a jump onto the lift goes 2 on and lands 0.85 up, and off it 2 on to the ground; a jump over a hurdle or a hoop goes
+    /// 2.5 on; a wait ends where its obstacle lets the puppy down.
     /// </summary>
     private static Vector2[] Destinations(LevelAgilityData course)
     {
         var run = course.SlotInfoArray.OrderBy(slot => slot.Tile)
             .SelectMany(slot => AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(order => (Order: order, Slot: slot))).ToList();
-        var at = new Vector2(AgilityScene.FirstSlotX, 0);
+        var at = _start;
         var ends = new List<Vector2>();
         Vector2? walkedFrom = null;
         for (int i = 0; i < run.Count; i++)
@@ -119,7 +124,7 @@ public class AgilityTests
                 UP => at + new Vector2(1.3f, 0.9f),
                 DOWN => at + new Vector2(1.25f, -0.9f),
                 JUMP when slot.ObstacleUsed == "lift" => new Vector2(at.X + 2, next.Slot == slot ? at.Y + 0.85f : 0),
-                JUMP => new Vector2(root.X + order.Destination.X, at.Y + (next.Order?.TypeOrder == WAIT ? 0.8f : 0)),
+                JUMP => new Vector2(at.X + 2.5f, at.Y + (next.Order?.TypeOrder == WAIT ? 0.8f : 0)),
                 WAIT => root + AgilityScene.Plans[slot.ObstacleUsed].Exit,
                 JUMP_ELEVATOR => at,
                 _ => new Vector2(root.X + order.Destination.X, at.Y),
@@ -138,10 +143,17 @@ public class AgilityTests
         {
             var orders = OrdersOf(course);
             var places = Destinations(course);
-            var start = new Vector2(AgilityScene.FirstSlotX, 0);
+            var start = _start;
+            var owners = course.SlotInfoArray.OrderBy(slot => slot.Tile).SelectMany(slot => AgilityScene.Plans[slot.ObstacleUsed].Orders.Select(_ => slot)).ToList();
             for (int i = 0; i < orders.Length; i++)
             {
                 Assert.True(Stands(course, places[i]), $"{course.Name}: order {i} ({orders[i].TypeOrder}) leaves it at {places[i]}.");
+                if (_jumped.TryGetValue(owners[i].ObstacleUsed, out var span))
+                {
+                    var from = i > 0 ? places[i - 1] : start;
+                    Assert.True(from.X + FrontPaw < Start(owners[i]) + span.From && places[i].X + RearPaw > Start(owners[i]) + span.To,
+                        $"{course.Name}: the jump of order {i} goes from {from.X} to {places[i].X}, over {owners[i].ObstacleUsed} at {Start(owners[i])}.");
+                }
                 Vector2? previous = i > 0 ? places[i - 1] : null;
                 var wanted = orders[i].TypeOrder;
                 var wrong = kinds.Where(type => type != wanted && (type == NONE || (type.IsWide() ? 3 : 1) == orders[i].Space)).ToList();
@@ -350,6 +362,39 @@ public class AgilityTests
         Assert.Equal(course + 1, AgilityPlayer.Frontier());
     }
 
+    /// <summary>
+    /// Step by step through a course with a long jump and the lift: the flight of the long jump shows, and no paw is ever over the
+    /// lift's deck and below its top, as it would be if the deck stood up before the puppy jumped on.
+    /// </summary>
+    [Fact]
+    public void The_long_jump_shows_its_flight_and_no_paw_crosses_the_lift_deck()
+    {
+        int course = Array.FindIndex(_courses, course => !course.HasTutorial
+            && course.SlotInfoArray.Any(slot => slot.ObstacleUsed == "broad") && course.SlotInfoArray.Any(slot => slot.ObstacleUsed == "lift"));
+        using var game = WithFrontier(course);
+        var level = AgilityPlayer.Choose(game, course);
+        foreach (var space in level.ManagerSlot.Spaces.Where(space => space.MustBeDragged))
+            AgilityPlayer.Put(game, space.OrderButton!, space);
+        var lift = level.ManagerSlot.Slots.Select(slot => slot.ObjectTile).Single(tile => tile?.Kind == "lift")!;
+        var (dog, deck) = (level.Character, lift.Deck!);
+        game.Tap("Play");
+        (double flight, double before) = (0, game.Seconds);
+        game.WaitUntil(() =>
+        {
+            if (level.DogSpine.CurrentAnimation() == "jump_idle")
+                flight += game.Seconds - before;
+            before = game.Seconds;
+            foreach (float paw in (float[])[RearPaw, FrontPaw])
+            {
+                float over = dog.LocalX + paw - lift.Point.X;
+                Assert.False(over > _tops["lift"].From && over < _tops["lift"].To && dog.LocalY < deck.LocalY - 0.01f,
+                    $"A paw {over:0.00} along the deck is at {dog.LocalY:0.00}, under its top at {deck.LocalY:0.00}.");
+            }
+            return Transition.IsUnderWay;
+        }, patience: 120);
+        Assert.True(flight > 0.15, $"The long jump was in flight for {flight:0.00} s.");
+    }
+
     [Fact]
     public void The_lift_card_asks_nothing_of_the_puppy_and_the_walk_along_the_deck_follows_at_once()
     {
@@ -414,7 +459,7 @@ public class AgilityTests
 
             // Where no card was put wrong, it stops only where the moves' rules take it.
             if (name != child.CorrectedIn)
-                Assert.True(at == new Vector2(AgilityScene.FirstSlotX, 0) || Destinations(course).Any(end => Vector2.Distance(end, at) < 0.001f),
+                Assert.True(at == _start || Destinations(course).Any(end => Vector2.Distance(end, at) < 0.001f),
                     $"{name}: it stood still at {at}, where no order of the course leaves it.");
         }
         var heights = child.Standings.Select(stop => MathF.Round(stop.At.Y, 2)).ToHashSet();
