@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// One texture that many small pictures share, so that they can be drawn in one batch. Each picture goes where its bottom comes
-/// highest, over the skyline of those already in: pictures of every height come in as they are rasterised, and shelves cut
-/// to the first picture of each filled the street's pages to 60%, 7 pages where 5 could hold them.
+/// highest, over the skyline of those already in. Pictures of every height come in as they are rasterised, and shelves as high
+/// as the first picture on each filled the street's pages to 60%: 7 pages of 4 MB, where 6 hold them now.
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {

@@ -31,16 +31,12 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     private readonly Dictionary<Sprite, Ladder> _ladders = [];
     private readonly List<AtlasPage> _pages = [];
     private readonly List<Raster> _unpacked = [];
-    private readonly List<Raster> _ready = [];
     private float _pixelsPerUnit;
     private long _frame;
     private bool _letGo;
     private int _carriers;
 
-    /// <summary>
-    /// Packs what has become ready, the tallest first, which leaves the fewest gaps under the pages' skylines: the street's tiles
-    /// fill 5 pages so, 6 as they come. Once a frame has drawn from a page, adding to it would cost a copy of the page.
-    /// </summary>
+    /// <summary>Packs what has become ready. Once a frame has drawn from a page, adding to it would cost a copy of the page.</summary>
     public void BeginFrame()
     {
         _frame++;
@@ -49,14 +45,9 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         for (int i = _unpacked.Count - 1; i >= 0; i--)
             if (_unpacked[i].IsReady)
             {
-                _ready.Add(_unpacked[i]);
+                Pack(_unpacked[i]);
                 _unpacked.RemoveAt(i);
             }
-        if (_ready.Count > 1)
-            _ready.Sort(static (a, b) => b.Size.Height.CompareTo(a.Size.Height));
-        foreach (var raster in _ready)
-            Pack(raster);
-        _ready.Clear();
         PurgeCarriers();
     }
 
