@@ -118,6 +118,51 @@ public class DrawingTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// The same pictures, packed into their atlas pages in another order, land elsewhere in them: a tile put over another, or
+    /// cut by a page's edge, shows in one frame and not in the other. They overlap on screen, so that they fill several pages.
+    /// </summary>
+    [Fact]
+    public void Pictures_come_out_the_same_whatever_order_they_were_packed_in()
+    {
+        const int Unseen = 12; // Where a picture is cut from its page, filtering may round some levels apart at its edge.
+        SKBitmap Drawn(bool halfFirst)
+        {
+            using var game = Play.Fixture(root =>
+            {
+                var pictures = AssetFolder.List("*.svg").Where(file => file.StartsWith("kit/", StringComparison.Ordinal)).ToList();
+                for (int i = 0; i < pictures.Count; i++)
+                {
+                    var sprite = Sprite.Load(pictures[i][..^".svg".Length]);
+                    float scale = (1.2f + i % 5 * 0.5f) / Math.Max(sprite.Bounds.Width, sprite.Bounds.Height);
+                    root.Picture(sprite.Name, x: -7.5f + i % 12 * 1.4f, y: -4 + i / 12 % 7 * 1.3f, scale: scale, name: $"{i}");
+                }
+            });
+            using var renderer = new StageRenderer(gpu: null, forStills: true);
+            using var target = new CpuTarget();
+            var pictures = Stage.Root.Children.Where(node => node.Find<SpriteRenderer>() is not null).ToList();
+            if (halfFirst)
+            {
+                pictures.Where((_, i) => i % 2 == 1).ToList().ForEach(node => node.Active = false);
+                target.Render(renderer);
+                pictures.ForEach(node => node.Active = true);
+            }
+            return target.Render(renderer).Copy();
+        }
+
+        using var together = Drawn(halfFirst: false);
+        using var inTurn = Drawn(halfFirst: true);
+        int differing = 0;
+        for (int y = 0; y < together.Height; y++)
+            for (int x = 0; x < together.Width; x++)
+            {
+                var (one, other) = (together.GetPixel(x, y), inTurn.GetPixel(x, y));
+                if (new[] { one.Red - other.Red, one.Green - other.Green, one.Blue - other.Blue }.Max(Math.Abs) > Unseen)
+                    differing++;
+            }
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void Arabic_is_joined_and_a_monospaced_clock_keeps_its_width()
     {

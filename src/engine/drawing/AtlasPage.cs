@@ -2,13 +2,20 @@ using SkiaSharp;
 
 namespace Engine;
 
-/// <summary>One texture that many small pictures share, packed in shelves, so that they can be drawn in one batch.</summary>
+/// <summary>
+/// One texture that many small pictures share, so that they can be drawn in one batch. Each picture goes where its bottom comes
+/// highest, over the skyline of those already in. Pictures of every height come in as they are rasterised, and shelves as high
+/// as the first picture on each filled the street's pages to 60%: 7 pages of 4 MB, where 6 hold them now.
+/// </summary>
 internal sealed class AtlasPage : IDisposable
 {
     private const int Side = 1024;
 
     private readonly SKSurface _surface;
-    private readonly List<SKRectI> _shelves = [];
+
+    /// <summary>Left to right, where each stretch of the page is taken down to, with no gap between them.</summary>
+    private readonly List<(int Left, int Bottom, int Width)> _skyline = [(0, 0, Side)];
+
     private SKImage? _snapshot;
     private SKShader? _shader;
 
@@ -27,24 +34,16 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>Null when there is no room.</summary>
     public SKRect? TryAdd(SKImage tile)
     {
-        int index = _shelves.FindIndex(shelf =>
-            tile.Height <= shelf.Height && tile.Height * 2 > shelf.Height && shelf.Right + tile.Width <= Side);
-        if (index < 0)
-        {
-            int top = _shelves.Count == 0 ? 0 : _shelves[^1].Bottom;
-            if (top + tile.Height > Side)
-                return null;
-            index = _shelves.Count;
-            _shelves.Add(SKRectI.Create(0, top, 0, tile.Height));
-        }
-        var used = _shelves[index];
-        _shelves[index] = used with { Right = used.Right + tile.Width };
+        if (FindRoom(tile.Width, tile.Height) is not (int stretch, int top))
+            return null;
+        int left = _skyline[stretch].Left;
+        Take(stretch, top + tile.Height, tile.Width);
 
         _shader?.Dispose();
         _snapshot?.Dispose(); // While it lives, drawing on the surface would copy the whole page.
         (_snapshot, _shader) = (null, null);
-        _surface.Canvas.DrawImage(tile, used.Right, used.Top, SKSamplingOptions.Default);
-        return SKRect.Create(used.Right, used.Top, tile.Width, tile.Height);
+        _surface.Canvas.DrawImage(tile, left, top, SKSamplingOptions.Default);
+        return SKRect.Create(left, top, tile.Width, tile.Height);
     }
 
     public void Dispose()
@@ -52,5 +51,45 @@ internal sealed class AtlasPage : IDisposable
         _shader?.Dispose();
         _snapshot?.Dispose();
         _surface.Dispose();
+    }
+
+    /// <summary>The stretch to put a picture's left on, and how far down the picture would begin: where it ends highest.</summary>
+    private (int Stretch, int Top)? FindRoom(int width, int height)
+    {
+        (int Stretch, int Top)? best = null;
+        int bestBottom = int.MaxValue;
+        for (int i = 0; i < _skyline.Count && _skyline[i].Left + width <= Side; i++)
+        {
+            int top = 0;
+            for (int j = i; j < _skyline.Count && _skyline[j].Left < _skyline[i].Left + width; j++)
+                top = Math.Max(top, _skyline[j].Bottom);
+            if (top + height <= Side && top + height < bestBottom)
+                (best, bestBottom) = ((i, top), top + height);
+        }
+        return best;
+    }
+
+    /// <summary>Takes the page down to a new bottom from a stretch's left across a width.</summary>
+    private void Take(int stretch, int bottom, int width)
+    {
+        int left = _skyline[stretch].Left, right = left + width;
+        while (stretch < _skyline.Count && _skyline[stretch].Left + _skyline[stretch].Width <= right)
+            _skyline.RemoveAt(stretch);
+        if (stretch < _skyline.Count && _skyline[stretch].Left < right)
+        {
+            var cut = _skyline[stretch];
+            _skyline[stretch] = (right, cut.Bottom, cut.Left + cut.Width - right);
+        }
+        _skyline.Insert(stretch, (left, bottom, width));
+        if (stretch + 1 < _skyline.Count && _skyline[stretch + 1].Bottom == bottom)
+        {
+            _skyline[stretch] = (left, bottom, width + _skyline[stretch + 1].Width);
+            _skyline.RemoveAt(stretch + 1);
+        }
+        if (stretch > 0 && _skyline[stretch - 1].Bottom == bottom)
+        {
+            _skyline[stretch - 1] = (_skyline[stretch - 1].Left, bottom, _skyline[stretch - 1].Width + _skyline[stretch].Width);
+            _skyline.RemoveAt(stretch);
+        }
     }
 }
