@@ -109,17 +109,18 @@ public class DrawingTests
         var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
         using var bands = new CpuTarget();
-        long Frames(int count)
+        List<long> Frames(int count)
         {
-            long allocated = 0;
+            var allocating = new List<long>();
             for (int frame = 0; frame < count; frame++)
             {
                 game.Step();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                    allocating.Add(bytes);
             }
-            return allocated;
+            return allocating;
         }
 
         // The code that runs every frame is compiled again, optimised, after its first calls, which may allocate a little.
@@ -130,10 +131,12 @@ public class DrawingTests
             Frames(30);
             Thread.Sleep(150);
         }
-        // Beside other tests that draw, a frame now and then allocates a few kilobytes once, which is not yet understood; what
-        // a frame allocates every time, or each time something comes on, shows in both halves.
+        // Beside other tests, a frame now and then counts as allocated the rest of the thread's allocation block (7.5 KB here,
+        // with nothing made), when the runtime stops every thread for another's collection or compiled code. What a frame
+        // allocates every time, or as lists grow with what comes on, shows in many frames.
         game.Get<Crowd>().Grows = true;
-        Assert.Equal(0, Math.Min(Frames(30), Frames(30)));
+        var allocating = Frames(60);
+        Assert.True(allocating.Count <= 2, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
     }
 
     [Fact]
