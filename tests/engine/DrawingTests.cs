@@ -132,8 +132,8 @@ public class DrawingTests
             Thread.Sleep(150);
         }
         // Beside other tests, a frame now and then counts as allocated the rest of the thread's allocation block (7.5 KB here,
-        // with nothing made), when the runtime stops every thread for another's collection or compiled code. What a frame
-        // allocates every time, or as lists grow with what comes on, shows in many frames.
+        // with nothing made), most likely as the runtime stops every thread for another's collection or compiled code. What
+        // a frame allocates every time, or as lists grow with what comes on, shows in many frames.
         game.Get<Crowd>().Grows = true;
         var allocating = Frames(60);
         Assert.True(allocating.Count <= 2, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
