@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Tests;
@@ -101,21 +102,41 @@ public class DrawingTests
                 line.Points.AddRange([new Vector2(-1, 0), new Vector2(0, 0.5f), new Vector2(1, 0)]);
                 line.Node.Add(new Turn());
             }
+            root.Child("Cover").Add(new Veil { Picture = Sprite.Load("app/cover") }).Node.Add(new Fade()); // A new tint every frame.
+            root.Child("Crowd").Add(new Crowd()); // More to note in every frame, as a scene fills up.
         });
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         var size = new SKSizeI((int)game.Run.View.WindowSize.X, (int)game.Run.View.WindowSize.Y);
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
         using var bands = new CpuTarget();
-        long allocated = 0;
-        for (int frame = 0; frame < 100; frame++)
+        List<long> Frames(int count)
         {
-            game.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
-            if (frame >= 60)
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocating = new List<long>();
+            for (int frame = 0; frame < count; frame++)
+            {
+                game.Step();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
+                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                    allocating.Add(bytes);
+            }
+            return allocating;
         }
-        Assert.Equal(0, allocated);
+
+        // The code that runs every frame is compiled again, optimised, after its first calls, which may allocate a little.
+        var clock = Stopwatch.StartNew();
+        for (long before = -1, now = 0; now != before && clock.Elapsed.TotalSeconds < 3; now = System.Runtime.JitInfo.GetCompiledMethodCount())
+        {
+            before = now;
+            Frames(30);
+            Thread.Sleep(150);
+        }
+        // Beside other tests, a frame now and then counts as allocated the rest of the thread's allocation block (7.5 KB here,
+        // with nothing made), most likely as the runtime stops every thread for another's collection or compiled code. What
+        // a frame allocates every time, or as lists grow with what comes on, shows in many frames.
+        game.Get<Crowd>().Grows = true;
+        var allocating = Frames(60);
+        Assert.True(allocating.Count <= 2, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
     }
 
     /// <summary>
@@ -181,5 +202,26 @@ public class DrawingTests
     private sealed class Turn : Component
     {
         protected override void OnUpdate() => Node.LocalRotation += 3;
+    }
+
+    private sealed class Fade : Component
+    {
+        private int _steps;
+
+        protected override void OnUpdate() => Node.Get<Veil>().Tint = new Rgba(++_steps % 100 / 100f, 0.5f, 0.5f, 0.5f);
+    }
+
+    /// <summary>Once it grows, another star in every step, each on a node of its own.</summary>
+    private sealed class Crowd : Component
+    {
+        private int _steps;
+
+        public bool Grows { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Grows)
+                Node.Child("Star", x: ++_steps % 13 - 6, y: _steps % 7 - 3).Picture("kit/particles/star");
+        }
     }
 }

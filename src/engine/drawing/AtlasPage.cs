@@ -5,31 +5,38 @@ namespace Engine;
 /// <summary>
 /// One texture that many small pictures share, so that they can be drawn in one batch. Each picture goes where its bottom comes
 /// highest, over the skyline of those already in. Pictures of every height come in as they are rasterised, and shelves as high
-/// as the first picture on each filled the street's pages to 60%: 7 pages of 4 MB, where 6 hold them now.
+/// as the first picture on each filled the street's pages to 60%: 7 pages of 4 MB, where 6 hold them now. What it shows is
+/// handed about as Skia's own handles, as a page is shown anew after each picture added to it, and objects made for that would
+/// be allocated in the middle of a scene.
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
     private const int Side = 1024;
 
+    private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
+
     private readonly SKSurface _surface;
+    private readonly SKCanvas _canvas;
 
     /// <summary>Left to right, where each stretch of the page is taken down to, with no gap between them.</summary>
     private readonly List<(int Left, int Bottom, int Width)> _skyline = [(0, 0, Side)];
 
-    private SKImage? _snapshot;
-    private SKShader? _shader;
+    private nint _snapshot;
+    private nint _shader;
 
     public AtlasPage(GRContext? gpu)
     {
         var info = new SKImageInfo(Side, Side, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         _surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
-        _surface.Canvas.Clear();
+        _canvas = _surface.Canvas; // Kept, as asking a surface for its canvas allocates each time.
+        _canvas.Clear();
     }
 
-    public SKImage Image => _snapshot ??= _surface.Snapshot();
+    /// <summary>An image's handle, good until a picture is added.</summary>
+    public nint Image => _snapshot != 0 ? _snapshot : _snapshot = SkiaCalls.Snapshot(_surface);
 
-    /// <summary>The page, filtered, for drawing its pictures as triangles.</summary>
-    public SKShader Shader => _shader ??= Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear));
+    /// <summary>A shader's handle: the page, filtered, for drawing its pictures as triangles. Good until a picture is added.</summary>
+    public nint Shader => _shader != 0 ? _shader : _shader = SkiaCalls.NewImageShader(Image, _smooth);
 
     /// <summary>Null when there is no room.</summary>
     public SKRect? TryAdd(SKImage tile)
@@ -39,17 +46,14 @@ internal sealed class AtlasPage : IDisposable
         int left = _skyline[stretch].Left;
         Take(stretch, top + tile.Height, tile.Width);
 
-        _shader?.Dispose();
-        _snapshot?.Dispose(); // While it lives, drawing on the surface would copy the whole page.
-        (_snapshot, _shader) = (null, null);
-        _surface.Canvas.DrawImage(tile, left, top, SKSamplingOptions.Default);
+        LetGoOfViews(); // While they live, drawing on the surface would copy the whole page.
+        _canvas.DrawImage(tile, left, top, SKSamplingOptions.Default);
         return SKRect.Create(left, top, tile.Width, tile.Height);
     }
 
     public void Dispose()
     {
-        _shader?.Dispose();
-        _snapshot?.Dispose();
+        LetGoOfViews();
         _surface.Dispose();
     }
 
@@ -91,5 +95,14 @@ internal sealed class AtlasPage : IDisposable
             _skyline[stretch - 1] = (_skyline[stretch - 1].Left, bottom, _skyline[stretch - 1].Width + _skyline[stretch].Width);
             _skyline.RemoveAt(stretch);
         }
+    }
+
+    private void LetGoOfViews()
+    {
+        if (_shader != 0)
+            SkiaCalls.UnrefShader(_shader);
+        if (_snapshot != 0)
+            SkiaCalls.UnrefImage(_snapshot);
+        (_snapshot, _shader) = (0, 0);
     }
 }

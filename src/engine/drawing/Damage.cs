@@ -14,8 +14,8 @@ public sealed class Damage
     /// <summary>Past this share of the screen, drawing it all costs no more than drawing the pieces.</summary>
     private const float WholeShare = 0.7f;
 
-    private readonly List<SKRectI> _areas = [];
-    private readonly List<SKRectI> _parts = [];
+    private readonly List<SKRectI> _areas = new(MostAreas + 1);
+    private readonly List<SKRectI> _parts = new(Marks.BusyFrame);
 
     internal Damage(SKRectI whole) => Whole = whole;
 

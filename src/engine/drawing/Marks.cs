@@ -17,15 +17,21 @@ internal readonly record struct Mark(
 /// </summary>
 internal sealed class Marks
 {
-    private List<Mark> _now = [];
-    private List<Mark> _before = [];
-    private Dictionary<(Renderer, int), int> _placesNow = [];
-    private Dictionary<(Renderer, int), int> _placesBefore = [];
+    /// <summary>
+    /// About as many as a busy frame notes (the bench's reference frame some 700): what holds a frame's marks starts that large,
+    /// or it would grow, and allocate, in the middle of a scene, as each new thing came on.
+    /// </summary>
+    public const int BusyFrame = 1024;
+
+    private List<Mark> _now = new(BusyFrame);
+    private List<Mark> _before = new(BusyFrame);
+    private Dictionary<(Renderer, int), int> _placesNow = new(BusyFrame);
+    private Dictionary<(Renderer, int), int> _placesBefore = new(BusyFrame);
     private readonly Dictionary<int, SKRectI> _within = [];
     private readonly Damage _damage = new(SKRectI.Empty);
-    private bool[] _kept = [];
-    private List<bool> _changedNow = [];
-    private List<bool> _changedBefore = [];
+    private bool[] _kept = new bool[BusyFrame];
+    private List<bool> _changedNow = new(BusyFrame);
+    private List<bool> _changedBefore = new(BusyFrame);
 
     /// <summary>How many this frame has noted so far.</summary>
     public int Count => _now.Count;

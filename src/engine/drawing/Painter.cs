@@ -26,17 +26,17 @@ public sealed class Painter : IDisposable
     private readonly PaintSurface.Mirrors? _surfaces;
     private readonly SKPaint _imagePaint = new();
     private readonly SKPaint _pen = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-    private readonly List<SKRect> _batchAreas = [];
-    private readonly List<Matrix3x2> _batchPoses = [];
-    private readonly List<SKRotationScaleMatrix> _batchTurns = [];
+    private readonly List<SKRect> _batchAreas = new(Marks.BusyFrame);
+    private readonly List<Matrix3x2> _batchPoses = new(Marks.BusyFrame);
+    private readonly List<SKRotationScaleMatrix> _batchTurns = new(Marks.BusyFrame);
     private readonly SKPaint _batchPaint = new();
-    private readonly List<SKColor> _batchTints = [];
-    private readonly List<SKPoint> _corners = [];
-    private readonly List<SKPoint> _cornersInPage = [];
-    private readonly List<SKColor> _cornerTints = [];
-    private readonly List<ushort> _cornerOrder = [];
-    private Dictionary<SKColor, SKColorFilter> _tintsNow = [];
-    private Dictionary<SKColor, SKColorFilter> _tintsBefore = [];
+    private readonly List<SKColor> _batchTints = new(Marks.BusyFrame);
+    private readonly List<SKPoint> _corners = new(4 * Marks.BusyFrame);
+    private readonly List<SKPoint> _cornersInPage = new(4 * Marks.BusyFrame);
+    private readonly List<SKColor> _cornerTints = new(4 * Marks.BusyFrame);
+    private readonly List<ushort> _cornerOrder = new(6 * Marks.BusyFrame);
+    private Dictionary<SKColor, nint> _tintsNow = [];
+    private Dictionary<SKColor, nint> _tintsBefore = [];
     private bool _allTurnAndScale = true;
     private bool _allWhite = true;
     private AtlasPage? _batchPage;
@@ -66,8 +66,8 @@ public sealed class Painter : IDisposable
     {
         _imagePaint.Dispose();
         _batchPaint.Dispose();
-        foreach (var filter in _tintsNow.Values.Concat(_tintsBefore.Values))
-            filter.Dispose();
+        foreach (nint filter in _tintsNow.Values.Concat(_tintsBefore.Values))
+            SkiaCalls.UnrefColorFilter(filter);
         _pen.Dispose();
         _surfaces?.Dispose();
     }
@@ -178,7 +178,8 @@ public sealed class Painter : IDisposable
         if (_surfacesBefore.TryGetValue(surface, out int version) && surface.ChangedSince(version) is { IsEmpty: false } changed)
             Marks.AddWithin(Pixels(new Rect(new Vector2(changed.Left, changed.Top), new Vector2(changed.Right, changed.Bottom)).Transformed(toScreen)));
         _surfacesNow[surface] = surface.Version;
-        DrawAlone(image, SKRect.Create(image.Width, image.Height), toScreen, tint, filter: null);
+        DrawAlone(image.Handle, SKRect.Create(image.Width, image.Height), toScreen, tint, filter: null);
+        GC.KeepAlive(image);
     }
 
     internal void Flush()
@@ -253,43 +254,57 @@ public sealed class Painter : IDisposable
                     _cornerTints.Add(tints[i]);
             }
         }
-        _batchPaint.Shader = page.Shader;
+        SkiaCalls.SetShader(_batchPaint, page.Shader);
         SkiaCalls.DrawTriangles(
             _canvas, CollectionsMarshal.AsSpan(_corners), CollectionsMarshal.AsSpan(_cornersInPage), CollectionsMarshal.AsSpan(_cornerTints),
             CollectionsMarshal.AsSpan(_cornerOrder), SKBlendMode.Modulate, _batchPaint);
-        _batchPaint.Shader = null;
+        SkiaCalls.SetShader(_batchPaint, 0);
     }
 
-    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter) =>
-        DrawAlone(raster.Place?.Page.Image ?? raster.Image, raster.Place?.Area ?? SKRect.Create(raster.Size.Width, raster.Size.Height), pose, tint, filter);
+    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    {
+        if (raster.Place is var (page, area))
+        {
+            DrawAlone(page.Image, area, pose, tint, filter);
+            return;
+        }
+        var image = raster.Image;
+        DrawAlone(image.Handle, SKRect.Create(raster.Size.Width, raster.Size.Height), pose, tint, filter);
+        GC.KeepAlive(image);
+    }
 
+    /// <param name="image">An image's handle.</param>
     /// <param name="pose">From the pixels of the area to the screen.</param>
-    private void DrawAlone(SKImage image, SKRect area, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    private void DrawAlone(nint image, SKRect area, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
     {
         Flush();
         var solid = tint with { A = 1 };
         _imagePaint.Color = tint.ToSkia();
-        _imagePaint.ColorFilter = filter ?? (solid == Rgba.White ? null : Tinting(solid.ToSkia()));
+        SkiaCalls.SetColorFilter(_imagePaint, filter?.Handle ?? (solid == Rgba.White ? 0 : Tinting(solid.ToSkia())));
         _canvas.SetMatrix(pose.ToSkia());
-        _canvas.DrawImage(image, area, SKRect.Create(area.Width, area.Height), _smooth, _imagePaint);
-        _imagePaint.ColorFilter = null;
+        SkiaCalls.DrawImage(_canvas, image, area, _smooth, _imagePaint);
+        SkiaCalls.SetColorFilter(_imagePaint, 0);
+        GC.KeepAlive(filter);
     }
 
-    /// <summary>A filter that multiplies by a colour, kept while frames go on drawing in that colour.</summary>
-    private SKColorFilter Tinting(SKColor color)
+    /// <summary>
+    /// A filter that multiplies by a colour, kept while frames go on drawing in that colour. It is Skia's own, as a handle: a
+    /// colour that changes in every frame, as a fade's does, would otherwise make an object in every frame.
+    /// </summary>
+    private nint Tinting(SKColor color)
     {
-        if (_tintsNow.TryGetValue(color, out var filter))
+        if (_tintsNow.TryGetValue(color, out nint filter))
             return filter;
         if (_tintsBefore.Remove(color, out filter))
             return _tintsNow[color] = filter;
-        return _tintsNow[color] = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+        return _tintsNow[color] = SkiaCalls.NewTint(color);
     }
 
     /// <summary>Lets go of the tints that the frame before did not use, at the start of a frame.</summary>
     private void ForgetUnusedTints()
     {
-        foreach (var unused in _tintsBefore.Values)
-            unused.Dispose();
+        foreach (nint unused in _tintsBefore.Values)
+            SkiaCalls.UnrefColorFilter(unused);
         _tintsBefore.Clear();
         (_tintsNow, _tintsBefore) = (_tintsBefore, _tintsNow);
     }

@@ -13,7 +13,7 @@ internal static unsafe partial class SkiaCalls
     private const string Library = "libSkiaSharp";
 
     public static void DrawAtlas(
-        SKCanvas canvas, SKImage atlas, ReadOnlySpan<SKRotationScaleMatrix> poses, ReadOnlySpan<SKRect> areas, ReadOnlySpan<SKColor> tints,
+        SKCanvas canvas, nint atlas, ReadOnlySpan<SKRotationScaleMatrix> poses, ReadOnlySpan<SKRect> areas, ReadOnlySpan<SKColor> tints,
         SKBlendMode mode, SKSamplingOptions sampling, SKPaint? paint)
     {
         if (areas.Length != poses.Length || (!tints.IsEmpty && tints.Length != poses.Length))
@@ -21,9 +21,8 @@ internal static unsafe partial class SkiaCalls
         fixed (SKRotationScaleMatrix* pose = poses)
         fixed (SKRect* area = areas)
         fixed (SKColor* tint = tints)
-            DrawAtlas(canvas.Handle, atlas.Handle, pose, area, tints.IsEmpty ? null : (uint*)tint, poses.Length, mode, &sampling, null, paint?.Handle ?? 0);
+            DrawAtlas(canvas.Handle, atlas, pose, area, tints.IsEmpty ? null : (uint*)tint, poses.Length, mode, &sampling, null, paint?.Handle ?? 0);
         GC.KeepAlive(canvas);
-        GC.KeepAlive(atlas);
         GC.KeepAlive(paint);
     }
 
@@ -101,12 +100,54 @@ internal static unsafe partial class SkiaCalls
         return image;
     }
 
+    /// <summary>An area of an image, into the same size at the canvas's origin.</summary>
+    public static void DrawImage(SKCanvas canvas, nint image, SKRect area, SKSamplingOptions sampling, SKPaint paint)
+    {
+        var to = SKRect.Create(area.Width, area.Height);
+        DrawImageRect(canvas.Handle, image, &area, &to, &sampling, paint.Handle);
+        GC.KeepAlive(canvas);
+        GC.KeepAlive(paint);
+    }
+
+    /// <summary>An image that clamps at its edges, to be let go of with <see cref="UnrefShader"/>.</summary>
+    public static nint NewImageShader(nint image, SKSamplingOptions sampling) =>
+        NewImageShader(image, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, null);
+
+    /// <summary>The paint holds the shader, or none for 0, until it is given another.</summary>
+    public static void SetShader(SKPaint paint, nint shader)
+    {
+        SetShader(paint.Handle, shader);
+        GC.KeepAlive(paint);
+    }
+
+    [LibraryImport(Library, EntryPoint = "sk_shader_unref")]
+    public static partial void UnrefShader(nint shader);
+
     public static void DrawImage(SKCanvas canvas, nint image, SKSamplingOptions sampling, SKPaint paint)
     {
         DrawImage(canvas.Handle, image, 0, 0, &sampling, paint.Handle);
         GC.KeepAlive(canvas);
         GC.KeepAlive(paint);
     }
+
+    /// <summary>A filter that multiplies by a colour, to be let go of with <see cref="UnrefColorFilter"/>.</summary>
+    public static nint NewTint(SKColor color) => NewBlendFilter((uint)color, SKBlendMode.Modulate);
+
+    /// <summary>The paint holds the filter, or none for 0, until it is given another.</summary>
+    public static void SetColorFilter(SKPaint paint, nint filter)
+    {
+        SetColorFilter(paint.Handle, filter);
+        GC.KeepAlive(paint);
+    }
+
+    [LibraryImport(Library, EntryPoint = "sk_colorfilter_unref")]
+    public static partial void UnrefColorFilter(nint filter);
+
+    [LibraryImport(Library, EntryPoint = "sk_colorfilter_new_mode")]
+    private static partial nint NewBlendFilter(uint color, SKBlendMode mode);
+
+    [LibraryImport(Library, EntryPoint = "sk_paint_set_colorfilter")]
+    private static partial void SetColorFilter(nint paint, nint filter);
 
     [LibraryImport(Library, EntryPoint = "sk_picture_unref")]
     public static partial void UnrefPicture(nint picture);
@@ -128,6 +169,15 @@ internal static unsafe partial class SkiaCalls
 
     [LibraryImport(Library, EntryPoint = "sk_canvas_draw_image")]
     private static partial void DrawImage(nint canvas, nint image, float x, float y, SKSamplingOptions* sampling, nint paint);
+
+    [LibraryImport(Library, EntryPoint = "sk_canvas_draw_image_rect")]
+    private static partial void DrawImageRect(nint canvas, nint image, SKRect* from, SKRect* to, SKSamplingOptions* sampling, nint paint);
+
+    [LibraryImport(Library, EntryPoint = "sk_image_make_shader")]
+    private static partial nint NewImageShader(nint image, SKShaderTileMode x, SKShaderTileMode y, SKSamplingOptions* sampling, SKMatrix* local);
+
+    [LibraryImport(Library, EntryPoint = "sk_paint_set_shader")]
+    private static partial void SetShader(nint paint, nint shader);
 
     [LibraryImport(Library, EntryPoint = "sk_canvas_draw_atlas")]
     private static partial void DrawAtlas(

@@ -18,7 +18,7 @@ internal sealed class Splitter
     /// <summary>How many frames a split is kept before it is judged again.</summary>
     private const int FramesBetween = 30;
 
-    private readonly List<(Renderer First, int FirstMark)> _steps = [];
+    private readonly List<(Renderer First, int FirstMark)> _steps = new(Marks.BusyFrame);
     private readonly Damage _backdrop = new(SKRectI.Empty);
     private int _frames;
 

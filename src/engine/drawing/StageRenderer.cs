@@ -9,7 +9,7 @@ public sealed class StageRenderer : IDisposable
     private readonly TextureStore _textures;
     private readonly Painter _painter;
     private readonly MaskPainter _masks;
-    private readonly SortOrder<Renderer> _order = new();
+    private readonly SortOrder<Renderer> _order = new(Marks.BusyFrame);
     private readonly GRContext? _gpu;
     private readonly Marks _behind = new();
     private readonly Marks _front = new();
@@ -18,8 +18,8 @@ public sealed class StageRenderer : IDisposable
     private readonly nint _tree = SkiaCalls.NewTree();
     private readonly Damage _noBackdropDamage = new(SKRectI.Empty);
     private readonly Splitter _splitter = new();
-    private readonly List<Mark> _all = [];
-    private readonly List<bool> _allChanged = [];
+    private readonly List<Mark> _all = new(2 * Marks.BusyFrame);
+    private readonly List<bool> _allChanged = new(2 * Marks.BusyFrame);
     private Node? _texturesAreFor;
     private bool _wholeNeeded = true;
     private (SKRectI Canvas, Rect View) _drawnOn;

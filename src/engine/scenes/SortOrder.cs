@@ -19,8 +19,11 @@ internal sealed class SortOrder<T> where T : Component
             (Key.Layer, Key.Order, -Key.Depth, Sequence).CompareTo((other.Key.Layer, other.Key.Order, -other.Key.Depth, other.Sequence));
     }
 
-    private readonly List<Entry> _entries = [];
-    private readonly List<Placed<T>> _sorted = [];
+    private readonly List<Entry> _entries;
+    private readonly List<Placed<T>> _sorted;
+
+    /// <param name="capacity">How many it holds before it grows, and so allocates.</param>
+    public SortOrder(int capacity = 0) => (_entries, _sorted) = (new(capacity), new(capacity));
 
     /// <summary>The span is good until the next call.</summary>
     public ReadOnlySpan<Placed<T>> BackToFront()
