@@ -170,6 +170,7 @@ public abstract class Collider : Component
             _fixtures.Add(fixture);
         }
         (_host, _madeFor, _madeVersion) = (host, residual, _version);
+        World?.ShapesChanged();
         if (host.Tag is Body body)
         {
             body.ShapesChanged();
