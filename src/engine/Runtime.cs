@@ -27,6 +27,9 @@ public sealed class Runtime : IDisposable
     public Mixer Mixer { get; } = new();
     public InputQueue Input { get; } = new();
 
+    /// <summary>Where saves go, written off the frame thread.</summary>
+    public DiskWriter Disk { get; } = new();
+
     /// <summary>Set by a host that draws, to get a new scene's pictures ready. The load is complete when the task is.</summary>
     public Func<Node, Task>? PrepareScene { get; set; }
 
@@ -52,6 +55,7 @@ public sealed class Runtime : IDisposable
     {
         StepCount++;
         GameTime += TimeScale / (double)Time.StepsPerSecond;
+        Disk.Settle();
         Scenes.FinishLoads();
         Components.StartNew();
         Input.Deliver();
@@ -68,11 +72,20 @@ public sealed class Runtime : IDisposable
 
     public void NotifyPause(bool paused) => Components.Broadcast(component => component.OnAppPause(paused));
 
-    public void NotifyQuit() => Components.Broadcast(component => component.OnAppQuit());
+    /// <summary>Tells every component, and then waits until what they saved is on the disk.</summary>
+    public void NotifyQuit()
+    {
+        Components.Broadcast(component => component.OnAppQuit());
+        Disk.Flush();
+    }
 
-    /// <summary>Drops the run as a kill would: no component hears of it.</summary>
+    /// <summary>
+    /// Drops the run as a kill would: no component hears of it. What was handed to the disk by then is written, as it would be
+    /// by the time a child could stop the game, a frame or more after what it saved.
+    /// </summary>
     public void Dispose()
     {
+        Disk.Dispose();
         if (_current == this)
             _current = null;
     }

@@ -192,6 +192,33 @@ public sealed class BodiesTests : IDisposable
     }
 
     [Fact]
+    public void A_contact_that_lasts_is_told_to_what_begins_to_sense_it_or_to_hear_it_stay()
+    {
+        Floor(Stage.Root, y: -3);
+        var fruit = Ball("fruit", 0, -2.6f);
+        fruit.Add(new Body());
+        fruit.Add(new TouchLog(_heard));
+        var collider = fruit.Get<Collider>();
+        _game.Wait(1);
+        Assert.Empty(_heard);
+
+        collider.SensesContacts = true;
+        _game.Step();
+        Assert.Equal(["fruit:enter:Floor"], _heard);
+        _game.Step();
+        Assert.Single(_heard);
+
+        fruit.Add(new ContactLog(_heard));
+        _game.Step();
+        Assert.Equal(["fruit:enter:Floor", "fruit:stay:Floor"], _heard);
+        _heard.Clear();
+
+        collider.SensesContacts = false;
+        _game.Wait(0.5f);
+        Assert.Equal(["fruit:exit:Floor", "fruit:exit:Floor"], _heard);
+    }
+
+    [Fact]
     public void A_body_goes_with_its_node()
     {
         Floor(Stage.Root, y: -3);
@@ -291,6 +318,13 @@ public sealed class BodiesTests : IDisposable
         sensor.Get<Collider>().SensesContacts = true;
         sensor.Add(new ContactLog(_heard));
         return sensor;
+    }
+
+    /// <summary>Hears contacts begin and end, and not stay.</summary>
+    private sealed class TouchLog(List<string> heard) : Component
+    {
+        protected override void OnContactEnter(Collider other) => heard.Add($"{Node.Name}:enter:{other.Node.Tag}");
+        protected override void OnContactExit(Collider other) => heard.Add($"{Node.Name}:exit:{other.Node.Tag}");
     }
 
     private sealed class ContactLog(List<string> heard) : Component

@@ -19,6 +19,7 @@ public abstract class Collider : Component
     private List<Fixture> _fixtures = [];
     private Vector2 _offset;
     private bool _isTrigger;
+    private bool _sensesContacts;
     private int _physicsLayer;
     private int _version;
     private int _madeVersion = -1;
@@ -35,7 +36,17 @@ public abstract class Collider : Component
     public bool TakesPointer { get; set; } = true;
 
     /// <summary>On, the node's components hear when another collider begins to overlap this one, still does, and ceases to.</summary>
-    public bool SensesContacts { get; set; }
+    public bool SensesContacts
+    {
+        get => _sensesContacts;
+        set
+        {
+            if (_sensesContacts == value)
+                return;
+            _sensesContacts = value;
+            Runtime.IfAny?.Physics.SensingChanged();
+        }
+    }
 
     /// <summary>Bodies pass through it; it still meets them and other colliders.</summary>
     public bool IsTrigger { get => _isTrigger; set => Change(ref _isTrigger, value); }
@@ -53,6 +64,10 @@ public abstract class Collider : Component
     public Rect Bounds => LocalBounds.Transformed(Node.WorldMatrix);
 
     internal List<Fixture> Fixtures => _fixtures;
+
+    /// <summary>The body that its shapes are on, if it has any.</summary>
+    internal AetherBody? Host => _fixtures.Count > 0 ? _host : null;
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>Its place in the tree, counted afresh whenever contacts are told, so that they are told in tree order.</summary>
@@ -155,6 +170,7 @@ public abstract class Collider : Component
             _fixtures.Add(fixture);
         }
         (_host, _madeFor, _madeVersion) = (host, residual, _version);
+        World?.ShapesChanged();
         if (host.Tag is Body body)
         {
             body.ShapesChanged();

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Engine;
 
@@ -11,6 +12,11 @@ namespace Engine;
 /// Where a dynamic body takes part the solver's own contacts say it; between two colliders that only go where their nodes
 /// are put, which the solver leaves alone, the world's tree of boxes finds the candidates and their shapes are compared.
 /// </summary>
+/// <remarks>
+/// The solver says when each of its contacts begins and ceases to touch, and a report looks only at the pairs whose contacts
+/// did so since the last. A heap of two hundred keeps some two thousand contacts, which a report that read them all would
+/// read from memory every step, as good as all of them no longer in the processor's caches by then.
+/// </remarks>
 internal sealed class Contacts
 {
     private enum Phase { Begin, Stay, End }
@@ -20,8 +26,18 @@ internal sealed class Contacts
     private static readonly Comparison<Told> _inTreeOrder = static (a, b) =>
         (a.Sensor.TreeIndex, a.Other.TreeIndex, a.Phase).CompareTo((b.Sensor.TreeIndex, b.Other.TreeIndex, b.Phase));
 
-    /// <summary>Each pair that touches, with the last report in which it did.</summary>
+    /// <summary>Each two colliders whose shapes the solver has touching, both ways round, with how many of their contacts touch.</summary>
+    private readonly Dictionary<(Collider Sensor, Collider Other), int> _solved = new(new SamePair());
+
+    /// <summary>The pairs whose contacts began or ceased to touch since the last report, both ways round.</summary>
+    private readonly List<(Collider Sensor, Collider Other)> _changed = [];
+
+    /// <summary>Pairs that only go where their nodes are put, found touching, with the last report in which they were.</summary>
+    private readonly Dictionary<(Collider Sensor, Collider Other), long> _around = new(new SamePair());
+
+    /// <summary>Each pair told that it touches, with the report in which it began.</summary>
     private readonly Dictionary<(Collider Sensor, Collider Other), long> _touching = new(new SamePair());
+
     private readonly List<Told> _told = [];
     private readonly QueryReportFixtureDelegate _onCandidate;
 
@@ -34,7 +50,30 @@ internal sealed class Contacts
     private int _treeIndex;
     private bool _telling;
 
-    public Contacts() => _onCandidate = OnCandidate;
+    /// <summary>Set when what no contact says has changed, such as which colliders sense: then every pair is looked at again.</summary>
+    private bool _unsettled = true;
+
+    /// <summary>Whether some pair told may hear that it stays, which only a new component can make so where it was not.</summary>
+    private bool _mayHearStay = true;
+
+    private long _componentsSeen = -1;
+
+    public Contacts()
+    {
+        _onCandidate = OnCandidate;
+        Began = contact =>
+        {
+            Count(contact, +1);
+            return true;
+        };
+        Ended = contact => Count(contact, -1);
+    }
+
+    /// <summary>For the solver of each world to call as its contacts begin to touch: they stay enabled.</summary>
+    public BeginContactDelegate Began { get; }
+
+    /// <summary>For the solver of each world to call as its contacts cease to touch or go.</summary>
+    public EndContactDelegate Ended { get; }
 
     /// <summary>The same two colliders, compared as objects: many hundreds of pairs are looked up a step.</summary>
     private sealed class SamePair : IEqualityComparer<(Collider Sensor, Collider Other)>
@@ -46,8 +85,11 @@ internal sealed class Contacts
             RuntimeHelpers.GetHashCode(pair.Sensor) * -1521134295 + RuntimeHelpers.GetHashCode(pair.Other);
     }
 
+    /// <summary>Whatever no contact tells: a collider begins or ceases to sense, or a world goes.</summary>
+    public void Unsettle() => _unsettled = true;
+
     /// <summary>A callback that asks for a report while the last one is being told gets none: it is told at the next.</summary>
-    public void Report(List<PhysicsWorld> worlds)
+    public void Report(List<PhysicsWorld> worlds, long componentsCreated)
     {
         if (_telling)
             return;
@@ -56,31 +98,101 @@ internal sealed class Contacts
         foreach (var world in worlds)
         {
             room += world.ContactsReady;
-            var solved = world.Aether.ContactList;
-            for (var contact = solved.Next; contact is not null && contact != solved; contact = contact.Next)
-                if (contact.IsTouching)
-                {
-                    var (a, b) = ((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
-                    if (Senses(a))
-                        Touch(a, b);
-                    if (Senses(b))
-                        Touch(b, a);
-                }
             for (int i = 0; i < world.Colliders.Count; i++)
-                if (world.Colliders[i] is { Fixtures: [{ Body.BodyType: not BodyType.Dynamic }, ..] } sensor && Senses(sensor))
+                if (world.Colliders[i] is { SensesContacts: true, Host.BodyType: not BodyType.Dynamic } sensor && Senses(sensor))
                     LookAround(sensor);
         }
 
-        // Room for a pair on each contact, made when bodies come and not while a heap forms.
+        // Room for a pair on each contact, both ways round, made when bodies come and not while a heap forms.
+        room *= 2;
+        _solved.EnsureCapacity(room);
         _touching.EnsureCapacity(room);
-        foreach (var (pair, report) in _touching)
+        _changed.EnsureCapacity(room);
+
+        foreach (var (pair, report) in _around)
             if (report != _report)
             {
-                _told.Add(new Told(pair.Sensor, pair.Other, Phase.End));
-                _touching.Remove(pair);
+                _around.Remove(pair);
+                _changed.Add(pair);
             }
+        if (_unsettled)
+        {
+            _unsettled = false;
+            foreach (var pair in _solved.Keys)
+            {
+                // Of a world that went without its colliders' leaving, which no solver tells.
+                if (!pair.Sensor.IsRunning || !pair.Other.IsRunning)
+                    _solved.Remove(pair);
+                _changed.Add(pair);
+            }
+            foreach (var pair in _touching.Keys)
+                _changed.Add(pair);
+        }
+        foreach (var (sensor, other) in _changed)
+            Reconsider(sensor, other);
+        _changed.Clear();
+
+        if (componentsCreated != _componentsSeen)
+            (_componentsSeen, _mayHearStay) = (componentsCreated, true);
+        if (_mayHearStay)
+            TellStays();
         if (_told.Count > 0)
             Tell();
+    }
+
+    private void Count(Contact contact, int change)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+            return;
+        Count((a, b), change);
+        Count((b, a), change);
+    }
+
+    private void Count((Collider Sensor, Collider Other) pair, int change)
+    {
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_solved, pair, out _);
+        int now = count += change;
+        if (now <= 0)
+            _solved.Remove(pair);
+        if (now == (change > 0 ? 1 : 0))
+            _changed.Add(pair);
+    }
+
+    /// <summary>Tells a pair that it has begun or ceased to touch, if it has since it was last told.</summary>
+    private void Reconsider(Collider sensor, Collider other)
+    {
+        bool touches = (_solved.ContainsKey((sensor, other)) || _around.ContainsKey((sensor, other)))
+            && other.Node != sensor.Node && other.IsRunning && Senses(sensor);
+        if (touches == _touching.ContainsKey((sensor, other)))
+            return;
+        if (touches)
+        {
+            _touching.Add((sensor, other), _report);
+            _told.Add(new Told(sensor, other, Phase.Begin));
+            _mayHearStay |= sensor.HearsStay;
+        }
+        else
+        {
+            _touching.Remove((sensor, other));
+            _told.Add(new Told(sensor, other, Phase.End));
+        }
+    }
+
+    private void TellStays()
+    {
+        _mayHearStay = false;
+        foreach (var (pair, began) in _touching)
+        {
+            if (!Senses(pair.Sensor))
+            {
+                // It ceased to sense without a word, and is told at the next report.
+                _unsettled = true;
+                continue;
+            }
+            _mayHearStay |= pair.Sensor.HearsStay;
+            if (pair.Sensor.HearsStay && began != _report)
+                _told.Add(new Told(pair.Sensor, pair.Other, Phase.Stay));
+        }
     }
 
     /// <summary>Also notes, once a report, whether anything on the node hears that a contact stays.</summary>
@@ -113,21 +225,14 @@ internal sealed class Contacts
         {
             fixture.Body.GetTransform(out var place);
             if (PhysicsWorld.Overlap(_sensorFixture.Shape, ref _sensorPlace, fixture.Shape, ref place))
-                Touch(_sensor, other);
+            {
+                ref long report = ref CollectionsMarshal.GetValueRefOrAddDefault(_around, (_sensor, other), out bool known);
+                if (!known)
+                    _changed.Add((_sensor, other));
+                report = _report;
+            }
         }
         return true;
-    }
-
-    private void Touch(Collider sensor, Collider other)
-    {
-        if (other.Node == sensor.Node || !other.IsRunning)
-            return;
-        ref long report = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, (sensor, other), out bool known);
-        if (report == _report)
-            return;
-        report = _report;
-        if (!known || sensor.HearsStay)
-            _told.Add(new Told(sensor, other, known ? Phase.Stay : Phase.Begin));
     }
 
     private bool HearsStay(Node node)

@@ -139,9 +139,20 @@ internal sealed class PhysicsWorld(Node root)
 
     public void Remove(Collider collider) => _colliders.Remove(collider);
 
-    public void Add(Body body) => _bodies.Add(body);
+    public void Add(Body body)
+    {
+        _bodies.Add(body);
+        ShapesChanged();
+    }
 
-    public void Remove(Body body) => _bodies.Remove(body);
+    public void Remove(Body body)
+    {
+        _bodies.Remove(body);
+        ShapesChanged();
+    }
+
+    /// <summary>A body came or went, or a collider made or dropped its shapes: the contacts ready may no longer be enough.</summary>
+    public void ShapesChanged() => _shapesCounted = false;
 
     /// <summary>The body of a <see cref="Body"/>: the first one of a world readies the solver before it joins.</summary>
     public AetherBody NewBody(Vector2 position, float radians, BodyType type)
@@ -221,6 +232,7 @@ internal sealed class PhysicsWorld(Node root)
             _bodies[i].Lead();
     }
 
+    private bool _shapesCounted;
     private int[] _group = [];
     private float[] _stillFor = [];
 
@@ -288,6 +300,10 @@ internal sealed class PhysicsWorld(Node root)
     /// </summary>
     private void Prepare()
     {
+        // Counting reads every body, which sleeps in memory that the frame between has put out of the caches.
+        if (_shapesCounted)
+            return;
+        _shapesCounted = true;
         int shapes = 0;
         for (int i = 0; i < _bodies.Count; i++)
             shapes += _bodies[i].Aether!.FixtureList.Count;

@@ -46,14 +46,17 @@ internal sealed class PhysicsWorlds
         for (int i = 0; i < _worlds.Count; i++)
             if (_worlds[i].Root == root)
                 return _worlds[i];
-        _worlds.Add(new PhysicsWorld(root));
-        return _worlds[^1];
+        var world = new PhysicsWorld(root);
+        (world.Aether.ContactManager.BeginContact, world.Aether.ContactManager.EndContact) = (_contacts.Began, _contacts.Ended);
+        _worlds.Add(world);
+        return world;
     }
 
     /// <summary>The contact phase: node poses in, one step of the solver, bodies' poses out, then the contacts are told.</summary>
     public void Step()
     {
-        _worlds.RemoveAll(static world => world.Root.IsGone);
+        if (_worlds.RemoveAll(static world => world.Root.IsGone) > 0)
+            _contacts.Unsettle();
         float seconds = Time.Delta;
         for (int i = 0; i < _worlds.Count; i++)
         {
@@ -64,7 +67,7 @@ internal sealed class PhysicsWorlds
             if (seconds > 0)
                 world.Step(seconds);
         }
-        _contacts.Report(_worlds);
+        _contacts.Report(_worlds, Runtime.Current.Components.Created);
     }
 
     /// <summary>Tells the contacts as they are now, without stepping.</summary>
@@ -73,8 +76,11 @@ internal sealed class PhysicsWorlds
         for (int i = 0; i < _worlds.Count; i++)
             if (!_worlds[i].IsIdle)
                 _worlds[i].FollowAll();
-        _contacts.Report(_worlds);
+        _contacts.Report(_worlds, Runtime.Current.Components.Created);
     }
+
+    /// <summary>A collider begins or ceases to sense contacts, which no contact of the solver says.</summary>
+    public void SensingChanged() => _contacts.Unsettle();
 
     public void OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> found)
     {

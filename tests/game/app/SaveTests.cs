@@ -7,7 +7,11 @@ public sealed class SaveTests : IDisposable
     private readonly Play _game = Play.Fixture();
     private readonly string _path = new SaveFile<User>("UserInfo_").Path;
 
-    public SaveTests() => ManagerUser.SetGameState(GameId.SHAPES, GameState.COMPLETED);
+    public SaveTests()
+    {
+        ManagerUser.SetGameState(GameId.SHAPES, GameState.COMPLETED);
+        SaveFiles.Flush();
+    }
 
     private static bool KeptTheWin => ManagerUser.GetGameState(GameId.SHAPES) == GameState.COMPLETED;
 
@@ -89,6 +93,7 @@ public sealed class SaveTests : IDisposable
     {
         Directory.CreateDirectory(_path + ".new");
         ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
+        SaveFiles.Flush();
         Assert.True(_game.Logged("Error: Could not save"));
 
         _game.Restart("Fixture");
@@ -137,8 +142,10 @@ public sealed class SaveTests : IDisposable
 
         Block();
         ManagerUser.SetGameState(GameId.SHAPES, GameState.UNAVAILABLE);
+        SaveFiles.Flush();
         Block();
         ManagerUser.ChangeLanguage("de");
+        SaveFiles.Flush();
         Assert.False(File.Exists(temporary));
         Assert.Equal(old, File.ReadAllBytes(_path));
         Assert.Single(_game.Log, line => line.Contains("Could not save"));

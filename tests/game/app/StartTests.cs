@@ -63,14 +63,17 @@ public class StartTests
     {
         using var game = new Play(new RunSetup { Scene = "Fixture", Builder = root => root.FittedCamera(), Emptied = ["CityMenu"] });
         string path = new SaveFile<User>("UserInfo_").Path;
+        SaveFiles.Flush();
         byte[] saved = File.ReadAllBytes(path);
         ManagerUser.ChangeLanguage("EN");
+        SaveFiles.Flush();
         Assert.True(game.Logged("Error: Language not found!"));
         Assert.Equal("en", ManagerUser.UserInfo.Language);
         Assert.Equal(saved, File.ReadAllBytes(path));
 
         ManagerUser.UserInfo.CartLevels[GameId.AGILITY] = 3;
         ManagerAds.LoadGame((GameId)20);
+        SaveFiles.Flush();
         Assert.NotEqual(saved, File.ReadAllBytes(path));
         Assert.True(game.Logged("Warning: Error game ???"));
         game.WaitForScene("CityMenu");

@@ -29,6 +29,8 @@ public sealed class ProgressSafetyTests : IDisposable
             rowsFilled = new[] { rowsFilled, bar.CurrentReward + (isFull ? 1 : 0), dalvinthIsDue ? 2 : 0 }.Max();
             moments.Add((Snapshot(), Path.GetFileName(line["Saved ".Length..]), Shortcuts.FriendsJoined, rowsFilled));
         }
+        // Written one by one as they are asked for, the files go through every state that the writer can leave them in.
+        _game.Run.Disk.WritesAtOnce = true;
         _game.Logging += Note;
         while (Shortcuts.FriendsJoined < Cast.Friends.Count)
             EarnNextFriend();
@@ -172,7 +174,11 @@ public sealed class ProgressSafetyTests : IDisposable
         _game.WaitUntil(() => Presents > 0);
     }
 
-    private Saves Snapshot() => Directory.GetFiles(Folder).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+    private Saves Snapshot()
+    {
+        SaveFiles.Flush();
+        return Directory.GetFiles(Folder).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+    }
 
     private void RestartWith(Saves files) => _game.Restart("CityMenu", killed: true, () =>
     {

@@ -41,8 +41,9 @@ internal static class BenchCommand
     }
 
     /// <summary>
-    /// The scene is played once untimed, and then again from its start, timed: its code is then compiled as it is in a child's
-    /// game after its first seconds. The load reported is the first, which compiled the scene's own code.
+    /// The scene is played once untimed, as long as it will be timed, and then again from its start, timed: its code is then
+    /// compiled as it is in a child's game after its first seconds. The load reported is the first, which compiled the scene's
+    /// own code.
     /// </summary>
     private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script)
     {
@@ -51,6 +52,9 @@ internal static class BenchCommand
         {
             first.Begin();
             loadMs = first.LoadMs;
+
+            // What a scene does only later, such as a heap that comes to rest, would else run uncompiled in the timed frames.
+            first.Play(MostFrames);
         }
         using var bench = new SceneBench(window, setup, script);
         bench.Begin();

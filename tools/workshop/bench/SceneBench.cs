@@ -76,6 +76,16 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
         return IsStill;
     }
 
+    /// <summary>Plays frames as they are timed, untimed.</summary>
+    public void Play(int frames)
+    {
+        for (int i = 0; i < frames && IsStill; i++)
+        {
+            _game.Step();
+            Draw();
+        }
+    }
+
     /// <summary>The frames timed so far, each frame timed once; the ratio is left to the caller.</summary>
     public BenchRow Row(double idleCpu = double.NaN)
     {

@@ -23,6 +23,8 @@ public sealed class SaveFile<T>(string prefix) where T : class
     /// <summary>Null when there is no file, or none any more because it was damaged. Any field of the record may be missing.</summary>
     public T? Load()
     {
+        // What was handed to the disk and not yet written is what the file holds.
+        Runtime.Current.Disk.Flush(Path);
         if (Directory.Exists(Path))
         {
             SetAside(new IOException("A folder is in its place."));
@@ -42,40 +44,46 @@ public sealed class SaveFile<T>(string prefix) where T : class
     }
 
     /// <summary>
-    /// False, with the old file as it was, when the disk would not have it. The record is then saved again at the next save and
-    /// when the game closes, and the log hears of it once until a save goes through.
+    /// Hands the record to the disk, which writes it off the frame thread; a later one of the same file takes its place. When
+    /// the disk will not have it, the old file stays as it was, the record is saved again at the next save and when the game
+    /// closes, and the log hears of it once until a save goes through.
     /// </summary>
-    public bool Save(T record)
+    public void Save(T record)
     {
-        string temporary = Path + ".new";
-        try
+        if (_untouchable.Value.Value)
         {
-            if (_untouchable.Value.Value)
-                throw new IOException("An unreadable file is in its place.");
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var file = File.Create(temporary))
-            {
-                file.Write(Encode(record));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
+            Failed(record, new IOException("An unreadable file is in its place."));
+            return;
         }
-        catch (Exception fault) when (IsDiskFault(fault))
+        string path = Path;
+        Runtime.Current.Disk.Write(path, Encode(record).ToArray(), fault =>
         {
-            // A full disk leaves what it could not fill, which nothing would ever read.
-            RemoveIfAny(temporary);
-            bool told = SaveFiles.Unsaved.Value.ContainsKey(Path);
-            SaveFiles.Unsaved.Value[Path] = () => Save(record);
-            if (!told)
-                Log.Error($"Could not save {Path}, so the file stays as it was, and will be saved at the next save or at quit: {fault.Message}");
-            return false;
-        }
-        SaveFiles.Unsaved.Value.Remove(Path);
-        Log.Debug("Saved " + Path);
-        return true;
+            if (fault is null)
+                Saved(path);
+            else
+                Failed(record, fault);
+        });
     }
 
-    public bool Erase() => !File.Exists(Path) || TryOnDisk("erase", () => File.Delete(Path));
+    private void Failed(T record, Exception fault)
+    {
+        bool told = SaveFiles.Unsaved.Value.ContainsKey(Path);
+        SaveFiles.Unsaved.Value[Path] = () => Save(record);
+        if (!told)
+            Log.Error($"Could not save {Path}, so the file stays as it was, and will be saved at the next save or at quit: {fault.Message}");
+    }
+
+    private static void Saved(string path)
+    {
+        SaveFiles.Unsaved.Value.Remove(path);
+        Log.Debug("Saved " + path);
+    }
+
+    public bool Erase()
+    {
+        Runtime.Current.Disk.Flush(Path);
+        return !File.Exists(Path) || TryOnDisk("erase", () => File.Delete(Path));
+    }
 
     private static ReadOnlySpan<byte> Encode(T record)
     {
@@ -110,18 +118,6 @@ public sealed class SaveFile<T>(string prefix) where T : class
         });
     }
 
-    private static void RemoveIfAny(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception fault) when (IsDiskFault(fault))
-        {
-            // A folder that takes no change keeps it, and the next save that goes through replaces it.
-        }
-    }
-
     private bool TryOnDisk(string verb, Action work)
     {
         try
@@ -140,10 +136,10 @@ public sealed class SaveFile<T>(string prefix) where T : class
 }
 
 /// <summary>What the save files have in common.</summary>
-internal static class SaveFiles
+public static class SaveFiles
 {
     /// <summary>By path: how to save again what the disk would not have, with the record as it will be by then.</summary>
-    internal static readonly RunLocal<Dictionary<string, Func<bool>>> Unsaved = new();
+    internal static readonly RunLocal<Dictionary<string, Action>> Unsaved = new();
 
     /// <summary>Tries once more each file whose last save failed.</summary>
     public static void SaveWhatFailed()
@@ -151,4 +147,7 @@ internal static class SaveFiles
         foreach (var save in Unsaved.Value.Values.ToArray())
             save();
     }
+
+    /// <summary>Waits until every save handed to the disk is written, and hears how each went.</summary>
+    public static void Flush() => Runtime.Current.Disk.Flush();
 }

@@ -24,5 +24,5 @@ public static class RewardFiles
     /// <summary>Null when there is no sound file, which is not the same as there being no rewards.</summary>
     public static List<RewardData>? LoadRewards() => Rewards.Load()?.Rewards?.OfType<RewardData>().ToList();
 
-    public static bool SaveRewards(IEnumerable<RewardData> records) => Rewards.Save(new SavedRewards { Rewards = [.. records] });
+    public static void SaveRewards(IEnumerable<RewardData> records) => Rewards.Save(new SavedRewards { Rewards = [.. records] });
 }
