@@ -115,9 +115,14 @@ public class DrawingTests
             for (int frame = 0; frame < count; frame++)
             {
                 game.Step();
+                int collections = GC.CollectionCount(0);
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
-                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                // Beside other tests, the runtime stops every thread now and then for another's collection or compiled code,
+                // and the frame it stops then counts a few kilobytes with nothing made: such a frame tells nothing.
+                bool quiet = GC.CollectionCount(0) == collections && System.Runtime.JitInfo.GetCompiledMethodCount() == compiled;
+                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes && quiet)
                     allocating.Add(bytes);
             }
             return allocating;
@@ -131,9 +136,7 @@ public class DrawingTests
             Frames(30);
             Thread.Sleep(150);
         }
-        // Beside other tests, a frame now and then counts as allocated the rest of the thread's allocation block (7.5 KB here,
-        // with nothing made), most likely as the runtime stops every thread for another's collection or compiled code. What
-        // a frame allocates every time, or as lists grow with what comes on, shows in many frames.
+        // What a frame allocates every time, or as lists grow with what comes on, shows in many frames.
         game.Get<Crowd>().Grows = true;
         var allocating = Frames(60);
         Assert.True(allocating.Count <= 2, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
