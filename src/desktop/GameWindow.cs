@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Game;
 using Game.Zibzibora;
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Desktop;
@@ -20,10 +21,12 @@ public sealed unsafe class GameWindow : IDisposable
     private readonly WindowEvents _events;
     private readonly List<(Runtime Run, StageRenderer Renderer, SoundDevice Sound)> _attached = [];
     private StageRenderer? _renderer;
+    private Task<SKBitmap>? _icon;
     private SoundDevice? _sound;
 
     public GameWindow(int width = 1280, int height = 720)
     {
+        _icon = Task.Run(PaintIcon);
         // Asked where it cannot be, Wayland's library complains on the console.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_DEFAULT);
@@ -38,7 +41,6 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowPosition(_screen.Window, place.X, place.Y);
         _events = new WindowEvents(_screen.Window);
         SDL_SetWindowMinimumSize(_screen.Window, 320, 240);
-        SetIcon();
         SDL_ShowWindow(_screen.Window);
     }
 
@@ -140,6 +142,8 @@ public sealed unsafe class GameWindow : IDisposable
             _renderer!.Invalidate();
         _events.Exposed = false;
         _screen.Show(_renderer!, timed);
+        if (_icon is { IsCompleted: true } icon)
+            SetIcon(icon);
         if (_renderer!.GaveBackMemory)
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);
     }
@@ -195,10 +199,25 @@ public sealed unsafe class GameWindow : IDisposable
         _sound.Paused = false;
     }
 
-    private void SetIcon()
+    /// <summary>
+    /// The icon is the first picture that the process reads, and so pays for the SVG library's start, 150 to 160 ms: it is
+    /// painted on the pool as the window opens, and set once it is ready and a frame has been shown.
+    /// </summary>
+    private static SKBitmap PaintIcon()
     {
         using var pixels = Utils.GetSubtexture(Sprite.Load(Icon));
-        using var ordered = pixels.Copy(SkiaSharp.SKColorType.Bgra8888);
+        return pixels.Copy(SKColorType.Bgra8888);
+    }
+
+    private void SetIcon(Task<SKBitmap> icon)
+    {
+        _icon = null;
+        if (icon.Exception is { } fault)
+        {
+            Log.Error($"The window has no icon: {fault.InnerException?.Message}");
+            return;
+        }
+        using var ordered = icon.Result;
         var surface = SDL_CreateSurfaceFrom(
             ordered.Width, ordered.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, ordered.GetPixels(), ordered.RowBytes);
         SDL_SetWindowIcon(_screen.Window, surface);
