@@ -164,15 +164,15 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// The scene before is garbage by now, much of it large, such as its sounds' samples, which the collector would keep
-    /// for a long while in a game that allocates next to nothing as it plays. Collected while the transition covers the screen,
-    /// in 5 to 9 ms, it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of
-    /// 335 to 398, still rising.
+    /// for a long while in a game that allocates next to nothing as it plays. Collected while the transition covers the screen
+    /// it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of 335 to 398,
+    /// still rising. It is collected on the pool while the pictures are rasterised, mostly in Skia's own code, which a
+    /// collection does not stop: on the frame thread, before them, it took 46 to 66 ms of the street's load.
     /// </summary>
-    private static Task PrepareScene(StageRenderer renderer, Node root)
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return renderer.Prepare(root);
-    }
+    private static Task PrepareScene(StageRenderer renderer, Node root) =>
+        Task.WhenAll(
+            renderer.Prepare(root),
+            Task.Run(static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true)));
 
     /// <summary>On the main display; a system that cannot say how much of it is free gets the size asked for.</summary>
     private static WindowPlacement.Box PlaceOnDisplay(int width, int height)
