@@ -24,7 +24,10 @@ public sealed unsafe class GameWindow : IDisposable
     private Task<SKBitmap>? _icon;
     private SoundDevice? _sound;
 
-    public GameWindow(int width = 1280, int height = 720)
+    /// <summary>The size of a window that is given none, in the display's units.</summary>
+    public const int UsualWidth = 1280, UsualHeight = 720;
+
+    public GameWindow(int width = UsualWidth, int height = UsualHeight)
     {
         _icon = Task.Run(PaintIcon);
         // Asked where it cannot be, Wayland's library complains on the console.
