@@ -27,7 +27,8 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>The size of a window that is given none, in the display's units.</summary>
     public const int UsualWidth = 1280, UsualHeight = 720;
 
-    public GameWindow(int width = UsualWidth, int height = UsualHeight)
+    /// <param name="displayFound">Called as soon as a display has answered, before the window and OpenGL open.</param>
+    public GameWindow(int width = UsualWidth, int height = UsualHeight, Action? displayFound = null)
     {
         _icon = Task.Run(PaintIcon);
         // Asked where it cannot be, Wayland's library complains on the console.
@@ -37,6 +38,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new NoDisplayException(SDL_GetError() ?? "no video driver");
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw new NoDisplayException("no desktop answered");
+        displayFound?.Invoke();
 
         var place = PlaceOnDisplay(width, height);
         Machine.FewerSoftwareGlThreads();
