@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Game;
 using Game.Zibzibora;
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Desktop;
@@ -20,10 +21,16 @@ public sealed unsafe class GameWindow : IDisposable
     private readonly WindowEvents _events;
     private readonly List<(Runtime Run, StageRenderer Renderer, SoundDevice Sound)> _attached = [];
     private StageRenderer? _renderer;
+    private Task<SKBitmap>? _icon;
     private SoundDevice? _sound;
 
-    public GameWindow(int width = 1280, int height = 720)
+    /// <summary>The size of a window that is given none, in the display's units.</summary>
+    public const int UsualWidth = 1280, UsualHeight = 720;
+
+    /// <param name="displayFound">Called as soon as a display has answered, before the window and OpenGL open.</param>
+    public GameWindow(int width = UsualWidth, int height = UsualHeight, Action? displayFound = null)
     {
+        _icon = Task.Run(PaintIcon);
         // Asked where it cannot be, Wayland's library complains on the console.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_DEFAULT);
@@ -31,6 +38,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new NoDisplayException(SDL_GetError() ?? "no video driver");
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw new NoDisplayException("no desktop answered");
+        displayFound?.Invoke();
 
         var place = PlaceOnDisplay(width, height);
         Machine.FewerSoftwareGlThreads();
@@ -38,7 +46,6 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowPosition(_screen.Window, place.X, place.Y);
         _events = new WindowEvents(_screen.Window);
         SDL_SetWindowMinimumSize(_screen.Window, 320, 240);
-        SetIcon();
         SDL_ShowWindow(_screen.Window);
     }
 
@@ -140,6 +147,8 @@ public sealed unsafe class GameWindow : IDisposable
             _renderer!.Invalidate();
         _events.Exposed = false;
         _screen.Show(_renderer!, timed);
+        if (_icon is { IsCompleted: true } icon)
+            SetIcon(icon);
         if (_renderer!.GaveBackMemory)
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Machine.ReturnFreeMemory(), null);
     }
@@ -160,22 +169,23 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// The scene before is garbage by now, much of it large, such as its sounds' samples, which the collector would keep
-    /// for a long while in a game that allocates next to nothing as it plays. Collected while the transition covers the screen,
-    /// in 5 to 9 ms, it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of
-    /// 335 to 398, still rising. Reading the new scene's pictures leaves as much again, 20 to 25 MB on the street, which is
-    /// collected once they are rasterised, while the transition still covers the screen.
+    /// for a long while in a game that allocates next to nothing as it plays. Collected while the transition covers the screen
+    /// it goes back to the system: over a hundred scene changes with OpenGL the street took 312 to 356 MB in place of 335 to 398,
+    /// still rising. It is collected on the pool while the pictures are rasterised, mostly in Skia's own code, which a
+    /// collection does not stop: on the frame thread, before them, it took 46 to 66 ms of the street's load. Reading the new
+    /// scene's pictures leaves as much again, 20 to 25 MB on the street, which is collected once they are rasterised, while the
+    /// transition still covers the screen.
     /// </summary>
-    private static Task PrepareScene(StageRenderer renderer, Node root)
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return renderer.Prepare(root).ContinueWith(
+    private static Task PrepareScene(StageRenderer renderer, Node root) =>
+        Task.WhenAll(renderer.Prepare(root), Task.Run(CollectAll)).ContinueWith(
             static prepared =>
             {
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                CollectAll();
                 prepared.GetAwaiter().GetResult(); // A fault goes on as the preparation's own.
             },
             TaskScheduler.Default);
-    }
+
+    private static void CollectAll() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>On the main display; a system that cannot say how much of it is free gets the size asked for.</summary>
     private static WindowPlacement.Box PlaceOnDisplay(int width, int height)
@@ -202,10 +212,25 @@ public sealed unsafe class GameWindow : IDisposable
         _sound.Paused = false;
     }
 
-    private void SetIcon()
+    /// <summary>
+    /// The icon is the first picture that the process reads, and so pays for the SVG library's start, 150 to 160 ms: it is
+    /// painted on the pool as the window opens, and set once it is ready and a frame has been shown.
+    /// </summary>
+    private static SKBitmap PaintIcon()
     {
         using var pixels = Utils.GetSubtexture(Sprite.Load(Icon));
-        using var ordered = pixels.Copy(SkiaSharp.SKColorType.Bgra8888);
+        return pixels.Copy(SKColorType.Bgra8888);
+    }
+
+    private void SetIcon(Task<SKBitmap> icon)
+    {
+        _icon = null;
+        if (icon.Exception is { } fault)
+        {
+            Log.Error($"The window has no icon: {fault.InnerException?.Message}");
+            return;
+        }
+        using var ordered = icon.Result;
         var surface = SDL_CreateSurfaceFrom(
             ordered.Width, ordered.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, ordered.GetPixels(), ordered.RowBytes);
         SDL_SetWindowIcon(_screen.Window, surface);

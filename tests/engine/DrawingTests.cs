@@ -16,6 +16,13 @@ public class DrawingTests
         Assert.Empty(blank);
     }
 
+    /// <summary>A file's XML is parsed on the pool, so the builder that asks for a picture learns of a missing one from its ids.</summary>
+    [Theory]
+    [InlineData("no/such/picture")]
+    [InlineData("kit/emojis#nobody")]
+    public void A_picture_that_is_not_there_fails_as_it_is_asked_for(string name) =>
+        Assert.Throws<MissingAssetException>(() => Sprite.Load(name));
+
     [Theory]
     [InlineData(Masking.Inside, null, 0.8f, true)]
     [InlineData(Masking.Inside, 0.95f, 0.8f, false)]

@@ -13,10 +13,71 @@ internal static partial class SvgReader
     /// <summary>How far outside its sheet's view box a group may reach.</summary>
     private const float Overhang = 2000;
 
-    private static readonly ConcurrentDictionary<string, Lazy<XElement>> _files = new();
+    private static readonly ConcurrentDictionary<string, Lazy<SvgFile>> _files = new();
 
-    public static XElement Root(string file) =>
-        _files.GetOrAdd(file, static file => new Lazy<XElement>(() => XElement.Load(AssetFolder.PathOf(file + ".svg")))).Value;
+    /// <summary>A file's ids, found by a glance at its text, and its XML, parsed on the pool from the first time it is asked for.</summary>
+    private sealed class SvgFile
+    {
+        private readonly Lazy<XElement> _root;
+        private readonly TaskCompletionSource _parsed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public SvgFile(string path)
+        {
+            Ids = IdsIn(File.ReadAllText(path));
+            _root = new Lazy<XElement>(() =>
+            {
+                try
+                {
+                    return XElement.Load(path);
+                }
+                finally
+                {
+                    _parsed.SetResult();
+                }
+            });
+            ReadAhead.Start(() => _ = _root.Value);
+        }
+
+        public HashSet<string> Ids { get; }
+
+        /// <summary>Parsed here if the pool has not begun, waited for if it has.</summary>
+        public XElement Root => _root.Value;
+
+        /// <summary>Done once the XML is parsed, or has failed to be.</summary>
+        public Task Parsed => _parsed.Task;
+    }
+
+    public static XElement Root(string file) => FileOf(file).Root;
+
+    /// <summary>Throws if there is no such file; starts parsing it on the pool.</summary>
+    public static void Check(string file) => _ = FileOf(file);
+
+    /// <summary>
+    /// Whether the file has an element of that id. An id that the glance does not find is looked for in the parsed XML, as the
+    /// glance takes only the usual <c> id="..."</c>.
+    /// </summary>
+    public static bool Check(string file, string id) => FileOf(file).Ids.Contains(id) || Element(Root(file), id) is not null;
+
+    /// <summary>Runs work on the pool once the file has been parsed. A fault is kept by the lazy values that the work touches.</summary>
+    public static void Then(string file, Action work) =>
+        FileOf(file).Parsed.ContinueWith(static (_, work) => ReadAhead.Start((Action)work!), work, TaskScheduler.Default);
+
+    private static SvgFile FileOf(string file) =>
+        _files.GetOrAdd(file, static file => new Lazy<SvgFile>(() => new SvgFile(AssetFolder.PathOf(file + ".svg")))).Value;
+
+    private static HashSet<string> IdsIn(string text)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (int at = text.IndexOf(" id=\"", StringComparison.Ordinal); at >= 0; at = text.IndexOf(" id=\"", at, StringComparison.Ordinal))
+        {
+            at += 5;
+            int end = text.IndexOf('"', at);
+            if (end < 0)
+                break;
+            ids.Add(text[at..end]);
+        }
+        return ids;
+    }
 
     public static XElement? Element(XElement root, string id) =>
         root.Descendants().FirstOrDefault(element => (string?)element.Attribute("id") == id);

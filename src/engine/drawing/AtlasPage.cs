@@ -26,7 +26,7 @@ internal sealed class AtlasPage : IDisposable
 
     public AtlasPage(GRContext? gpu)
     {
-        var info = new SKImageInfo(Side, Side, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        var info = new SKImageInfo(Side, Side, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
         _surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
         _canvas = _surface.Canvas; // Kept, as asking a surface for its canvas allocates each time.
         _canvas.Clear();

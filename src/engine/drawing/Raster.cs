@@ -19,7 +19,8 @@ internal sealed class Raster : IDisposable
     private SKImage? _texture;
     private bool _packed;
 
-    public Raster(Sprite sprite, float pixelsPerUnit) => _image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit));
+    public Raster(Sprite sprite, float pixelsPerUnit, SKColorType colorType) =>
+        _image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit, colorType));
 
     /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
     public SKImage Image => _texture ?? (_packed ? throw new ObjectDisposedException(nameof(Raster)) : _image.Value);
@@ -27,6 +28,13 @@ internal sealed class Raster : IDisposable
     public bool IsReady => _image.IsValueCreated;
     public bool IsUploaded => _texture is not null;
     public bool IsTile => Math.Max(Size.Width, Size.Height) <= LongestTile + 2 * Margin;
+
+    /// <summary>
+    /// The order of a pixel's bytes in pictures and pages: a texture's own, for OpenGL, as the window's is; llvmpipe swaps every
+    /// pixel's bytes as it takes a picture in the other order, which made a third of the time that the street's first frame spent
+    /// putting its 416 tiles in their pages.
+    /// </summary>
+    public static SKColorType ColorTypeFor(GRContext? gpu) => gpu is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
 
     /// <summary>Paints the image, unless somebody has.</summary>
     public void Make() => _ = _image.Value;
@@ -69,7 +77,7 @@ internal sealed class Raster : IDisposable
             _image.Value.Dispose();
     }
 
-    private SKImage Paint(Sprite sprite, float pixelsPerUnit)
+    private SKImage Paint(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
     {
         var bounds = sprite.Bounds;
         float longest = Math.Max(bounds.Width, bounds.Height);
@@ -84,7 +92,7 @@ internal sealed class Raster : IDisposable
         Matrix3x2.Invert(toPixels, out var toUnits);
         ToUnits = toUnits;
 
-        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, colorType, SKAlphaType.Premul);
         _size = info.Size;
         using var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);

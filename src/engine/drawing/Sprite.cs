@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Xml.Linq;
 using SkiaSharp;
 
 namespace Engine;
@@ -12,12 +13,12 @@ public sealed class Sprite
 
     private readonly Lazy<SKPicture> _picture;
     private readonly Lazy<SKRect> _area;
-    private readonly SKPoint _pivot;
+    private readonly Lazy<SKPoint> _pivot;
 
-    private Sprite(string name, Func<SKPicture> read, Func<Sprite, SKRect> measure, SKPoint pivot = default)
+    private Sprite(string name, Func<SKPicture> read, Func<Sprite, SKRect> measure, Func<SKPoint>? pivot = null)
     {
         Name = name;
-        _pivot = pivot;
+        _pivot = pivot is null ? new Lazy<SKPoint>(default(SKPoint)) : new Lazy<SKPoint>(pivot);
         _picture = new Lazy<SKPicture>(read);
         _area = new Lazy<SKRect>(() => measure(this));
     }
@@ -33,7 +34,7 @@ public sealed class Sprite
     /// </summary>
     public static Sprite Load(string name)
     {
-        var sprite = _loaded.GetOrAdd(name, static name => Read(name).ReadAhead());
+        var sprite = _loaded.GetOrAdd(name, static name => Read(name));
         Runtime.IfAny?.Scenes.SpritesAskedFor?.Add(sprite);
         return sprite;
     }
@@ -41,11 +42,12 @@ public sealed class Sprite
     /// <summary>The part of this picture that a shape covers when its pivot is put at a point, about the shape's pivot.</summary>
     public Sprite Cut(Sprite shape, Vector2 at)
     {
-        var corner = new SKPoint(_pivot.X + at.X * SvgUnitsPerUnit, _pivot.Y - at.Y * SvgUnitsPerUnit) - shape._pivot;
-        return new Sprite($"{Name} cut by {shape.Name}", Record, _ => shape._area.Value, shape._pivot);
+        return new Sprite($"{Name} cut by {shape.Name}", Record, _ => shape._area.Value, () => shape._pivot.Value);
 
         SKPicture Record()
         {
+            var pivot = _pivot.Value;
+            var corner = new SKPoint(pivot.X + at.X * SvgUnitsPerUnit, pivot.Y - at.Y * SvgUnitsPerUnit) - shape._pivot.Value;
             using var recorder = new SKPictureRecorder();
             using var keepCovered = new SKPaint { BlendMode = SKBlendMode.DstIn };
             var canvas = recorder.BeginRecording(shape._area.Value);
@@ -64,17 +66,18 @@ public sealed class Sprite
     /// <summary>Paints on a canvas whose coordinates are world units about the pivot, y up.</summary>
     public void Paint(SKCanvas canvas)
     {
-        var placing = SKMatrix.CreateScale(1 / SvgUnitsPerUnit, -1 / SvgUnitsPerUnit).PreConcat(SKMatrix.CreateTranslation(-_pivot.X, -_pivot.Y));
+        var pivot = _pivot.Value;
+        var placing = SKMatrix.CreateScale(1 / SvgUnitsPerUnit, -1 / SvgUnitsPerUnit).PreConcat(SKMatrix.CreateTranslation(-pivot.X, -pivot.Y));
         canvas.DrawPicture(_picture.Value, in placing);
     }
 
     /// <summary>
-    /// Starts reading the picture on another thread, as a scene's builder asks for many before it needs any: reading one
-    /// parses its SVG, which costs far more than the rest of the building.
+    /// Starts reading the picture on another thread, once its file has been parsed there, as a scene's builder asks for many
+    /// before it needs any: reading one parses its SVG, which costs far more than the rest of the building.
     /// </summary>
-    private Sprite ReadAhead()
+    private Sprite ReadAhead(string file)
     {
-        Engine.ReadAhead.Start(() =>
+        SvgReader.Then(file, () =>
         {
             _ = _picture.Value;
             _ = _area.Value;
@@ -82,16 +85,32 @@ public sealed class Sprite
         return this;
     }
 
-    private Vector2 ToUnits(float x, float y) => new Vector2(x - _pivot.X, _pivot.Y - y) / SvgUnitsPerUnit;
+    private Vector2 ToUnits(float x, float y)
+    {
+        var pivot = _pivot.Value;
+        return new Vector2(x - pivot.X, pivot.Y - y) / SvgUnitsPerUnit;
+    }
 
+    /// <summary>
+    /// A picture that is not there is known at once, from the file's ids; its XML is parsed on the pool, as the builder that asked
+    /// goes on: the street's builder spent 40 ms of its frame parsing its files, one after the other.
+    /// </summary>
     private static Sprite Read(string name)
     {
         string[] parts = name.Split('#', 2);
-        var root = SvgReader.Root(parts[0]);
+        string file = parts[0];
         if (parts is not [_, var id])
-            return new Sprite(name, () => SvgReader.ReadFile(root), _ => SvgReader.ViewBox(root));
+        {
+            SvgReader.Check(file);
+            return new Sprite(name, () => SvgReader.ReadFile(SvgReader.Root(file)), _ => SvgReader.ViewBox(SvgReader.Root(file))).ReadAhead(file);
+        }
 
-        var group = SvgReader.Element(root, id) ?? throw new MissingAssetException($"There is no picture \"{name}\".");
-        return new Sprite(name, () => SvgReader.ReadGroup(root, group), it => SvgReader.InkedArea(it._picture.Value), SvgReader.Pivot(group));
+        if (!SvgReader.Check(file, id))
+            throw new MissingAssetException($"There is no picture \"{name}\".");
+        var group = new Lazy<XElement>(() => SvgReader.Element(SvgReader.Root(file), id)
+            ?? throw new MissingAssetException($"There is no picture \"{name}\"."));
+        return new Sprite(
+            name, () => SvgReader.ReadGroup(SvgReader.Root(file), group.Value), it => SvgReader.InkedArea(it._picture.Value),
+            () => SvgReader.Pivot(group.Value)).ReadAhead(file);
     }
 }

@@ -117,7 +117,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     {
         ref var raster = ref LadderOf(sprite).Rasters[rung];
         if (raster is null)
-            _unpacked.Add(raster = new Raster(sprite, _pixelsPerUnit * MathF.Pow(2, rung - NaturalRung)));
+            _unpacked.Add(raster = new Raster(sprite, _pixelsPerUnit * MathF.Pow(2, rung - NaturalRung), Raster.ColorTypeFor(gpu)));
         return raster;
     }
 
