@@ -133,6 +133,65 @@ public class RedrawTests
         Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
     }
 
+    [Fact]
+    public void What_moves_in_place_waits_up_to_four_steps_while_what_goes_by_overlaps_or_is_touched_is_drawn_every_step()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/particles/heart", x: -3, y: 1, name: "Dancer").Node.Add(new Dance());
+            root.Picture("kit/coin", x: 3, y: -2.5f, name: "Car");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var dancer = game.PixelOf(game.Find("Dancer").Position);
+        bool DrawsDancer(Damage damage) => damage.Areas.Any(area => area.Contains((int)dancer.X, (int)dancer.Y));
+
+        // Turning on its spot, by 3 degrees a step, it is drawn every fourth step, and then as a frame drawn whole shows it.
+        var drawn = new List<bool>();
+        for (int step = 0; step < 16; step++)
+        {
+            game.Step();
+            var damage = target.Update(renderer);
+            drawn.Add(DrawsDancer(damage));
+            if (drawn[^1])
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+        Assert.Equal(4, drawn.Count(each => each));
+        Assert.Equal(drawn.Skip(4), drawn.SkipLast(4));
+
+        // A car going by far from it is drawn every step, and the dancer waits as before; over it, the dancer is drawn with it.
+        var car = game.Find("Car");
+        for (int step = 0; step < 8; step++)
+        {
+            car.LocalPosition += new Vector2(0.05f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.False(damage.IsEmpty);
+            Assert.Equal(drawn[step], DrawsDancer(damage));
+        }
+        car.LocalPosition = game.Find("Dancer").LocalPosition;
+        for (int step = 0; step < 3; step++)
+        {
+            car.LocalPosition += new Vector2(0.05f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.True(DrawsDancer(damage));
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+
+        // While the pointer is down, everything that changes is drawn every step.
+        game.Press(new Vector2(5, 3));
+        for (int step = 0; step < 4; step++)
+        {
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.True(DrawsDancer(damage));
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+    }
+
     /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
     private sealed class Sweep : Component
     {

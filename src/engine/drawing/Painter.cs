@@ -46,6 +46,7 @@ public sealed class Painter : IDisposable
     private Rect? _clip;
     private Renderer? _owner;
     private Matrix3x2 _ownerWorld;
+    private Vector2 _ownerAnchor;
     private int _ordinal;
     private bool _ownerOnCanvas;
     private Dictionary<PaintSurface, int> _surfacesNow = [];
@@ -96,6 +97,7 @@ public sealed class Painter : IDisposable
     internal void Draw(Renderer renderer, in Matrix3x2 world)
     {
         (_owner, _ownerWorld, _ordinal, _ownerOnCanvas) = (renderer, world, 0, false);
+        _ownerAnchor = Vector2.Transform(Vector2.Zero, world * _worldToScreen);
         renderer.Draw(this, world);
     }
 
@@ -209,7 +211,7 @@ public sealed class Painter : IDisposable
     {
         if (_owner is null)
             return;
-        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, _clip, Pixels(area)));
+        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, _clip, Pixels(area), _ownerAnchor));
     }
 
     /// <summary>The window pixels that an area of them may touch, filtered: a pixel more on each side.</summary>

@@ -123,6 +123,16 @@ public sealed class StageRenderer : IDisposable
     /// <summary>The canvas that <see cref="Update"/> draws on no longer holds the frame before, so the next is drawn whole.</summary>
     public void Invalidate() => _wholeNeeded = true;
 
+    /// <summary>
+    /// Whether <see cref="Update"/> may leave a thing as last drawn for up to <see cref="Marks.MostStepsHeld"/> steps while it
+    /// only moves in place (a friend's idle, a button that beats), drifts by less than a pixel or changes its tint by a few levels
+    /// a step, and nothing drawn overlaps it: such things are then drawn 15 to 60 times a second, and cost the processor a share
+    /// of what they did. Whatever goes across the screen faster, comes, goes or is drawn otherwise, and everything while the pointer
+    /// is down or a key is pressed, is drawn every step. For a host that shows frames as they come; one that times or compares
+    /// frames leaves it off.
+    /// </summary>
+    public bool HoldsSlightChanges { get; set; }
+
     /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
     internal Frame Record(SKSizeI size)
     {
@@ -135,8 +145,14 @@ public sealed class StageRenderer : IDisposable
         var drawnOn = (canvasArea, Runtime.Current.View.Area);
         bool everything = _wholeNeeded || drawnOn != _drawnOn;
         (_wholeNeeded, _drawnOn) = (false, drawnOn);
-        var backdropDamage = _behind.Compare(canvasArea, everything);
-        var damage = _front.Compare(canvasArea, everything);
+        long? step = MayHold() ? Runtime.Current.StepCount : null;
+        var backdropDamage = _behind.Measure(canvasArea, everything, step);
+        var damage = _front.Measure(canvasArea, everything, step);
+        while (_behind.Release(backdropDamage, damage) | _front.Release(backdropDamage, damage))
+        {
+        }
+        _behind.Keep();
+        _front.Keep();
         damage.Add(backdropDamage);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
@@ -153,6 +169,18 @@ public sealed class StageRenderer : IDisposable
         _allChanged.AddRange(_front.Changed);
         _splitter.Judge(CollectionsMarshal.AsSpan(_all), CollectionsMarshal.AsSpan(_allChanged), damage);
         return new Frame(backdrop, front, backdropDamage, damage, direct);
+    }
+
+    /// <summary>
+    /// Whether slight changes may be held in this frame: not while something is touched, nor when the kept backdrop is to be
+    /// drawn whole from this frame, which would hold them there.
+    /// </summary>
+    private bool MayHold()
+    {
+        if (!HoldsSlightChanges || (!_backdropKept && _splitter.Split is not null))
+            return false;
+        var input = Runtime.Current.Input;
+        return !input.Pointer.IsDown && !input.Pointer.WentUp && input.KeysDown.Count == 0;
     }
 
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
