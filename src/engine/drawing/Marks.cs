@@ -136,6 +136,14 @@ internal sealed class Marks
         return damage;
     }
 
+    /// <summary>Draws every renderer that was to be held.</summary>
+    public void Release()
+    {
+        foreach (var (owner, holding) in _holding)
+            if (holding.Holds)
+                Release(owner);
+    }
+
     /// <summary>Draws every renderer held that overlaps where either damage lies, and answers whether there was one.</summary>
     public bool Release(Damage first, Damage second)
     {

@@ -148,6 +148,8 @@ public sealed class StageRenderer : IDisposable
         long? step = MayHold() ? Runtime.Current.StepCount : null;
         var backdropDamage = _behind.Measure(canvasArea, everything, step);
         var damage = _front.Measure(canvasArea, everything, step);
+        if (!_backdropKept && _splitter.Split is not null)
+            _behind.Release(); // The kept backdrop is drawn whole from this frame, or left behind again.
         while (_behind.Release(backdropDamage, damage) | _front.Release(backdropDamage, damage))
         {
         }
@@ -171,13 +173,10 @@ public sealed class StageRenderer : IDisposable
         return new Frame(backdrop, front, backdropDamage, damage, direct);
     }
 
-    /// <summary>
-    /// Whether slight changes may be held in this frame: not while something is touched, nor when the kept backdrop is to be
-    /// drawn whole from this frame, which would hold them there.
-    /// </summary>
+    /// <summary>Whether slight changes may be held in this frame: not while something is touched.</summary>
     private bool MayHold()
     {
-        if (!HoldsSlightChanges || (!_backdropKept && _splitter.Split is not null))
+        if (!HoldsSlightChanges)
             return false;
         var input = Runtime.Current.Input;
         return !input.Pointer.IsDown && !input.Pointer.WentUp && input.KeysDown.Count == 0;
