@@ -134,7 +134,7 @@ public class RedrawTests
     }
 
     [Fact]
-    public void What_moves_in_place_waits_up_to_four_steps_while_what_goes_by_overlaps_or_is_touched_is_drawn_every_step()
+    public void What_moves_in_place_is_drawn_every_fourth_step_whatever_goes_by_over_it_and_every_step_while_touched()
     {
         using var game = Play.Fixture(root =>
         {
@@ -145,41 +145,25 @@ public class RedrawTests
         using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
         using var target = new CpuTarget();
         target.Update(renderer);
-        var dancer = game.PixelOf(game.Find("Dancer").Position);
-        bool DrawsDancer(Damage damage) => damage.Areas.Any(area => area.Contains((int)dancer.X, (int)dancer.Y));
+        var (dancer, car) = (game.Find("Dancer"), game.Find("Car"));
 
-        // Turning on its spot, by 3 degrees a step, it is drawn every fourth step, and then as a frame drawn whole shows it.
-        var drawn = new List<bool>();
-        for (int step = 0; step < 16; step++)
+        // The dancer turns by 3 degrees a step on its spot, and the car goes by every step: far from it, then over it. Each frame
+        // is a frame drawn whole with the dancer as it was last drawn, which never tears where the car goes over it.
+        float shown = dancer.LocalRotation;
+        var redrawn = new List<int>();
+        for (int step = 0; step < 24; step++)
         {
-            game.Step();
-            var damage = target.Update(renderer);
-            drawn.Add(DrawsDancer(damage));
-            if (drawn[^1])
-                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
-        }
-        Assert.Equal(4, drawn.Count(each => each));
-        Assert.Equal(drawn.Skip(4), drawn.SkipLast(4));
-
-        // A car going by far from it is drawn every step, and the dancer waits as before; over it, the dancer is drawn with it.
-        var car = game.Find("Car");
-        for (int step = 0; step < 8; step++)
-        {
-            car.LocalPosition += new Vector2(0.05f, 0);
+            car.LocalPosition = step < 8 ? car.LocalPosition + new Vector2(0.05f, 0) : dancer.LocalPosition + new Vector2(0.06f * (step - 14), 0);
             game.Step();
             var damage = target.Update(renderer);
             Assert.False(damage.IsEmpty);
-            Assert.Equal(drawn[step], DrawsDancer(damage));
-        }
-        car.LocalPosition = game.Find("Dancer").LocalPosition;
-        for (int step = 0; step < 3; step++)
-        {
-            car.LocalPosition += new Vector2(0.05f, 0);
-            game.Step();
-            var damage = target.Update(renderer);
-            Assert.True(DrawsDancer(damage));
+            if (Differing(target.Bitmap, WholeTurned(dancer, shown), damage) == 0)
+                continue;
             Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            shown = dancer.LocalRotation;
+            redrawn.Add(step);
         }
+        Assert.Equal([3, 7, 11, 15, 19, 23], redrawn);
 
         // While the pointer is down, everything that changes is drawn every step.
         game.Press(new Vector2(5, 3));
@@ -187,7 +171,6 @@ public class RedrawTests
         {
             game.Step();
             var damage = target.Update(renderer);
-            Assert.True(DrawsDancer(damage));
             Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
         }
     }
@@ -241,6 +224,16 @@ public class RedrawTests
 
         var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
         root.Particles(sparks, x: -3, y: -1);
+    }
+
+    /// <summary>The frame drawn whole, with a node turned as given.</summary>
+    private static SKBitmap WholeTurned(Node node, float rotation)
+    {
+        float now = node.LocalRotation;
+        node.LocalRotation = rotation;
+        var whole = Whole();
+        node.LocalRotation = now;
+        return whole;
     }
 
     private static SKBitmap Whole()

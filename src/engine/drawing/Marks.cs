@@ -73,6 +73,7 @@ internal sealed class Marks
     private Dictionary<Renderer, long> _drawnNow = [];
     private Dictionary<Renderer, long> _drawnBefore = [];
     private long _step;
+    private HashSet<Renderer>? _replayed;
 
     /// <summary>How many this frame has noted so far.</summary>
     public int Count => _now.Count;
@@ -115,8 +116,10 @@ internal sealed class Marks
     /// </summary>
     /// <inheritdoc cref="Compare"/>
     /// <param name="step">The step that the frame shows, if slight changes may be held.</param>
-    public Damage Measure(SKRectI whole, bool everything, long? step)
+    /// <param name="replayed">Those that drew their pictures as drawn before, which go on waiting.</param>
+    public Damage Measure(SKRectI whole, bool everything, long? step, HashSet<Renderer>? replayed = null)
     {
+        _replayed = replayed;
         var damage = _damage.Reset(whole);
         _changedNow.Clear();
         _holding.Clear();
@@ -144,17 +147,46 @@ internal sealed class Marks
                 Release(owner);
     }
 
-    /// <summary>Draws every renderer held that overlaps where either damage lies, and answers whether there was one.</summary>
-    public bool Release(Damage first, Damage second)
+    /// <summary>
+    /// Of every renderer held that overlaps where either damage lies, has those that can draw their pictures as they were
+    /// drawn replay them (<see cref="Painter.Replaying"/>), and draws the rest; answers whether it drew one, which may overlap more.
+    /// </summary>
+    /// <param name="replay">Gains those to replay; with none, all are drawn.</param>
+    public bool Release(Damage first, Damage second, HashSet<Renderer>? replay)
     {
         bool released = false;
         foreach (var (owner, holding) in _holding)
-            if (holding.Holds && (Overlaps(first, holding.Area) || Overlaps(second, holding.Area)))
+            if (holding.Holds && replay?.Contains(owner) != true && (Overlaps(first, holding.Area) || Overlaps(second, holding.Area)))
             {
+                if (replay is not null && Replays(owner))
+                {
+                    replay.Add(owner);
+                    continue;
+                }
                 Release(owner);
                 released = true;
             }
         return released;
+    }
+
+    /// <summary>The marks of a renderer as the frame before drew them, in order.</summary>
+    public ReadOnlySpan<Mark> DrawnBy(Renderer owner)
+    {
+        if (!_placesBefore.TryGetValue((owner, 0), out int first))
+            return [];
+        var old = CollectionsMarshal.AsSpan(_before);
+        int end = first;
+        while (end < old.Length && old[end].Owner == owner)
+            end++;
+        return old[first..end];
+    }
+
+    /// <summary>Forgets this frame's marks, for it to be recorded again.</summary>
+    public void Drop()
+    {
+        _now.Clear();
+        _placesNow.Clear();
+        _within.Clear();
     }
 
     /// <summary>This frame, but what is held as it was drawn, is the one that the next is measured against.</summary>
@@ -174,16 +206,15 @@ internal sealed class Marks
             }
             else if (!_drawnNow.ContainsKey(owner))
             {
-                _drawnNow[owner] = _step;
+                // What replayed its pictures as drawn still waits from when it was drawn.
+                _drawnNow[owner] = _replayed?.Contains(owner) == true && _drawnBefore.TryGetValue(owner, out long at) ? at : _step;
             }
         }
         (_now, _before) = (_before, _now);
         (_placesNow, _placesBefore) = (_placesBefore, _placesNow);
         (_changedNow, _changedBefore) = (_changedBefore, _changedNow);
         (_drawnNow, _drawnBefore) = (_drawnBefore, _drawnNow);
-        _now.Clear();
-        _placesNow.Clear();
-        _within.Clear();
+        Drop();
     }
 
     private static bool Overlaps(Damage damage, SKRectI area)
@@ -192,6 +223,20 @@ internal sealed class Marks
             if (damage.Areas[i].IntersectsWith(area))
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// Whether a renderer's pictures can be drawn again from its marks alone: all are rasters, which no mask cuts. What it draws
+    /// on the canvas itself is known only by its area.
+    /// </summary>
+    private bool Replays(Renderer owner)
+    {
+        if (owner.Masking != Masking.None || owner is SpriteMask)
+            return false;
+        foreach (ref readonly var mark in DrawnBy(owner))
+            if (mark.Picture is not Raster)
+                return false;
+        return true;
     }
 
     /// <summary>Draws a renderer that was to be held, where it was and where it is.</summary>

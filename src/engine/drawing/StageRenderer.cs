@@ -134,27 +134,48 @@ public sealed class StageRenderer : IDisposable
     public bool HoldsSlightChanges { get; set; }
 
     /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
+    /// <remarks>
+    /// A thing held that overlaps what is drawn is drawn there as it was last drawn, so that it stays whole: the frame is then
+    /// recorded once more, with that thing replaying its marks.
+    /// </remarks>
     internal Frame Record(SKSizeI size)
     {
         var canvasArea = SKRectI.Create(size);
-        Paint(
-            SkiaCalls.BeginRecording(_backdropRecorder, canvasArea, _tree, ref _backdropRecording),
-            SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording));
-        var (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
-
         var drawnOn = (canvasArea, Runtime.Current.View.Area);
         bool everything = _wholeNeeded || drawnOn != _drawnOn;
         (_wholeNeeded, _drawnOn) = (false, drawnOn);
         long? step = MayHold() ? Runtime.Current.StepCount : null;
-        var backdropDamage = _behind.Measure(canvasArea, everything, step);
-        var damage = _front.Measure(canvasArea, everything, step);
-        if (!_backdropKept && _splitter.Split is not null)
-            _behind.Release(); // The kept backdrop is drawn whole from this frame, or left behind again.
-        while (_behind.Release(backdropDamage, damage) | _front.Release(backdropDamage, damage))
+        var replay = _painter.Replaying;
+        replay.Clear();
+        nint backdrop, front;
+        Damage backdropDamage, damage;
+        for (int pass = 0; ; pass++)
         {
+            Paint(
+                SkiaCalls.BeginRecording(_backdropRecorder, canvasArea, _tree, ref _backdropRecording),
+                SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording),
+                again: pass > 0);
+            (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
+            backdropDamage = _behind.Measure(canvasArea, everything, step, replay);
+            damage = _front.Measure(canvasArea, everything, step, replay);
+            if (!_backdropKept && _splitter.Split is not null)
+                _behind.Release(); // The kept backdrop is drawn whole from this frame, or left behind again.
+            int replaying = replay.Count;
+            // Once recorded again, the rest is drawn: what it draws otherwise overlaps nothing more.
+            var more = pass == 0 ? replay : null;
+            while (_behind.Release(backdropDamage, damage, more) | _front.Release(backdropDamage, damage, more))
+            {
+            }
+            if (replay.Count == replaying)
+                break;
+            SkiaCalls.UnrefPicture(backdrop);
+            SkiaCalls.UnrefPicture(front);
+            _behind.Drop();
+            _front.Drop();
         }
         _behind.Keep();
         _front.Keep();
+        replay.Clear();
         damage.Add(backdropDamage);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
@@ -183,13 +204,15 @@ public sealed class StageRenderer : IDisposable
     }
 
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
-    private void Paint(SKCanvas backdrop, SKCanvas front)
+    /// <param name="again">The frame was recorded already.</param>
+    private void Paint(SKCanvas backdrop, SKCanvas front, bool again = false)
     {
         backdrop.Clear(SKColors.Black);
         if (Stage.Find<Camera>() is not { } camera)
             return;
         FollowScene();
-        _textures.BeginFrame();
+        if (!again)
+            _textures.BeginFrame();
 
         var area = Runtime.Current.View.Area;
         var view = Matrix3x2.CreateTranslation(-camera.Node.Position)
@@ -199,7 +222,7 @@ public sealed class StageRenderer : IDisposable
             canvas.Save();
             canvas.ClipRect(area.ToSkia());
         }
-        _painter.Begin(backdrop, _behind, view, camera.Bounds);
+        _painter.Begin(backdrop, _behind, view, camera.Bounds, again);
         DrawInOrder(_order.BackToFront(), front);
         _painter.Flush();
         backdrop.Restore();
