@@ -148,22 +148,26 @@ public class RedrawTests
         var (dancer, car) = (game.Find("Dancer"), game.Find("Car"));
 
         // The dancer turns by 3 degrees a step on its spot, and the car goes by every step: far from it, then over it. Each frame
-        // is a frame drawn whole with the dancer as it was last drawn, which never tears where the car goes over it.
+        // is a frame drawn whole with the dancer as it was last drawn, which never tears where the car goes over it, and the
+        // dancer is drawn anew every fourth step.
         float shown = dancer.LocalRotation;
         var redrawn = new List<int>();
+        var middle = game.PixelOf(dancer.Position);
         for (int step = 0; step < 24; step++)
         {
-            car.LocalPosition = step < 8 ? car.LocalPosition + new Vector2(0.05f, 0) : dancer.LocalPosition + new Vector2(0.06f * (step - 14), 0);
+            car.LocalPosition = step < 8 ? car.LocalPosition + new Vector2(0.05f, 0) : dancer.LocalPosition + new Vector2(0.15f, 0.025f * (step - 16));
             game.Step();
             var damage = target.Update(renderer);
             Assert.False(damage.IsEmpty);
+            Assert.True(step < 8 || damage.Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)));
             if (Differing(target.Bitmap, WholeTurned(dancer, shown), damage) == 0)
                 continue;
             Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
             shown = dancer.LocalRotation;
             redrawn.Add(step);
         }
-        Assert.Equal([3, 7, 11, 15, 19, 23], redrawn);
+        Assert.Equal(6, redrawn.Count);
+        Assert.All(redrawn.Zip(redrawn.Skip(1)), pair => Assert.Equal(4, pair.Second - pair.First));
 
         // While the pointer is down, everything that changes is drawn every step.
         game.Press(new Vector2(5, 3));

@@ -294,7 +294,7 @@ internal sealed class Marks
             else
             {
                 ref var holding = ref HoldingOf(mark.Owner);
-                if (holding.Holds && step is { } now && found && place > lastMatched && now - holding.DrawnAt < MostStepsHeld
+                if (holding.Holds && step is { } now && found && place > lastMatched && !IsDue(now, holding.DrawnAt)
                     && mark.MayWaitFor(old[place], (int)(now - holding.DrawnAt)))
                 {
                     _heldFrom[i] = place;
@@ -325,6 +325,12 @@ internal sealed class Marks
             if (!holding.Holds && holding.Waiting > 0)
                 Release(owner);
     }
+
+    /// <summary>
+    /// Whether what waits is drawn at this step: at every fourth step of the run, all together, so that the steps between draw
+    /// only what goes by, or nothing; and whatever waited as long already.
+    /// </summary>
+    private static bool IsDue(long step, long drawnAt) => step % MostStepsHeld == 0 || step - drawnAt >= MostStepsHeld;
 
     /// <summary>The holding of a renderer in this frame, made as it first comes.</summary>
     private ref Holding HoldingOf(Renderer owner)
