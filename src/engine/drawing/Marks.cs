@@ -81,7 +81,7 @@ internal sealed class Marks
     /// <summary>Those of the frame last compared, back to front.</summary>
     public ReadOnlySpan<Mark> Compared => CollectionsMarshal.AsSpan(_before);
 
-    /// <summary>Whether each of <see cref="Compared"/> differed from the frame before it.</summary>
+    /// <summary>Whether each of <see cref="Compared"/> differed from the frame before it, or waits to be drawn anew.</summary>
     public ReadOnlySpan<bool> Changed => CollectionsMarshal.AsSpan(_changedBefore);
 
     public void Add(in Mark mark)
@@ -200,8 +200,7 @@ internal sealed class Marks
             var owner = fresh[i].Owner;
             if (_heldFrom[i] >= 0)
             {
-                fresh[i] = old[_heldFrom[i]];
-                _changedNow[i] = false;
+                fresh[i] = old[_heldFrom[i]]; // It still counts as changing, so that the split is judged alike on every step.
                 _drawnNow[owner] = _holding[owner].DrawnAt;
             }
             else if (!_drawnNow.ContainsKey(owner))
