@@ -139,13 +139,17 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Passes on what has happened to the window. <see cref="Play"/> does so itself.</summary>
     public void Pump(Runtime run) => _events.Pump(run);
 
-    /// <param name="timed">Returns when the frame has really been drawn, and does not wait for the monitor.</param>
+    /// <param name="timed">
+    /// Returns when the frame has really been drawn, and does not wait for the monitor; and draws what changed however slightly,
+    /// where a frame shown as it comes may leave it for a few steps (<see cref="StageRenderer.HoldsSlightChanges"/>).
+    /// </param>
     public void Present(Runtime run, bool timed = false)
     {
         run.View.WindowSize = PixelSize;
         if (_events.Exposed)
             _renderer!.Invalidate();
         _events.Exposed = false;
+        _renderer!.HoldsSlightChanges = !timed;
         _screen.Show(_renderer!, timed);
         if (_icon is { IsCompleted: true } icon)
             SetIcon(icon);

@@ -133,6 +133,52 @@ public class RedrawTests
         Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
     }
 
+    [Fact]
+    public void What_moves_in_place_is_drawn_every_fourth_step_whatever_goes_by_over_it_and_every_step_while_touched()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/particles/heart", x: -3, y: 1, name: "Dancer").Node.Add(new Dance());
+            root.Picture("kit/coin", x: 3, y: -2.5f, name: "Car");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (dancer, car) = (game.Find("Dancer"), game.Find("Car"));
+
+        // The dancer turns by 3 degrees a step on its spot, and the car goes by every step: far from it, then over it. Each frame
+        // is a frame drawn whole with the dancer as it was last drawn, which never tears where the car goes over it, and the
+        // dancer is drawn anew every fourth step.
+        float shown = dancer.LocalRotation;
+        var redrawn = new List<int>();
+        var middle = game.PixelOf(dancer.Position);
+        for (int step = 0; step < 24; step++)
+        {
+            car.LocalPosition = step < 8 ? car.LocalPosition + new Vector2(0.05f, 0) : dancer.LocalPosition + new Vector2(0.15f, 0.025f * (step - 16));
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.False(damage.IsEmpty);
+            Assert.True(step < 8 || damage.Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)));
+            if (Differing(target.Bitmap, WholeTurned(dancer, shown), damage) == 0)
+                continue;
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            shown = dancer.LocalRotation;
+            redrawn.Add(step);
+        }
+        Assert.Equal(6, redrawn.Count);
+        Assert.All(redrawn.Zip(redrawn.Skip(1)), pair => Assert.Equal(4, pair.Second - pair.First));
+
+        // While the pointer is down, everything that changes is drawn every step.
+        game.Press(new Vector2(5, 3));
+        for (int step = 0; step < 4; step++)
+        {
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+    }
+
     /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
     private sealed class Sweep : Component
     {
@@ -182,6 +228,16 @@ public class RedrawTests
 
         var sparks = new ParticleStyle { Sprites = [Sprite.Load("kit/particles/sparkle")], Burst = 12, LifeRange = new(2, 3) };
         root.Particles(sparks, x: -3, y: -1);
+    }
+
+    /// <summary>The frame drawn whole, with a node turned as given.</summary>
+    private static SKBitmap WholeTurned(Node node, float rotation)
+    {
+        float now = node.LocalRotation;
+        node.LocalRotation = rotation;
+        var whole = Whole();
+        node.LocalRotation = now;
+        return whole;
     }
 
     private static SKBitmap Whole()

@@ -8,13 +8,36 @@ namespace Engine;
 /// picture (the very raster, so that sharper pixels arriving count as a change), its pose on the screen, its tint, its filter,
 /// the clip around it, and the version of the renderer that drew it, which stands for whatever else the renderer draws from.
 /// </summary>
+/// <param name="Anchor">Where the renderer's node stands on the screen, by which a thing that goes somewhere is told from one that moves in place.</param>
 internal readonly record struct Mark(
-    Renderer Owner, int Ordinal, object? Picture, Matrix3x2 Pose, SKColor Tint, object? Filter, int Version, Rect? Clip, SKRectI Area);
+    Renderer Owner, int Ordinal, object? Picture, Matrix3x2 Pose, SKColor Tint, object? Filter, int Version, Rect? Clip, SKRectI Area,
+    Vector2 Anchor)
+{
+    /// <summary>
+    /// Whether this may wait a few steps to be drawn in place of the other, its mark as last drawn, some steps before: the same
+    /// picture in the same clip, drawn the same way, its node moved by no more than <see cref="Marks.SlightShift"/> pixels, its
+    /// tint by no more than <see cref="Marks.SlightTint"/> levels a step, however it moved in place.
+    /// </summary>
+    public bool MayWaitFor(in Mark other, int steps)
+    {
+        if (!ReferenceEquals(Picture, other.Picture) || !ReferenceEquals(Filter, other.Filter) || Version != other.Version || Clip != other.Clip)
+            return false;
+        int most = Marks.SlightTint * steps;
+        return Math.Abs(Tint.Red - other.Tint.Red) <= most && Math.Abs(Tint.Green - other.Tint.Green) <= most
+            && Math.Abs(Tint.Blue - other.Tint.Blue) <= most && Math.Abs(Tint.Alpha - other.Tint.Alpha) <= most
+            && Vector2.DistanceSquared(Anchor, other.Anchor) <= Marks.SlightShift * Marks.SlightShift;
+    }
+}
 
 /// <summary>
 /// The marks of this frame against those of the frame before. A pixel that no changed mark touches, old or new, shows the same
 /// marks in the same order as before, and so the same colour; only the rest need drawing again.
 /// </summary>
+/// <remarks>
+/// A renderer whose every change is slight (<see cref="Mark.MayWaitFor"/>) may be held: left on the canvas as last drawn, for up
+/// to <see cref="MostStepsHeld"/> steps, as long as nothing drawn overlaps it. Its marks as drawn are then what the next frame is
+/// measured against.
+/// </remarks>
 internal sealed class Marks
 {
     /// <summary>
@@ -23,6 +46,24 @@ internal sealed class Marks
     /// </summary>
     public const int BusyFrame = 1024;
 
+    /// <summary>In window pixels: about what a child sees a thing go by, the more as the eye follows it.</summary>
+    public const float SlightShift = 1;
+
+    /// <summary>Of 255, in a tint's channel, a step: a few levels, as in a glow that pulses slowly, but not a fade.</summary>
+    public const int SlightTint = 4;
+
+    /// <summary>A renderer held is drawn again at least every fourth step, 15 times a second.</summary>
+    public const int MostStepsHeld = 4;
+
+    /// <summary>What a renderer's changes in this frame come to.</summary>
+    private struct Holding
+    {
+        public SKRectI Area;
+        public bool Holds;
+        public long DrawnAt;
+        public int Waiting;
+    }
+
     private List<Mark> _now = new(BusyFrame);
     private List<Mark> _before = new(BusyFrame);
     private Dictionary<(Renderer, int), int> _placesNow = new(BusyFrame);
@@ -30,8 +71,15 @@ internal sealed class Marks
     private readonly Dictionary<int, SKRectI> _within = [];
     private readonly Damage _damage = new(SKRectI.Empty);
     private bool[] _kept = new bool[BusyFrame];
+    private bool[] _matched = new bool[BusyFrame];
+    private int[] _heldFrom = new int[BusyFrame];
     private List<bool> _changedNow = new(BusyFrame);
     private List<bool> _changedBefore = new(BusyFrame);
+    private readonly Dictionary<Renderer, Holding> _holding = new(BusyFrame);
+    private Dictionary<Renderer, long> _drawnNow = new(BusyFrame);
+    private Dictionary<Renderer, long> _drawnBefore = new(BusyFrame);
+    private long _step;
+    private HashSet<Renderer>? _replayed;
 
     /// <summary>How many this frame has noted so far.</summary>
     public int Count => _now.Count;
@@ -39,7 +87,7 @@ internal sealed class Marks
     /// <summary>Those of the frame last compared, back to front.</summary>
     public ReadOnlySpan<Mark> Compared => CollectionsMarshal.AsSpan(_before);
 
-    /// <summary>Whether each of <see cref="Compared"/> differed from the frame before it.</summary>
+    /// <summary>Whether each of <see cref="Compared"/> differed from the frame before it, or waits to be drawn anew.</summary>
     public ReadOnlySpan<bool> Changed => CollectionsMarshal.AsSpan(_changedBefore);
 
     public void Add(in Mark mark)
@@ -63,56 +111,238 @@ internal sealed class Marks
     /// <param name="everything">The frame before is not on the canvas, or not to be trusted.</param>
     public Damage Compare(SKRectI whole, bool everything)
     {
-        var damage = _damage.Reset(whole);
-        _changedNow.Clear();
-        if (everything)
-        {
-            damage.AddWhole();
-            _changedNow.AddRange(Enumerable.Repeat(true, _now.Count));
-        }
-        else
-        {
-            Collect(damage);
-        }
-        (_now, _before) = (_before, _now);
-        (_placesNow, _placesBefore) = (_placesBefore, _placesNow);
-        (_changedNow, _changedBefore) = (_changedBefore, _changedNow);
-        _now.Clear();
-        _placesNow.Clear();
-        _within.Clear();
+        var damage = Measure(whole, everything, step: null);
+        Keep();
         return damage;
     }
 
     /// <summary>
-    /// A mark is kept if the frame before drew the same, and in the same order among those kept. Kept ones are taken in the
-    /// order of this frame, greedily: a mark that moved in the order is drawn again, with those that it jumped over.
+    /// Where this frame differs from the one before, leaving out what may be held; <see cref="Release"/> what overlaps what is
+    /// drawn, and then <see cref="Keep"/> it. The answer is good until the next call.
     /// </summary>
-    private void Collect(Damage damage)
+    /// <inheritdoc cref="Compare"/>
+    /// <param name="step">The step that the frame shows, if slight changes may be held.</param>
+    /// <param name="replayed">Those that drew their pictures as drawn before, which go on waiting.</param>
+    public Damage Measure(SKRectI whole, bool everything, long? step, HashSet<Renderer>? replayed = null)
     {
-        if (_kept.Length < _before.Count)
-            _kept = new bool[_before.Count * 2];
-        Array.Clear(_kept, 0, _before.Count);
+        _replayed = replayed;
+        var damage = _damage.Reset(whole);
+        _changedNow.Clear();
+        _holding.Clear();
+        _step = step ?? long.MinValue / 2;
+        if (everything)
+        {
+            damage.AddWhole();
+            _changedNow.AddRange(Enumerable.Repeat(true, _now.Count));
+            if (_heldFrom.Length < _now.Count)
+                _heldFrom = new int[_now.Count * 2];
+            _heldFrom.AsSpan(0, _now.Count).Fill(-1);
+        }
+        else
+        {
+            Collect(damage, step);
+        }
+        return damage;
+    }
+
+    /// <summary>Draws every renderer that was to be held.</summary>
+    public void Release()
+    {
+        foreach (var (owner, holding) in _holding)
+            if (holding.Holds)
+                Release(owner);
+    }
+
+    /// <summary>
+    /// Of every renderer held that overlaps where either damage lies, has those that can draw their pictures as they were
+    /// drawn replay them (<see cref="Painter.Replaying"/>), and draws the rest; answers whether it drew one, which may overlap more.
+    /// </summary>
+    /// <param name="replay">Gains those to replay; with none, all are drawn.</param>
+    public bool Release(Damage first, Damage second, HashSet<Renderer>? replay)
+    {
+        bool released = false;
+        foreach (var (owner, holding) in _holding)
+            if (holding.Holds && replay?.Contains(owner) != true && (Overlaps(first, holding.Area) || Overlaps(second, holding.Area)))
+            {
+                if (replay is not null && Replays(owner))
+                {
+                    replay.Add(owner);
+                    continue;
+                }
+                Release(owner);
+                released = true;
+            }
+        return released;
+    }
+
+    /// <summary>The marks of a renderer as the frame before drew them, in order.</summary>
+    public ReadOnlySpan<Mark> DrawnBy(Renderer owner)
+    {
+        if (!_placesBefore.TryGetValue((owner, 0), out int first))
+            return [];
+        var old = CollectionsMarshal.AsSpan(_before);
+        int end = first;
+        while (end < old.Length && old[end].Owner == owner)
+            end++;
+        return old[first..end];
+    }
+
+    /// <summary>Forgets this frame's marks, for it to be recorded again.</summary>
+    public void Drop()
+    {
+        _now.Clear();
+        _placesNow.Clear();
+        _within.Clear();
+    }
+
+    /// <summary>This frame, but what is held as it was drawn, is the one that the next is measured against.</summary>
+    public void Keep()
+    {
         var fresh = CollectionsMarshal.AsSpan(_now);
         var old = CollectionsMarshal.AsSpan(_before);
-        int last = -1;
+        _drawnNow.Clear();
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            var owner = fresh[i].Owner;
+            if (_heldFrom[i] >= 0)
+            {
+                fresh[i] = old[_heldFrom[i]]; // It still counts as changing, so that the split is judged alike on every step.
+                _drawnNow[owner] = _holding[owner].DrawnAt;
+            }
+            else if (!_drawnNow.ContainsKey(owner))
+            {
+                // What replayed its pictures as drawn still waits from when it was drawn.
+                _drawnNow[owner] = _replayed?.Contains(owner) == true && _drawnBefore.TryGetValue(owner, out long at) ? at : _step;
+            }
+        }
+        (_now, _before) = (_before, _now);
+        (_placesNow, _placesBefore) = (_placesBefore, _placesNow);
+        (_changedNow, _changedBefore) = (_changedBefore, _changedNow);
+        (_drawnNow, _drawnBefore) = (_drawnBefore, _drawnNow);
+        Drop();
+    }
+
+    private static bool Overlaps(Damage damage, SKRectI area)
+    {
+        for (int i = 0; i < damage.Areas.Count; i++)
+            if (damage.Areas[i].IntersectsWith(area))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a renderer's pictures can be drawn again from its marks alone: all are rasters, which no mask cuts. What it draws
+    /// on the canvas itself is known only by its area.
+    /// </summary>
+    private bool Replays(Renderer owner)
+    {
+        if (owner.Masking != Masking.None || owner is SpriteMask)
+            return false;
+        foreach (ref readonly var mark in DrawnBy(owner))
+            if (mark.Picture is not Raster)
+                return false;
+        return true;
+    }
+
+    /// <summary>Draws a renderer that was to be held, where it was and where it is.</summary>
+    private void Release(Renderer owner)
+    {
+        ref var holding = ref CollectionsMarshal.GetValueRefOrNullRef(_holding, owner);
+        holding.Holds = false;
+        if (holding.Waiting == 0)
+            return;
+        holding.Waiting = 0;
+        var fresh = CollectionsMarshal.AsSpan(_now);
+        var old = CollectionsMarshal.AsSpan(_before);
+        for (int i = 0; i < fresh.Length; i++)
+            if (_heldFrom[i] >= 0 && fresh[i].Owner == owner)
+            {
+                _damage.Add(fresh[i].Area);
+                _damage.Add(old[_heldFrom[i]].Area);
+                _heldFrom[i] = -1;
+            }
+    }
+
+    /// <summary>
+    /// A mark is kept if the frame before drew the same, and in the same order among those kept. Kept ones are taken in the
+    /// order of this frame, greedily: a mark that moved in the order is drawn again, with those that it jumped over. A changed
+    /// mark that may wait, of a renderer all of whose changes may, is left out of the damage until <see cref="Release"/>.
+    /// </summary>
+    private void Collect(Damage damage, long? step)
+    {
+        if (_kept.Length < _before.Count)
+            (_kept, _matched) = (new bool[_before.Count * 2], new bool[_before.Count * 2]);
+        if (_heldFrom.Length < _now.Count)
+            _heldFrom = new int[_now.Count * 2];
+        Array.Clear(_kept, 0, _before.Count);
+        Array.Clear(_matched, 0, _before.Count);
+        var fresh = CollectionsMarshal.AsSpan(_now);
+        var old = CollectionsMarshal.AsSpan(_before);
+        int last = -1, lastMatched = -1;
         for (int i = 0; i < fresh.Length; i++)
         {
             ref readonly var mark = ref fresh[i];
-            bool same = _placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place) && place > last && old[place] == mark;
+            bool found = _placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place);
+            bool same = found && place > last && old[place] == mark;
+            _heldFrom[i] = -1;
             if (same)
-                (_kept[place], last) = (true, place);
-            else
-                damage.Add(mark.Area);
-            bool inside = false;
-            if (same && _within.TryGetValue(i, out var within))
             {
-                damage.Add(SKRectI.Intersect(within, mark.Area));
-                inside = true;
+                (_kept[place], last) = (true, place);
+                bool inside = _within.TryGetValue(i, out var within);
+                if (inside)
+                {
+                    damage.Add(SKRectI.Intersect(within, mark.Area));
+                    HoldingOf(mark.Owner).Holds = false;
+                }
+                _changedNow.Add(inside);
             }
-            _changedNow.Add(!same || inside);
+            else
+            {
+                ref var holding = ref HoldingOf(mark.Owner);
+                if (holding.Holds && step is { } now && found && place > lastMatched && !IsDue(now, holding.DrawnAt)
+                    && mark.MayWaitFor(old[place], (int)(now - holding.DrawnAt)))
+                {
+                    _heldFrom[i] = place;
+                    holding.Waiting++;
+                    holding.Area = holding.Area.IsEmpty ? SKRectI.Union(mark.Area, old[place].Area)
+                        : SKRectI.Union(holding.Area, SKRectI.Union(mark.Area, old[place].Area));
+                }
+                else
+                {
+                    holding.Holds = false;
+                    damage.Add(mark.Area);
+                    if (found)
+                        damage.Add(old[place].Area);
+                }
+                _changedNow.Add(true);
+            }
+            if (found)
+                (_matched[place], lastMatched) = (true, Math.Max(lastMatched, place));
         }
         for (int i = 0; i < old.Length; i++)
-            if (!_kept[i])
+            if (!_matched[i])
+            {
                 damage.Add(old[i].Area);
+                if (_holding.ContainsKey(old[i].Owner))
+                    HoldingOf(old[i].Owner).Holds = false;
+            }
+        foreach (var (owner, holding) in _holding)
+            if (!holding.Holds && holding.Waiting > 0)
+                Release(owner);
+    }
+
+    /// <summary>
+    /// Whether what waits is drawn at this step: at every fourth step of the run, all together, so that the steps between draw
+    /// only what goes by, or nothing; and whatever waited as long already.
+    /// </summary>
+    private static bool IsDue(long step, long drawnAt) => step % MostStepsHeld == 0 || step - drawnAt >= MostStepsHeld;
+
+    /// <summary>The holding of a renderer in this frame, made as it first comes.</summary>
+    private ref Holding HoldingOf(Renderer owner)
+    {
+        ref var holding = ref CollectionsMarshal.GetValueRefOrAddDefault(_holding, owner, out bool exists);
+        if (!exists)
+            holding = new Holding { Area = SKRectI.Empty, Holds = true, DrawnAt = _drawnBefore.TryGetValue(owner, out long at) ? at : long.MinValue / 2 };
+        return ref holding;
     }
 }

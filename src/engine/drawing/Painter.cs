@@ -46,6 +46,7 @@ public sealed class Painter : IDisposable
     private Rect? _clip;
     private Renderer? _owner;
     private Matrix3x2 _ownerWorld;
+    private Vector2 _ownerAnchor;
     private int _ordinal;
     private bool _ownerOnCanvas;
     private Dictionary<PaintSurface, int> _surfacesNow = [];
@@ -60,6 +61,9 @@ public sealed class Painter : IDisposable
     /// <summary>Where what is drawn is noted.</summary>
     internal Marks Marks { get; private set; } = new();
 
+    /// <summary>Renderers that draw their pictures as the frame before drew them (<see cref="Marks.Replays"/>), in place of drawing anew.</summary>
+    internal HashSet<Renderer> Replaying { get; } = [];
+
     public void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint) => Draw(sprite, world, tint, filter: null);
 
     public void Dispose()
@@ -72,9 +76,12 @@ public sealed class Painter : IDisposable
         _surfaces?.Dispose();
     }
 
-    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld)
+    /// <param name="again">The frame is recorded once more, as drawn before but for those that <see cref="Replaying"/> names.</param>
+    internal void Begin(SKCanvas target, Marks marks, Matrix3x2 view, Rect visibleWorld, bool again = false)
     {
         (_canvas, Marks, _worldToScreen, _visible) = (target, marks, view, visibleWorld);
+        if (again)
+            return;
         _surfaces?.BeginFrame();
         ForgetUnusedTints();
         // The versions of the paint surfaces that the frame before drew, so that only their pixels that changed since are drawn again.
@@ -96,6 +103,16 @@ public sealed class Painter : IDisposable
     internal void Draw(Renderer renderer, in Matrix3x2 world)
     {
         (_owner, _ownerWorld, _ordinal, _ownerOnCanvas) = (renderer, world, 0, false);
+        _ownerAnchor = Vector2.Transform(Vector2.Zero, world * _worldToScreen);
+        if (Replaying.Count > 0 && Replaying.Contains(renderer))
+        {
+            foreach (ref readonly var mark in Marks.DrawnBy(renderer))
+            {
+                Marks.Add(mark);
+                Place((Raster)mark.Picture!, mark.Pose, mark.Tint, (SKColorFilter?)mark.Filter);
+            }
+            return;
+        }
         renderer.Draw(this, world);
     }
 
@@ -147,8 +164,13 @@ public sealed class Painter : IDisposable
         var raster = _textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
         Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
+        Place(raster, pose, tint.ToSkia(), filter);
+    }
 
-        if (filter is null && raster.Place is var (page, area) && !(_textures.Gpu is null && IsStraight(pose) && (tint with { A = 1 }) == Rgba.White))
+    /// <summary>Draws a picture in a batch with its neighbours, or alone.</summary>
+    private void Place(Raster raster, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)
+    {
+        if (filter is null && raster.Place is var (page, area) && !(_textures.Gpu is null && IsStraight(pose) && tint.WithAlpha(255) == SKColors.White))
         {
             if (page != _batchPage || _batchAreas.Count == MostInBatch)
                 Flush();
@@ -156,9 +178,9 @@ public sealed class Painter : IDisposable
             _batchAreas.Add(area);
             _batchPoses.Add(pose);
             _batchTurns.Add(ToRotationScale(pose));
-            _batchTints.Add(tint.ToSkia());
+            _batchTints.Add(tint);
             _allTurnAndScale &= IsTurnAndScale(pose);
-            _allWhite &= tint.ToSkia() == SKColors.White;
+            _allWhite &= tint == SKColors.White;
         }
         else
         {
@@ -178,7 +200,7 @@ public sealed class Painter : IDisposable
         if (_surfacesBefore.TryGetValue(surface, out int version) && surface.ChangedSince(version) is { IsEmpty: false } changed)
             Marks.AddWithin(Pixels(new Rect(new Vector2(changed.Left, changed.Top), new Vector2(changed.Right, changed.Bottom)).Transformed(toScreen)));
         _surfacesNow[surface] = surface.Version;
-        DrawAlone(image.Handle, SKRect.Create(image.Width, image.Height), toScreen, tint, filter: null);
+        DrawAlone(image.Handle, SKRect.Create(image.Width, image.Height), toScreen, tint.ToSkia(), filter: null);
         GC.KeepAlive(image);
     }
 
@@ -210,7 +232,7 @@ public sealed class Painter : IDisposable
     {
         if (_owner is null)
             return;
-        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, _clip, Pixels(area)));
+        Marks.Add(new Mark(_owner, _ordinal++, picture, pose, tint, filter, _owner.Changes, _clip, Pixels(area), _ownerAnchor));
     }
 
     /// <summary>The window pixels that an area of them may touch, filtered: a pixel more on each side.</summary>
@@ -261,7 +283,7 @@ public sealed class Painter : IDisposable
         SkiaCalls.SetShader(_batchPaint, 0);
     }
 
-    private void DrawAlone(Raster raster, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    private void DrawAlone(Raster raster, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)
     {
         if (raster.Place is var (page, area))
         {
@@ -275,12 +297,12 @@ public sealed class Painter : IDisposable
 
     /// <param name="image">An image's handle.</param>
     /// <param name="pose">From the pixels of the area to the screen.</param>
-    private void DrawAlone(nint image, SKRect area, in Matrix3x2 pose, Rgba tint, SKColorFilter? filter)
+    private void DrawAlone(nint image, SKRect area, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)
     {
         Flush();
-        var solid = tint with { A = 1 };
-        _imagePaint.Color = tint.ToSkia();
-        SkiaCalls.SetColorFilter(_imagePaint, filter?.Handle ?? (solid == Rgba.White ? 0 : Tinting(solid.ToSkia())));
+        var solid = tint.WithAlpha(255);
+        _imagePaint.Color = tint;
+        SkiaCalls.SetColorFilter(_imagePaint, filter?.Handle ?? (solid == SKColors.White ? 0 : Tinting(solid)));
         _canvas.SetMatrix(pose.ToSkia());
         SkiaCalls.DrawImage(_canvas, image, area, _smooth, _imagePaint);
         SkiaCalls.SetColorFilter(_imagePaint, 0);

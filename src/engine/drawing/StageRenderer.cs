@@ -123,20 +123,59 @@ public sealed class StageRenderer : IDisposable
     /// <summary>The canvas that <see cref="Update"/> draws on no longer holds the frame before, so the next is drawn whole.</summary>
     public void Invalidate() => _wholeNeeded = true;
 
+    /// <summary>
+    /// Whether <see cref="Update"/> may leave a thing as last drawn for up to <see cref="Marks.MostStepsHeld"/> steps while it
+    /// only moves in place (a friend's idle, a button that beats), drifts by less than a pixel or changes its tint by a few levels
+    /// a step, and nothing drawn overlaps it: such things are then drawn 15 to 60 times a second, and cost the processor a share
+    /// of what they did. Whatever goes across the screen faster, comes, goes or is drawn otherwise, and everything while the pointer
+    /// is down or a key is pressed, is drawn every step. For a host that shows frames as they come; one that times or compares
+    /// frames leaves it off.
+    /// </summary>
+    public bool HoldsSlightChanges { get; set; }
+
     /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
+    /// <remarks>
+    /// A thing held that overlaps what is drawn is drawn there as it was last drawn, so that it stays whole: the frame is then
+    /// recorded once more, with that thing replaying its marks.
+    /// </remarks>
     internal Frame Record(SKSizeI size)
     {
         var canvasArea = SKRectI.Create(size);
-        Paint(
-            SkiaCalls.BeginRecording(_backdropRecorder, canvasArea, _tree, ref _backdropRecording),
-            SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording));
-        var (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
-
         var drawnOn = (canvasArea, Runtime.Current.View.Area);
         bool everything = _wholeNeeded || drawnOn != _drawnOn;
         (_wholeNeeded, _drawnOn) = (false, drawnOn);
-        var backdropDamage = _behind.Compare(canvasArea, everything);
-        var damage = _front.Compare(canvasArea, everything);
+        long? step = MayHold() ? Runtime.Current.StepCount : null;
+        var replay = _painter.Replaying;
+        replay.Clear();
+        nint backdrop, front;
+        Damage backdropDamage, damage;
+        for (int pass = 0; ; pass++)
+        {
+            Paint(
+                SkiaCalls.BeginRecording(_backdropRecorder, canvasArea, _tree, ref _backdropRecording),
+                SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording),
+                again: pass > 0);
+            (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
+            backdropDamage = _behind.Measure(canvasArea, everything, step, replay);
+            damage = _front.Measure(canvasArea, everything, step, replay);
+            if (!_backdropKept && _splitter.Split is not null)
+                _behind.Release(); // The kept backdrop is drawn whole from this frame, or left behind again.
+            int replaying = replay.Count;
+            // Once recorded again, the rest is drawn: what it draws otherwise overlaps nothing more.
+            var more = pass == 0 ? replay : null;
+            while (_behind.Release(backdropDamage, damage, more) | _front.Release(backdropDamage, damage, more))
+            {
+            }
+            if (replay.Count == replaying)
+                break;
+            SkiaCalls.UnrefPicture(backdrop);
+            SkiaCalls.UnrefPicture(front);
+            _behind.Drop();
+            _front.Drop();
+        }
+        _behind.Keep();
+        _front.Keep();
+        replay.Clear();
         damage.Add(backdropDamage);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
@@ -155,14 +194,25 @@ public sealed class StageRenderer : IDisposable
         return new Frame(backdrop, front, backdropDamage, damage, direct);
     }
 
+    /// <summary>Whether slight changes may be held in this frame: not while something is touched.</summary>
+    private bool MayHold()
+    {
+        if (!HoldsSlightChanges)
+            return false;
+        var input = Runtime.Current.Input;
+        return !input.Pointer.IsDown && !input.Pointer.WentUp && input.KeysDown.Count == 0;
+    }
+
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
-    private void Paint(SKCanvas backdrop, SKCanvas front)
+    /// <param name="again">The frame was recorded already.</param>
+    private void Paint(SKCanvas backdrop, SKCanvas front, bool again = false)
     {
         backdrop.Clear(SKColors.Black);
         if (Stage.Find<Camera>() is not { } camera)
             return;
         FollowScene();
-        _textures.BeginFrame();
+        if (!again)
+            _textures.BeginFrame();
 
         var area = Runtime.Current.View.Area;
         var view = Matrix3x2.CreateTranslation(-camera.Node.Position)
@@ -172,7 +222,7 @@ public sealed class StageRenderer : IDisposable
             canvas.Save();
             canvas.ClipRect(area.ToSkia());
         }
-        _painter.Begin(backdrop, _behind, view, camera.Bounds);
+        _painter.Begin(backdrop, _behind, view, camera.Bounds, again);
         DrawInOrder(_order.BackToFront(), front);
         _painter.Flush();
         backdrop.Restore();

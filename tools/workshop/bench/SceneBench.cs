@@ -21,6 +21,13 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>How long the game is played as the window plays it, with nothing touched, to see what share of a core it takes.</summary>
     private const double IdleSeconds = 3;
 
+    /// <summary>
+    /// How long it is played so before that, untimed: the window's loop and its way of drawing are first run there, and compiled
+    /// (on the street 59 methods in the first half second, which took 70% of a core where the seconds after took 30 to 60%), as
+    /// they are in a child's game after its first seconds.
+    /// </summary>
+    private const double SettleSeconds = 1;
+
     private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
     private readonly List<double> _frames = [];
     private double _stepMs;
@@ -113,6 +120,10 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
         if (setup.Scene == ReferenceFrame.Name || !IsStill)
             return double.NaN;
         window.Show(_game.Run);
+        var settling = Stopwatch.StartNew();
+        window.Pace(_game.Run, _game.Step, until: () => settling.Elapsed.TotalSeconds >= SettleSeconds || !IsStill);
+        if (!IsStill)
+            return double.NaN;
         using var process = Process.GetCurrentProcess();
         var (busy, wall) = (process.TotalProcessorTime, Stopwatch.StartNew());
         window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill);
