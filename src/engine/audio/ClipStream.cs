@@ -47,6 +47,8 @@ internal sealed class ClipStream(AudioClip clip)
     {
         if (index < clip.HeadCount)
             return clip.SampleAt(index);
+        if (index >= clip.SampleCount)
+            return default;
         if (index < _from || index >= _end)
         {
             if (!wait)
@@ -55,6 +57,8 @@ internal sealed class ClipStream(AudioClip clip)
                 return default;
             }
             FillFrom(index, frames: Chunk);
+            if (index >= _end)
+                return default;
         }
         int first = (index & (Capacity - 1)) * clip.Channels;
         return new Vector2(_ring![first], _ring[first + clip.Channels - 1]) / short.MaxValue;
