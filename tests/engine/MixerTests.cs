@@ -64,9 +64,11 @@ public sealed class MixerTests : IDisposable
         var first = Source(music, volume: 1);
         Assert.Equal(Expected(whole, (0, 3 * music.SampleRate)), Mixed(mixer, 3 * music.SampleRate));
 
-        int middle = music.SampleCount / 2, seam = music.SampleCount - music.SampleRate;
+        int middle = music.SampleCount / 2, seam = music.SampleCount - music.SampleRate, lastPage = music.SampleCount - 100;
         first.SamplePosition = middle;
         Assert.Equal(Expected(whole, (middle, music.SampleRate)), Mixed(mixer, music.SampleRate));
+        first.SamplePosition = lastPage;
+        Assert.Equal(Expected(whole, (lastPage, music.SampleRate)), Mixed(mixer, music.SampleRate));
 
         first.SamplePosition = seam;
         var second = Source(music, volume: 1);

@@ -162,23 +162,34 @@ internal sealed class ClipStream(AudioClip clip)
 
     /// <summary>
     /// The decoder seeks exactly, but not into the last page of our files, whose length is cut to the loop's: it finds their
-    /// positions inconsistent. There it decodes its way from the start.
+    /// positions inconsistent. There it seeks further back, before that page, and decodes its way on.
     /// </summary>
     private void MoveReaderTo(int frame)
     {
-        _reader ??= clip.OpenReader();
-        try
+        for (int back = 0; ; back = Math.Max(Chunk, 2 * back))
         {
-            _reader.SamplePosition = frame;
+            int from = Math.Max(0, frame - back);
+            _reader ??= clip.OpenReader();
+            try
+            {
+                if (from > 0)
+                    _reader.SamplePosition = from;
+                else
+                {
+                    _reader.Dispose();
+                    _reader = clip.OpenReader();
+                }
+            }
+            catch (InvalidDataException)
+            {
+                _reader.Dispose();
+                _reader = null;
+                continue;
+            }
+            for (int left = frame - from, read = 1; left > 0 && read > 0; left -= read)
+                read = _reader.ReadSamples(_chunk, 0, Math.Min(Chunk, left) * clip.Channels) / clip.Channels;
             return;
         }
-        catch (InvalidDataException)
-        {
-            _reader.Dispose();
-            _reader = clip.OpenReader();
-        }
-        for (int left = frame, read = 1; left > 0 && read > 0; left -= read)
-            read = _reader.ReadSamples(_chunk, 0, Math.Min(Chunk, left) * clip.Channels) / clip.Channels;
     }
 
     private static BlockingCollection<ClipStream> StartStreaming()
