@@ -56,9 +56,97 @@ public sealed class MixerTests : IDisposable
         }
     }
 
-    private AudioSource Source(float volume)
+    [Fact]
+    public void A_long_clip_plays_as_decoded_whole_from_its_start_middle_seam_after_seeks_and_with_two_voices()
     {
-        var source = Stage.Root.Child("Source").Add(new AudioSource { Clip = _tune, Volume = volume, Loop = true });
+        var (music, whole) = LongClip();
+        var mixer = _game.Run.Mixer;
+        var first = Source(music, volume: 1);
+        Assert.Equal(Expected(whole, (0, 3 * music.SampleRate)), Mixed(mixer, 3 * music.SampleRate));
+
+        int middle = music.SampleCount / 2, seam = music.SampleCount - music.SampleRate, lastPage = music.SampleCount - 100;
+        first.SamplePosition = middle;
+        Assert.Equal(Expected(whole, (middle, music.SampleRate)), Mixed(mixer, music.SampleRate));
+        first.SamplePosition = lastPage;
+        Assert.Equal(Expected(whole, (lastPage, music.SampleRate)), Mixed(mixer, music.SampleRate));
+
+        first.SamplePosition = seam;
+        var second = Source(music, volume: 1);
+        second.SamplePosition = middle;
+        Assert.Equal(Expected(whole, (seam, 3 * music.SampleRate), (middle, 3 * music.SampleRate)), Mixed(mixer, 3 * music.SampleRate));
+    }
+
+    [Fact]
+    public async Task A_long_clip_is_decoded_ahead_of_a_live_device_while_the_pool_is_busy()
+    {
+        var (music, whole) = LongClip();
+        var mixer = _game.Run.Mixer;
+        var source = Source(music, volume: 1);
+        mixer.Mix([]); // Its start is decoded, as it is long before a live device would begin.
+        mixer.IsLive = true;
+        using var busy = new CancellationTokenSource();
+        var hogs = Enumerable.Range(0, 2 * Environment.ProcessorCount)
+            .Select(_ => Task.Run(() => { while (!busy.IsCancellationRequested) Thread.SpinWait(1000); }))
+            .ToArray();
+        try
+        {
+            int seam = music.SampleCount - music.SampleRate, length = 3 * music.SampleRate;
+            Assert.Equal(Expected(whole, (0, length)), Mixed(mixer, length, inTime: true));
+            source.SamplePosition = seam;
+            Assert.Equal(Expected(whole, (seam, length)), Mixed(mixer, length, inTime: true));
+        }
+        finally
+        {
+            busy.Cancel();
+            await Task.WhenAll(hogs);
+        }
+    }
+
+    /// <summary>The title's music, over the length from which clips are streamed, and its samples decoded whole.</summary>
+    private static (AudioClip Clip, Vector2[] Whole) LongClip()
+    {
+        var clip = AudioClip.Load("app/title");
+        using var decoder = new NVorbis.VorbisReader(AssetFolder.PathOf("app/title.ogg"));
+        float[] samples = new float[clip.SampleCount * decoder.Channels];
+        decoder.ReadSamples(samples, 0, samples.Length);
+        static float Rounded(float sample) => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue) / (float)short.MaxValue;
+        var whole = Enumerable.Range(0, clip.SampleCount)
+            .Select(i => new Vector2(Rounded(samples[i * decoder.Channels]), Rounded(samples[(i + 1) * decoder.Channels - 1])))
+            .ToArray();
+        Assert.True(clip.Length > 20, "long enough to stream");
+        return (clip, whole);
+    }
+
+    /// <summary>What voices that begin at these places and loop make together.</summary>
+    private static Vector2[] Expected(Vector2[] whole, params (int From, int Count)[] voices)
+    {
+        var sum = new Vector2[voices.Max(voice => voice.Count)];
+        foreach (var (from, count) in voices)
+            for (int i = 0; i < count; i++)
+                sum[i] += whole[(from + i) % whole.Length];
+        return sum;
+    }
+
+    /// <summary>In blocks as a device asks for them; in time, a block every 12 ms, with the voices' decoding left to itself.</summary>
+    private static Vector2[] Mixed(Mixer mixer, int count, bool inTime = false)
+    {
+        var output = new Vector2[count];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int at = 0; at < count; at += 512)
+        {
+            if (inTime)
+                while (clock.Elapsed.TotalSeconds < (double)at / Mixer.SampleRate)
+                    Thread.Sleep(1);
+            mixer.Mix(output.AsSpan(at, Math.Min(512, count - at)));
+        }
+        return output;
+    }
+
+    private AudioSource Source(float volume) => Source(_tune, volume);
+
+    private static AudioSource Source(AudioClip clip, float volume)
+    {
+        var source = Stage.Root.Child("Source").Add(new AudioSource { Clip = clip, Volume = volume, Loop = true });
         source.Play();
         return source;
     }

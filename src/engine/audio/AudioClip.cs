@@ -4,7 +4,10 @@ using NVorbis;
 
 namespace Engine;
 
-/// <summary>An Ogg Vorbis file under the assets. Its samples are decoded off the frame thread, and go when the clip does.</summary>
+/// <summary>
+/// An Ogg Vorbis file under the assets. Its samples are decoded off the frame thread, and go when the clip does. A long one, the
+/// music, is decoded as it plays by each voice's <see cref="ClipStream"/>, and only its first seconds are kept here.
+/// </summary>
 public sealed class AudioClip
 {
     private sealed record Header(int SampleCount, int SampleRate, int Channels);
@@ -17,6 +20,12 @@ public sealed class AudioClip
 
     /// <summary>Where the last page is looked for. Ours are far shorter; a file whose last page is longer is opened the slow way.</summary>
     private const int LastPageBytes = 8192;
+
+    /// <summary>Longer clips are streamed: decoded whole, a minute of music would take 10 MB.</summary>
+    private const float StreamedAbove = 10;
+
+    /// <summary>What a streamed clip keeps of its start, so that a loop wraps to it while its stream seeks past it.</summary>
+    private const float HeadSeconds = 1.5f;
 
     private static readonly ConcurrentDictionary<string, Header> _headers = new();
     private static readonly RunLocal<Dictionary<string, WeakReference<AudioClip>>> _inUse = new();
@@ -46,6 +55,13 @@ public sealed class AudioClip
     /// <summary>In seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
 
+    internal int Channels => _header.Channels;
+
+    internal bool IsStreamed => Length > StreamedAbove;
+
+    /// <summary>The samples decoded here: all, or a streamed clip's first.</summary>
+    internal int HeadCount => IsStreamed ? (int)(HeadSeconds * SampleRate) : SampleCount;
+
     public static bool Exists(string path) => AssetFolder.Has(path + ".ogg");
 
     public static AudioClip Load(string path)
@@ -62,16 +78,20 @@ public sealed class AudioClip
     /// <summary>Starts the decoding unless it has been started. A clip can be played meanwhile: decoding is far faster.</summary>
     internal Task Decode() => _decoding ??= Task.Run(() =>
     {
-        using var reader = Open(Path);
-        _samples = new short[SampleCount * _header.Channels];
+        using var reader = OpenReader();
+        _samples = new short[HeadCount * _header.Channels];
         float[] chunk = new float[4096];
         for (int at = 0, count; (count = Math.Min(reader.ReadSamples(chunk, 0, chunk.Length), _samples.Length - at)) > 0;)
         {
             for (int i = 0; i < count; i++)
-                _samples[at++] = (short)(Math.Clamp(chunk[i], -1, 1) * short.MaxValue);
+                _samples[at++] = ToSample(chunk[i]);
             _decoded = at / _header.Channels;
         }
     });
+
+    internal static short ToSample(float sample) => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue);
+
+    internal VorbisReader OpenReader() => Open(Path);
 
     /// <summary>Left and right; silence past what has been decoded.</summary>
     internal Vector2 SampleAt(int index)

@@ -29,9 +29,9 @@ public sealed class Mixer
             {
                 if (!IsLive)
                     voice.Clip.Decode().Wait();
-                voice.MixInto(output);
+                voice.MixInto(output, wait: !IsLive);
             }
-            _voices.RemoveAll(static voice => voice.IsSpent);
+            _voices.RemoveAll(IsDone);
         }
         foreach (ref var sample in output)
             sample = new Vector2(Limit(sample.X), Limit(sample.Y));
@@ -43,19 +43,30 @@ public sealed class Mixer
         lock (Gate)
         {
             foreach (var voice in _voices)
-                voice.Skip(samples);
-            _voices.RemoveAll(static voice => voice.IsSpent);
+                voice.Skip(samples, IsLive);
+            _voices.RemoveAll(IsDone);
         }
     }
 
     internal Voice Start(Voice voice)
     {
         if (IsLive)
+        {
             voice.Clip.Decode();
+            voice.Follow(live: true);
+        }
         lock (Gate)
             _voices.Add(voice);
         Started?.Invoke(voice.Clip);
         return voice;
+    }
+
+    private static bool IsDone(Voice voice)
+    {
+        if (!voice.IsSpent)
+            return false;
+        voice.Close();
+        return true;
     }
 
     private static float Limit(float sample)

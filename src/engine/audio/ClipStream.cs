@@ -1,0 +1,209 @@
+using System.Collections.Concurrent;
+using NVorbis;
+
+namespace Engine;
+
+/// <summary>
+/// A long clip as one voice plays it: a window of its samples decoded ahead of the voice on the streaming thread, so that a
+/// minute of music holds a second and a half in memory and not all of it. The clip keeps its start decoded for good, so a loop
+/// wraps to it while the window seeks to what follows.
+/// </summary>
+/// <remarks>
+/// The voice reads and moves the window's start under the mixer's lock; the streaming thread only ever writes past its end, into
+/// frames the voice has left behind, so reading takes no lock. A reset (a seek) is made under <see cref="_publishing"/>, and a
+/// chunk decoded from before it is thrown away.
+/// </remarks>
+internal sealed class ClipStream(AudioClip clip)
+{
+    /// <summary>In frames, a power of two: 1.5 s at 44.1 kHz, 256 KB of stereo.</summary>
+    private const int Capacity = 1 << 16;
+
+    /// <summary>Kept behind the voice, so that a small step back needs no decoding.</summary>
+    private const int Behind = 1 << 13;
+
+    private const int Chunk = 4096;
+
+    /// <summary>A refill starts once this much of the window is free: a second of lead is left at the least.</summary>
+    private const int RefillAt = Capacity / 4;
+
+    private static readonly BlockingCollection<ClipStream> _queue = StartStreaming();
+
+    private readonly Lock _decoding = new();
+    private readonly Lock _publishing = new();
+    private readonly float[] _chunk = new float[Chunk * clip.Channels];
+    private short[]? _ring;
+    private VorbisReader? _reader;
+    private long _readerAt = -1;
+    private volatile int _from, _end, _generation;
+    private volatile bool _queued, _closed;
+
+    /// <summary>The least that any window was ahead of its voice, in frames, once past the clip's start; and the samples not there.</summary>
+    internal static int LeastLead { get; set; } = int.MaxValue;
+
+    internal static int Misses { get; set; }
+
+    /// <summary>Silence if the sample is not decoded yet, unless told to wait for it.</summary>
+    public Vector2 SampleAt(int index, bool wait)
+    {
+        if (index < clip.HeadCount)
+            return clip.SampleAt(index);
+        if (index >= clip.SampleCount)
+            return default;
+        if (index < _from || index >= _end)
+        {
+            if (!wait)
+            {
+                Misses++;
+                return default;
+            }
+            FillFrom(index, frames: Chunk);
+            if (index >= _end)
+                return default;
+        }
+        int first = (index & (Capacity - 1)) * clip.Channels;
+        return new Vector2(_ring![first], _ring[first + clip.Channels - 1]) / short.MaxValue;
+    }
+
+    /// <summary>Where the voice has got to: lets go of what it has left behind and asks for more ahead.</summary>
+    public void Follow(int index, bool live)
+    {
+        int wanted = Math.Max(index, clip.HeadCount);
+        if (wanted < _from || wanted > _end)
+            Reset(wanted);
+        else
+        {
+            if (live && index >= clip.HeadCount)
+                LeastLead = Math.Min(LeastLead, _end - index);
+            _from = Math.Max(_from, wanted - Behind);
+        }
+        if (live && _from + Capacity - _end >= RefillAt && _end < clip.SampleCount)
+            Ask();
+    }
+
+    /// <summary>A jump by the frame thread: decoded at once if it leaves the window, so that nothing after it is missed.</summary>
+    public void Seek(int index)
+    {
+        int wanted = Math.Max(index, clip.HeadCount);
+        if (wanted < _from || (wanted > _end - Chunk && _end < clip.SampleCount))
+            FillFrom(wanted, frames: 2 * Chunk);
+    }
+
+    /// <summary>Its decoder is let go on the streaming thread.</summary>
+    public void Close()
+    {
+        _closed = true;
+        Ask();
+    }
+
+    private void FillFrom(int index, int frames)
+    {
+        Reset(index);
+        Refill(frames);
+    }
+
+    private void Reset(int index)
+    {
+        lock (_publishing)
+        {
+            _generation++;
+            _from = _end = index;
+        }
+    }
+
+    private void Ask()
+    {
+        if (_queued)
+            return;
+        _queued = true;
+        _queue.Add(this);
+    }
+
+    /// <summary>
+    /// Decodes on past the window's end until it is full or has this many frames more. The decoder is held a chunk at a time, so
+    /// that a seek by the frame thread never waits for a whole refill.
+    /// </summary>
+    private void Refill(int most)
+    {
+        while (most > 0)
+        {
+            lock (_decoding)
+            {
+                if (_closed)
+                {
+                    _reader?.Dispose();
+                    _reader = null;
+                    return;
+                }
+                int generation, next, room;
+                lock (_publishing)
+                    (generation, next, room) = (_generation, _end, _from + Capacity - _end);
+                int count = Math.Min(Math.Min(Chunk, room), Math.Min(most, clip.SampleCount - next));
+                if (count <= 0)
+                    return;
+                if (_readerAt != next)
+                    MoveReaderTo(next);
+                int read = _reader!.ReadSamples(_chunk, 0, count * clip.Channels) / clip.Channels;
+                _readerAt = read == count ? next + count : -1;
+                if (read <= 0)
+                    return;
+                lock (_publishing)
+                {
+                    if (generation != _generation)
+                        continue;
+                    _ring ??= new short[Capacity * clip.Channels];
+                    for (int i = 0; i < read * clip.Channels; i++)
+                        _ring[((next * clip.Channels) + i) & (Capacity * clip.Channels - 1)] = AudioClip.ToSample(_chunk[i]);
+                    _end = next + read;
+                }
+                most -= read;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The decoder seeks exactly, but not into the last page of our files, whose length is cut to the loop's: it finds their
+    /// positions inconsistent. There it seeks further back, before that page, and decodes its way on.
+    /// </summary>
+    private void MoveReaderTo(int frame)
+    {
+        for (int back = 0; ; back = Math.Max(Chunk, 2 * back))
+        {
+            int from = Math.Max(0, frame - back);
+            _reader ??= clip.OpenReader();
+            try
+            {
+                if (from > 0)
+                    _reader.SamplePosition = from;
+                else
+                {
+                    _reader.Dispose();
+                    _reader = clip.OpenReader();
+                }
+            }
+            catch (InvalidDataException)
+            {
+                _reader.Dispose();
+                _reader = null;
+                continue;
+            }
+            for (int left = frame - from, read = 1; left > 0 && read > 0; left -= read)
+                read = _reader.ReadSamples(_chunk, 0, Math.Min(Chunk, left) * clip.Channels) / clip.Channels;
+            return;
+        }
+    }
+
+    private static BlockingCollection<ClipStream> StartStreaming()
+    {
+        var queue = new BlockingCollection<ClipStream>();
+        new Thread(() =>
+        {
+            foreach (var stream in queue.GetConsumingEnumerable())
+            {
+                stream._queued = false;
+                stream.Refill(int.MaxValue);
+            }
+        })
+        { IsBackground = true, Name = "Streaming", Priority = ThreadPriority.AboveNormal }.Start();
+        return queue;
+    }
+}
