@@ -356,9 +356,7 @@ public sealed class BodyReplayTests
         var most = 0L;
         for (int step = 0; step < 180; step++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            heap.Step();
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            most = Math.Max(most, Allocated.By(heap.Step) ?? 0);
         }
         Assert.InRange(most, 0, 1023);
     }

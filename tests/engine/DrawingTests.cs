@@ -122,15 +122,10 @@ public class DrawingTests
             for (int frame = 0; frame < count; frame++)
             {
                 game.Step();
-                int collections = GC.CollectionCount(0);
-                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Assert.False((inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)).IsEmpty);
-                // Beside other tests, the runtime stops every thread now and then for another's collection or compiled code,
-                // and the frame it stops then counts a few kilobytes with nothing made: such a frame tells nothing.
-                bool quiet = GC.CollectionCount(0) == collections && System.Runtime.JitInfo.GetCompiledMethodCount() == compiled;
-                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes && quiet)
+                Damage? drawn = null;
+                if (Allocated.By(() => drawn = inBands ? bands.Update(renderer) : renderer.Update(surface.Canvas, size)) is > 0 and long bytes)
                     allocating.Add(bytes);
+                Assert.False(drawn!.IsEmpty);
             }
             return allocating;
         }

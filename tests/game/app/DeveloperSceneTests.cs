@@ -29,9 +29,7 @@ public class DeveloperSceneTests
         var (most, asleepAfter) = (0L, float.NaN);
         for (int step = 2; step <= 5 * 60 && float.IsNaN(asleepAfter); step++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step();
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            most = Math.Max(most, Allocated.By(game.Step) ?? 0);
             if (!bodies.Exists(body => body.IsAwake))
                 asleepAfter = step / 60f;
         }
