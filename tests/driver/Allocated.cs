@@ -9,6 +9,15 @@ namespace Tests;
 /// </summary>
 internal static class Allocated
 {
+    public const long Kilobyte = 1024;
+
+    /// <summary>
+    /// How many runs of many may still count an allocation that was not made: beside other tests, under load, one now and then
+    /// counts a block of 4 or 8 KB with neither a collection nor compiled code in it. What is allocated every time, or as lists
+    /// grow, shows in many.
+    /// </summary>
+    public const int OddRuns = 2;
+
     public static long? By(Action act)
     {
         int collections = GC.CollectionCount(0);

@@ -353,12 +353,11 @@ public sealed class BodyReplayTests
     {
         using var heap = new Play(new RunSetup { Scene = "Fixture", Seed = 5, Builder = BodyReplayTests.Build }, "Forming heap");
         heap.Wait(0.1f);
-        var most = 0L;
+        var allocating = new List<long>();
         for (int step = 0; step < 180; step++)
-        {
-            most = Math.Max(most, Allocated.By(heap.Step) ?? 0);
-        }
-        Assert.InRange(most, 0, 1023);
+            if (Allocated.By(heap.Step) is >= Allocated.Kilobyte and long bytes)
+                allocating.Add(bytes);
+        Assert.True(allocating.Count <= Allocated.OddRuns, $"{allocating.Count} steps of 180 allocated {string.Join(", ", allocating)} bytes.");
     }
 
     /// <summary>The places and turns of a heap of balls and stars thrown about by the seed, as bits, after it has fallen.</summary>

@@ -141,7 +141,7 @@ public class DrawingTests
         // What a frame allocates every time, or as lists grow with what comes on, shows in many frames.
         game.Get<Crowd>().Grows = true;
         var allocating = Frames(60);
-        Assert.True(allocating.Count <= 2, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
+        Assert.True(allocating.Count <= Allocated.OddRuns, $"{allocating.Count} frames of 60 allocated: {string.Join(", ", allocating)} bytes.");
     }
 
     /// <summary>

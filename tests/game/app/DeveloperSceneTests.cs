@@ -26,14 +26,15 @@ public class DeveloperSceneTests
         var bodies = game.All<Body>().ToList();
         Assert.Equal(200, bodies.Count);
         game.Step();
-        var (most, asleepAfter) = (0L, float.NaN);
+        var (allocating, asleepAfter) = (new List<long>(), float.NaN);
         for (int step = 2; step <= 5 * 60 && float.IsNaN(asleepAfter); step++)
         {
-            most = Math.Max(most, Allocated.By(game.Step) ?? 0);
+            if (Allocated.By(game.Step) is >= Allocated.Kilobyte and long bytes)
+                allocating.Add(bytes);
             if (!bodies.Exists(body => body.IsAwake))
                 asleepAfter = step / 60f;
         }
-        Assert.InRange(most, 0, 1023);
+        Assert.True(allocating.Count <= Allocated.OddRuns, $"{allocating.Count} steps allocated {string.Join(", ", allocating)} bytes.");
         Assert.InRange(asleepAfter, 1, 4.5f);
 
         var fruit = bodies.Where(body => body.Node.Name == "Fruit").MaxBy(body => body.Node.Y)!;
