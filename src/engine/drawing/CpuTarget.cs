@@ -100,7 +100,7 @@ public sealed class CpuTarget : IDisposable
             return frame.Damage;
         int changed = 0;
         for (int band = 0; band < Bands; band++)
-            if (Crosses(frame.Damage, _bands[band].Area) || Crosses(frame.BackdropDamage, _bands[band].Area))
+            if (frame.Damage.Touches(_bands[band].Area) || frame.BackdropDamage.Touches(_bands[band].Area))
                 _changedBands[changed++] = band;
         _frame = frame;
         _workers.Run(changed, _drawBand, Cores(frame));
@@ -141,13 +141,6 @@ public sealed class CpuTarget : IDisposable
         }
     }
 
-    private static bool Crosses(Damage damage, SKRectI band)
-    {
-        for (int i = 0; i < damage.Areas.Count; i++)
-            if (damage.Areas[i].IntersectsWith(band))
-                return true;
-        return false;
-    }
 
     private void DrawBand(Band band)
     {

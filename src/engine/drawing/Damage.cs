@@ -35,6 +35,15 @@ public sealed class Damage
 
     public bool IsWhole => _areas is [var only] && only == Whole;
 
+    /// <summary>Whether any of the areas meets this one.</summary>
+    public bool Touches(SKRectI area)
+    {
+        for (int i = 0; i < _areas.Count; i++)
+            if (_areas[i].IntersectsWith(area))
+                return true;
+        return false;
+    }
+
     public SKRectI Bounds
     {
         get

@@ -162,7 +162,7 @@ internal sealed class Marks
     {
         bool released = false;
         foreach (var (owner, holding) in _holding)
-            if (holding.Holds && replay?.Contains(owner) != true && (Overlaps(first, holding.Area) || Overlaps(second, holding.Area)))
+            if (holding.Holds && replay?.Contains(owner) != true && (first.Touches(holding.Area) || second.Touches(holding.Area)))
             {
                 if (replay is not null && Replays(owner))
                 {
@@ -222,13 +222,6 @@ internal sealed class Marks
         Drop();
     }
 
-    private static bool Overlaps(Damage damage, SKRectI area)
-    {
-        for (int i = 0; i < damage.Areas.Count; i++)
-            if (damage.Areas[i].IntersectsWith(area))
-                return true;
-        return false;
-    }
 
     /// <summary>
     /// Whether a renderer's pictures can be drawn again from its marks alone: all are rasters, which no mask cuts. What it draws
