@@ -33,13 +33,23 @@ internal sealed class SkeletonSheets(Func<string, string> readFile)
         : Group($"{bone}_{name}") ?? Group(name) ?? throw new FormatException($"no sheet has \"{bone}_{name}\" or \"{name}\"");
 
     /// <summary>
-    /// For each picture used so far, the index of the group that draws it from behind, "NAME_back", or
-    /// <see cref="BoneChannels.NoPicture"/> where none does. A picture that is not a group of the sheets has no back.
+    /// For each picture used so far, the index of the one that draws it from behind, or <see cref="BoneChannels.NoPicture"/>
+    /// where none does: for a group of the sheets, the group "NAME_back"; for a file of its own (a hat that a skin puts on), the
+    /// file's own hidden group "back", drawn about the file's origin as the file is.
     /// </summary>
     public int[] Backs()
     {
         var fronts = _used.ToArray();
-        return [.. fronts.Select(front => front.Name.Split('#') is [_, var id] ? Group(id + "_back") ?? BoneChannels.NoPicture : BoneChannels.NoPicture)];
+        return [.. fronts.Select(front => BackOf(front) ?? BoneChannels.NoPicture)];
+    }
+
+    private int? BackOf(SkeletonPicture front)
+    {
+        if (front.Name.Split('#') is [_, var id])
+            return Group(id + "_back");
+        bool hasBack = XDocument.Parse(readFile(front.Name + ".svg")).Descendants()
+            .Any(e => e.Name.LocalName == "g" && (string?)e.Attribute("id") == "back");
+        return hasBack ? Use(new SkeletonPicture(front.Name + "#back", OnPivot: true)) : null;
     }
 
     private int? Group(string id) =>

@@ -229,6 +229,7 @@ public class CastTests
     [InlineData("games/crafting/sewing/sorvell", "upper/original/dots bottom/concierto/stars acc/princess/necklace acc/original/bow")]
     [InlineData("games/crafting/sewing/sorvell", "upper/pijama/stripes bottom/pijama/stripes acc/concierto/pendant")]
     [InlineData("games/crafting/sewing/sorvell", "one/playa/stars acc/playa/sunhat")]
+    [InlineData("games/crafting/sewing/sorvell", "upper/pijama/dots bottom/pijama/dots acc/pijama/nightcap acc/pijama/teddy")]
     public void Turned_away_in_the_fifth_dance_every_piece_that_has_a_back_shows_it(string skeleton, string skins)
     {
         var actor = new SkeletonAnimation(skeleton, "dance5");
@@ -238,7 +239,7 @@ public class CastTests
 
         actor.Advance(0.57f);
         string[] away = Drawn();
-        Assert.DoesNotContain(away, piece => Has(piece + "_back"));
+        Assert.DoesNotContain(away, piece => Has(BackOf(piece)));
         Assert.Contains(away, piece => piece.Contains("#top", StringComparison.Ordinal) && IsBack(piece));
         Assert.DoesNotContain(away, piece => piece.Contains("necklace", StringComparison.Ordinal) || piece.Contains("pendant", StringComparison.Ordinal));
 
@@ -247,7 +248,11 @@ public class CastTests
 
         string[] Drawn() => [.. actor.Pieces.ToArray().Select(piece => piece.Sprite.Name)];
 
-        bool IsBack(string piece) => piece.EndsWith("_back", StringComparison.Ordinal) && Has(piece[..^"_back".Length]);
+        bool IsBack(string piece) =>
+            piece.EndsWith("#back", StringComparison.Ordinal) || piece.EndsWith("_back", StringComparison.Ordinal) && Has(piece[..^"_back".Length]);
+
+        // A group's back is the group beside it; a picture that is a file of its own keeps its back inside, hidden.
+        static string BackOf(string piece) => piece.Contains('#') ? piece + "_back" : piece + "#back";
 
         // The pieces are the groups at the top of a sheet; those in its definitions are only parts of them.
         bool Has(string piece)
