@@ -178,6 +178,7 @@ public abstract class Collider : Component
             _fixtures.Add(fixture);
         }
         (_host, _madeFor, _madeVersion) = (host, residual, _version);
+        // Within half the tolerance, so that an unscaled node's residual, nothing but for rounding, stays within the whole of it.
         _madeUnscaled = IsNear(residual, Matrix3x2.Identity, ShapeTolerance / 2);
         World?.ShapesChanged();
         if (host.Tag is Body body)
