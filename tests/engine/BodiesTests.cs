@@ -250,6 +250,31 @@ public sealed class BodiesTests : IDisposable
         Assert.Equal([above.Get<Collider>()], _found);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_grows_and_shrinks_with_the_scale_of_its_node_or_of_what_holds_it(bool holderScaled)
+    {
+        Floor(Stage.Root, y: -3);
+        var holder = Stage.Root.Child("Holder");
+        var ball = holder.Child("Ball", 0, -1);
+        ball.Add(new CircleCollider(0.2f));
+        ball.Add(new Body());
+        _game.Wait(1);
+        Assert.Equal(-3 + 0.1f + 0.2f, ball.Y, tolerance: 0.02f);
+
+        // Dropped again from where it began, which a holder's scale would move.
+        (holderScaled ? holder : ball).LocalScale = new Vector2(2);
+        ball.Position = new Vector2(0, -1);
+        _game.Wait(1);
+        Assert.Equal(-3 + 0.1f + 0.4f, ball.Y, tolerance: 0.02f);
+
+        (holderScaled ? holder : ball).LocalScale = Vector2.One;
+        ball.Position = new Vector2(0, -1);
+        _game.Wait(1);
+        Assert.Equal(-3 + 0.1f + 0.2f, ball.Y, tolerance: 0.02f);
+    }
+
     [Fact]
     public void A_copy_of_a_body_is_a_body_of_its_own()
     {

@@ -24,6 +24,9 @@ public abstract class Collider : Component
     private int _version;
     private int _madeVersion = -1;
     private Matrix3x2 _madeFor;
+
+    /// <summary>Whether the shapes were made for a node that was neither scaled nor squashed, so far as the tolerance tells.</summary>
+    private bool _madeUnscaled;
     private AetherBody? _host;
     private AetherBody? _ownBody;
 
@@ -136,6 +139,11 @@ public abstract class Collider : Component
         if (body is not null && _ownBody is not null)
             DropOwnBody();
 
+        // A body's shapes turn and move with it: only a new scale or squash on the way to the world makes them anew, and a
+        // heap's two hundred nodes need not have their poses worked out every step to see that they have none.
+        if (host == _host && host == body && _madeVersion == _version && _madeUnscaled && IsUnscaled(Node))
+            return;
+
         var (position, radians, residual) = PhysicsWorld.Pose(Node);
         if (host == _ownBody && (position, radians) != _ownPose)
         {
@@ -170,6 +178,8 @@ public abstract class Collider : Component
             _fixtures.Add(fixture);
         }
         (_host, _madeFor, _madeVersion) = (host, residual, _version);
+        // Within half the tolerance, so that an unscaled node's residual, nothing but for rounding, stays within the whole of it.
+        _madeUnscaled = IsNear(residual, Matrix3x2.Identity, ShapeTolerance / 2);
         World?.ShapesChanged();
         if (host.Tag is Body body)
         {
@@ -198,8 +208,20 @@ public abstract class Collider : Component
         (_ownBody, _ownPose) = (null, default);
     }
 
-    private static bool IsNear(in Matrix3x2 a, in Matrix3x2 b) =>
-        MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) < ShapeTolerance;
+    private static bool IsNear(in Matrix3x2 a, in Matrix3x2 b, float tolerance = ShapeTolerance) =>
+        MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) < tolerance;
+
+    /// <summary>
+    /// Whether the node and all above it are neither scaled nor squashed, so that what is left of its pose once its place and
+    /// turn are taken out is nothing, but for rounding far within <see cref="ShapeTolerance"/>.
+    /// </summary>
+    private static bool IsUnscaled(Node node)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (at.LocalScale != Vector2.One || at.TurnY != 0)
+                return false;
+        return true;
+    }
 
     private protected static Point ToPoint(Vector2 vector) => new(vector.X, vector.Y);
 
