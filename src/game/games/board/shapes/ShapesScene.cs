@@ -72,20 +72,22 @@ internal static class ShapesScene
 
     private static AudioClip Sound(string name) => AudioClip.Load(Art + name);
 
-    /// <summary>The picture is centred on the screen half way through the pan.</summary>
+    /// <summary>
+    /// The picture is centred on the screen half way through the pan. What the pan slides across the screen is drawn at whole
+    /// pixels, which costs a copy of its pixels where a fraction of one would filter them all.
+    /// </summary>
     private static Node Layer(Node root, string name, float factor, string picture)
     {
         var layer = root.Child(name, Pan / 2);
-        layer.Picture(Art + picture, x: (factor - 1) * Pan / 2);
+        layer.Picture(Art + picture, x: (factor - 1) * Pan / 2).SnapsToPixels = true;
         return layer;
     }
 
     private static void Furnish(Node garden)
     {
         Lanterns(garden);
-        garden.Picture(Art + "oak", -6.2f, -2.5f);
-        garden.Picture(Art + "cottage", Pan + 1.6f, -2.65f);
-        garden.Picture(Art + "table", Pan - 3.7f, -2.95f);
+        foreach (var (picture, x, y) in new[] { ("oak", -6.2f, -2.5f), ("cottage", Pan + 1.6f, -2.65f), ("table", Pan - 3.7f, -2.95f) })
+            garden.Picture(Art + picture, x, y).SnapsToPixels = true;
         garden.Picture(Art + "toadstools", -1.2f, -2.65f, 0.75f);
         garden.Picture(Art + "toadstools", 5, -2.85f);
         garden.Picture(Art + "toadstools", Pan + 6.6f, -2.9f, 0.9f);
@@ -99,7 +101,7 @@ internal static class ShapesScene
         string[] colours = ["pink", "gold", "teal", "pink", "gold"];
         for (float left = firstLeft; left < Pan - 1; left += length)
         {
-            garden.Picture(Art + "cord", left, height);
+            garden.Picture(Art + "cord", left, height).SnapsToPixels = true;
             for (int i = 0; i < colours.Length; i++)
             {
                 float along = (i + 0.5f) / colours.Length;
