@@ -10,6 +10,12 @@ internal static class ShapesScene
     private const float HedgeFactor = 0.45f;
     private const float HillsFactor = 0.12f;
 
+    /// <summary>
+    /// Clear of 1.2, at which the pieces' pictures change to their sharper rasters: breathing about it, the two came out in one
+    /// and then the other at every step, so that they were drawn at every step.
+    /// </summary>
+    private const float CastScale = 1.15f;
+
     /// <summary>The cookie's stations are given in tenths of a unit.</summary>
     private const float FlightScale = 0.1f;
 
@@ -28,8 +34,8 @@ internal static class ShapesScene
         // Its origin is the middle of the heroine's screen.
         var garden = near.Child("Props", -Pan / 2);
         Furnish(garden);
-        var aunt = garden.Character(CharacterId.AUNT_QUISTEL, Pan + 1.6f, -2.3f, 1.2f, facesLeft: true);
-        var heroine = garden.Character(CharacterId.VELMORA, -3.9f, -3.25f, 1.2f);
+        var aunt = garden.Character(CharacterId.AUNT_QUISTEL, Pan + 1.6f, -2.3f, CastScale, facesLeft: true);
+        var heroine = garden.Character(CharacterId.VELMORA, -3.9f, -3.25f, CastScale);
 
         root.Add(new Controller
         {
