@@ -71,6 +71,31 @@ public class DrawingTests
         Assert.NotEqual(SKColors.Black, ColorAt(game, new Vector2(1, 0)));
     }
 
+    /// <summary>Slid by tenths of a pixel, it comes out as one of two pictures, the one a whole pixel to the right of the other.</summary>
+    [Fact]
+    public void A_picture_that_snaps_to_pixels_is_drawn_at_whole_pixels_wherever_it_stands()
+    {
+        using var game = Play.Fixture(root => root.Picture("kit/emojis#happy", x: 0.3f, name: "Face").SnapsToPixels = true);
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        var picture = game.Find("Face");
+        float unitsPerPixel = 1 / (game.PixelOf(Vector2.UnitX) - game.PixelOf(Vector2.Zero)).X;
+        var drawn = new List<SKBitmap>();
+        for (int tenth = 0; tenth <= 10; tenth++)
+        {
+            picture.LocalX = 0.3f + tenth * 0.1f * unitsPerPixel;
+            var frame = target.Render(renderer);
+            if (!drawn.Any(before => before.Bytes.AsSpan().SequenceEqual(frame.Bytes)))
+                drawn.Add(frame.Copy());
+        }
+        Assert.Equal(2, drawn.Count);
+        var (left, right) = (drawn[0], drawn[1]);
+        for (int y = 0; y < left.Height; y++)
+            for (int x = 1; x < left.Width; x++)
+                Assert.Equal(left.GetPixel(x - 1, y), right.GetPixel(x, y));
+        drawn.ForEach(bitmap => bitmap.Dispose());
+    }
+
     [Fact]
     public void A_picture_that_persists_is_drawn_after_the_scene_changes()
     {

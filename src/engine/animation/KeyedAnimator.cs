@@ -153,6 +153,8 @@ public sealed class KeyedAnimator : Component
     private void Pose(KeyedState state)
     {
         var keys = state.Keys;
+        // What the state does not key of a part that it does, such as the alpha of a tint, is as the builder left it.
+        _beneath.CopyTo(_values, 0);
         keys.Sample(state.Loop ? keys.Wrap(_time) : Math.Min(_time, keys.Duration), _beneath, _values);
         for (int target = 0; target < _keyed.Length; target++)
         {

@@ -163,6 +163,8 @@ public sealed class Painter : IDisposable
             return;
         var raster = _textures.Fetch(sprite, magnification);
         var pose = raster.ToUnits * toScreen;
+        if (_owner is { SnapsToPixels: true })
+            pose = Snapped(pose, raster.Size);
         Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
         Place(raster, pose, tint.ToSkia(), filter);
     }
@@ -248,6 +250,14 @@ public sealed class Painter : IDisposable
     /// that general way anyway.
     /// </summary>
     private static bool IsStraight(in Matrix3x2 pose) => pose.M12 == 0 && pose.M21 == 0;
+
+    /// <summary>A straight pose at whole pixels, and at the raster's own size where that is less than a pixel off.</summary>
+    private static Matrix3x2 Snapped(in Matrix3x2 pose, SKSizeI size)
+    {
+        if (!IsStraight(pose) || MathF.Abs(MathF.Abs(pose.M11) - 1) * size.Width >= 1 || MathF.Abs(MathF.Abs(pose.M22) - 1) * size.Height >= 1)
+            return pose;
+        return new Matrix3x2(MathF.Sign(pose.M11), 0, 0, MathF.Sign(pose.M22), MathF.Round(pose.M31), MathF.Round(pose.M32));
+    }
 
     /// <summary>What an atlas can draw. It cannot mirror, squash or skew.</summary>
     private static bool IsTurnAndScale(Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;

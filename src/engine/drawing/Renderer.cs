@@ -13,6 +13,13 @@ public abstract class Renderer : Component
     /// <summary>Whether it shows only inside, or only outside, the <see cref="SpriteMask"/>s of its sorting group.</summary>
     public Masking Masking { get; set => Change(ref field, value); }
 
+    /// <summary>
+    /// Drawn at whole window pixels, and at its raster's own size where that is within a pixel of it, while it is neither turned
+    /// nor skewed: for what slides across the screen, which then costs a copy of its pixels in place of filtering every one, and
+    /// goes by in steps of a whole pixel, which the eye does not tell from smooth.
+    /// </summary>
+    public bool SnapsToPixels { get; set; }
+
     public abstract Rect LocalBounds { get; }
 
     /// <summary>In the world.</summary>

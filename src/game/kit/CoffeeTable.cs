@@ -53,14 +53,18 @@ public static class CoffeeTable
         return player;
     }
 
+    /// <summary>
+    /// Slow puffs, long-lived enough to fade by no more than a few levels a step, so that they wait with the players rather
+    /// than have a frame drawn at every step for themselves; as many in the air, and rising as high, as quicker ones would.
+    /// </summary>
     private static ParticleStyle Steam => new()
     {
         Sprites = [Sprite.Load("kit/particles/puff")],
         Tints = [Rgba.White with { A = 0.75f }],
-        Rate = 1.6f,
+        Rate = 1,
         Area = new Vector2(0.25f, 0),
-        LifeRange = new(1.3f, 1.8f),
-        SpeedRange = new(0.25f, 0.4f),
+        LifeRange = new(2.4f, 2.9f),
+        SpeedRange = new(0.15f, 0.24f),
         DirectionRange = new(75, 105),
         ScaleRange = new(0.35f, 0.6f),
         SpinRange = new(-40, 40),

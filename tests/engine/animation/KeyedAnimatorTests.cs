@@ -22,6 +22,9 @@ public class KeyedAnimatorTests
           blade show 0: ring, 0.25: spot
           event 0.1: Snip
           event 0.3: Snap
+
+        state warm 1
+          blade tint 0: #ffffff, 1: #ff0000 linear
         """;
 
     public static TheoryData<string> StatesFiles => [.. AssetFolder.List("*.states").Select(file => file[..^".states".Length])];
@@ -43,6 +46,19 @@ public class KeyedAnimatorTests
         game.Wait(0.3f);
         Assert.Equal((10f, 1f, 0.8f), (animator.Node.LocalRotation, blade.LocalX, blade.Get<SpriteRenderer>().Alpha));
         Assert.Equal("kit/hand#spot", blade.Get<SpriteRenderer>().Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_state_that_keys_a_tint_alone_leaves_the_alpha_as_the_builder_left_it()
+    {
+        using var game = Scissors(out var animator);
+        var blade = game.Find("blade").Get<SpriteRenderer>();
+        animator.Play("open");
+        game.Wait(0.5f);
+        animator.Play("warm");
+        game.Wait(0.5f);
+        Assert.Equal(0.8f, blade.Alpha, 0.001);
+        Assert.InRange(blade.Tint.G, 0.4f, 0.6f);
     }
 
     [Fact]

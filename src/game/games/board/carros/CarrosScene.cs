@@ -45,7 +45,7 @@ internal static class CarrosScene
     private static readonly Template<ItemPlace> _item = new("Item", item =>
     {
         item.Add(new BoxCollider(1, 1.15f));
-        item.Add(new ItemPlace { spriteRenderer = item.Add(new SpriteRenderer()) });
+        item.Add(new ItemPlace { spriteRenderer = item.Add(new SpriteRenderer { SnapsToPixels = true }) });
     });
 
     [Scene("Carros")]
@@ -103,7 +103,7 @@ internal static class CarrosScene
     private static Template<Estanteria> Shelf(Sprite picture) => new("Shelf", shelf =>
     {
         const float left = -6.5f, right = 0.8f, topRow = 1.11f, rowHeight = 1.15f;
-        shelf.Add(new SpriteRenderer(picture));
+        shelf.Add(new SpriteRenderer(picture) { SnapsToPixels = true });
         shelf.Add(new Estanteria
         {
             stands = [.. Enumerable.Range(0, 3).Select(row => shelf.Child("Row", left, topRow - row * rowHeight))],
@@ -119,7 +119,7 @@ internal static class CarrosScene
         var strip = root.Child(picture);
         strip.Layer = Layers.Backdrop;
         for (int i = 0; i < copies; i++)
-            strip.Picture(Art + picture, x: i * period);
+            strip.Picture(Art + picture, x: i * period).SnapsToPixels = true;
         return strip.Add(new ScrollingStrip { _speed = speed, _period = period });
     }
 
@@ -128,7 +128,7 @@ internal static class CarrosScene
     {
         var end = root.Child("End of the aisle", x: FloorSpeed * Controller.FinalRunSeconds * 2 / MathF.PI);
         end.Active = false;
-        end.Picture(Art + "finish");
+        end.Picture(Art + "finish").SnapsToPixels = true;
         var counter = end.Child("Checkout", 4.1f, -1.45f, scale: 1.05f);
         return (end, counter.Add(new SkeletonAnimation(Art + "checkout", "idle")));
     }

@@ -25,8 +25,14 @@ public sealed class ShapeCard : Component
 
     public bool Accepts(IReadOnlyList<float> angles, float tolerance) => !IsDone && Config.Accepts(angles, tolerance);
 
+    /// <summary>
+    /// The potion falls by this share of the ball at a time: some 15 times a second over a round, as smooth as a level that
+    /// drains needs to be, where each fall draws the whole masked potion again.
+    /// </summary>
+    private const float Levels = 64;
+
     /// <param name="spent">The share of the time that has gone.</param>
-    public void ShowTime(float spent) => fillerMask.Cutoff = IsDone ? 0 : spent;
+    public void ShowTime(float spent) => fillerMask.Cutoff = IsDone ? 0 : MathF.Floor(spent * Levels) / Levels;
 
     private void SetDone(bool done) => (IsDone, completedLook.Active, waitingLook.Active) = (done, done, !done);
 }

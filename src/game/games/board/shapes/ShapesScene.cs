@@ -10,6 +10,12 @@ internal static class ShapesScene
     private const float HedgeFactor = 0.45f;
     private const float HillsFactor = 0.12f;
 
+    /// <summary>
+    /// Clear of 1.2, at which the pieces' pictures change to their sharper rasters: breathing about it, the two came out in one
+    /// and then the other at every step, so that they were drawn at every step.
+    /// </summary>
+    private const float CastScale = 1.15f;
+
     /// <summary>The cookie's stations are given in tenths of a unit.</summary>
     private const float FlightScale = 0.1f;
 
@@ -28,8 +34,8 @@ internal static class ShapesScene
         // Its origin is the middle of the heroine's screen.
         var garden = near.Child("Props", -Pan / 2);
         Furnish(garden);
-        var aunt = garden.Character(CharacterId.AUNT_QUISTEL, Pan + 1.6f, -2.3f, 1.2f, facesLeft: true);
-        var heroine = garden.Character(CharacterId.VELMORA, -3.9f, -3.25f, 1.2f);
+        var aunt = garden.Character(CharacterId.AUNT_QUISTEL, Pan + 1.6f, -2.3f, CastScale, facesLeft: true);
+        var heroine = garden.Character(CharacterId.VELMORA, -3.9f, -3.25f, CastScale);
 
         root.Add(new Controller
         {
@@ -72,20 +78,22 @@ internal static class ShapesScene
 
     private static AudioClip Sound(string name) => AudioClip.Load(Art + name);
 
-    /// <summary>The picture is centred on the screen half way through the pan.</summary>
+    /// <summary>
+    /// The picture is centred on the screen half way through the pan. What the pan slides across the screen is drawn at whole
+    /// pixels, which costs a copy of its pixels where a fraction of one would filter them all.
+    /// </summary>
     private static Node Layer(Node root, string name, float factor, string picture)
     {
         var layer = root.Child(name, Pan / 2);
-        layer.Picture(Art + picture, x: (factor - 1) * Pan / 2);
+        layer.Picture(Art + picture, x: (factor - 1) * Pan / 2).SnapsToPixels = true;
         return layer;
     }
 
     private static void Furnish(Node garden)
     {
         Lanterns(garden);
-        garden.Picture(Art + "oak", -6.2f, -2.5f);
-        garden.Picture(Art + "cottage", Pan + 1.6f, -2.65f);
-        garden.Picture(Art + "table", Pan - 3.7f, -2.95f);
+        foreach (var (picture, x, y) in new[] { ("oak", -6.2f, -2.5f), ("cottage", Pan + 1.6f, -2.65f), ("table", Pan - 3.7f, -2.95f) })
+            garden.Picture(Art + picture, x, y).SnapsToPixels = true;
         garden.Picture(Art + "toadstools", -1.2f, -2.65f, 0.75f);
         garden.Picture(Art + "toadstools", 5, -2.85f);
         garden.Picture(Art + "toadstools", Pan + 6.6f, -2.9f, 0.9f);
@@ -99,7 +107,7 @@ internal static class ShapesScene
         string[] colours = ["pink", "gold", "teal", "pink", "gold"];
         for (float left = firstLeft; left < Pan - 1; left += length)
         {
-            garden.Picture(Art + "cord", left, height);
+            garden.Picture(Art + "cord", left, height).SnapsToPixels = true;
             for (int i = 0; i < colours.Length; i++)
             {
                 float along = (i + 0.5f) / colours.Length;
