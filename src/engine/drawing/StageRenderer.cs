@@ -52,22 +52,30 @@ public sealed class StageRenderer : IDisposable
     public Task Prepare(Node root)
     {
         FollowScene();
-        var rasters = new HashSet<Raster>();
+        var (rasters, later) = (new HashSet<Raster>(), new HashSet<Raster>());
         var sprites = new HashSet<Sprite>();
         foreach (var renderer in root.AllBelow<Renderer>())
         {
             sprites.Clear();
             renderer.CollectSprites(sprites);
             float scale = RestingScale(renderer.Node);
-            rasters.UnionWith(sprites.Select(sprite => _textures.Order(sprite, scale)));
+            var wanted = renderer is { Enabled: true, Node.IsLive: true } ? rasters : later;
+            wanted.UnionWith(sprites.Select(sprite => _textures.Order(sprite, scale)));
         }
         foreach (var sprite in Runtime.Current.Scenes.SpritesAskedFor ?? [])
             if (!_textures.Has(sprite))
-                rasters.Add(_textures.Order(sprite, scale: 1));
+                later.Add(_textures.Order(sprite, scale: 1));
+        later.ExceptWith(rasters);
 
-        // Cores are left for the frames and the sound, which go on meanwhile.
+        // Cores are left for the frames and the sound, which go on meanwhile. What is hidden, or only asked for, is rasterised once
+        // what is shown is, and not waited for: the dress-maker's six settings, 1728 by 941 pixels each, of which it shows one,
+        // were the longest part of its load, and their upload to textures a part of its first frame.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        return Task.Run(() => Parallel.ForEach(rasters, options, raster => raster.Make()));
+        return Task.Run(() =>
+        {
+            Parallel.ForEach(rasters, options, raster => raster.Make());
+            ReadAhead.Start(() => Parallel.ForEach(later, options, raster => raster.Make()));
+        });
     }
 
     /// <summary>Draws the whole frame.</summary>
