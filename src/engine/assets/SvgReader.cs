@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using SkiaSharp;
@@ -15,7 +16,10 @@ internal static partial class SvgReader
 
     private static readonly ConcurrentDictionary<string, Lazy<SvgFile>> _files = new();
 
-    /// <summary>A file's ids, found by a glance at its text, and its XML, parsed on the pool from the first time it is asked for.</summary>
+    /// <summary>
+    /// A file's ids, found by a glance at its text, and its pictures, baked ahead or else read from its XML, which is parsed on the
+    /// pool from the first time it is asked for.
+    /// </summary>
     private sealed class SvgFile
     {
         private readonly Lazy<XElement> _root;
@@ -23,7 +27,9 @@ internal static partial class SvgReader
 
         public SvgFile(string path)
         {
-            Ids = IdsIn(File.ReadAllText(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            Ids = IdsIn(Encoding.UTF8.GetString(bytes));
+            Baked = PictureBake.Open(path, bytes);
             _root = new Lazy<XElement>(() =>
             {
                 try
@@ -32,20 +38,29 @@ internal static partial class SvgReader
                 }
                 finally
                 {
-                    _parsed.SetResult();
+                    _parsed.TrySetResult();
                 }
             });
-            ReadAhead.Start(() => _ = _root.Value);
+            if (Baked is null)
+                ReadAhead.Start(() => _ = _root.Value);
+            else
+                _parsed.SetResult(); // Nothing to wait for: a picture that the bake lacks parses the XML where it is asked for.
         }
 
         public HashSet<string> Ids { get; }
 
+        /// <summary>Its pictures recorded ahead, if they were made of the file as it is.</summary>
+        public PictureBake.Baked? Baked { get; }
+
         /// <summary>Parsed here if the pool has not begun, waited for if it has.</summary>
         public XElement Root => _root.Value;
 
-        /// <summary>Done once the XML is parsed, or has failed to be.</summary>
+        /// <summary>Done once the XML is parsed, or has failed to be, or at once if the pictures are baked.</summary>
         public Task Parsed => _parsed.Task;
     }
+
+    /// <summary>A file's pictures as recorded ahead, if they are there and fresh.</summary>
+    public static PictureBake.Baked? Baked(string file) => FileOf(file).Baked;
 
     public static XElement Root(string file) => FileOf(file).Root;
 
@@ -56,7 +71,8 @@ internal static partial class SvgReader
     /// Whether the file has an element of that id. An id that the glance does not find is looked for in the parsed XML, as the
     /// glance takes only the usual <c> id="..."</c>.
     /// </summary>
-    public static bool Check(string file, string id) => FileOf(file).Ids.Contains(id) || Element(Root(file), id) is not null;
+    public static bool Check(string file, string id) =>
+        FileOf(file).Ids.Contains(id) || FileOf(file).Baked?.Has(id) == true || Element(Root(file), id) is not null;
 
     /// <summary>Runs work on the pool once the file has been parsed. A fault is kept by the lazy values that the work touches.</summary>
     public static void Then(string file, Action work) =>

@@ -102,11 +102,15 @@ public sealed class Sprite
         if (parts is not [_, var id])
         {
             SvgReader.Check(file);
+            if (SvgReader.Baked(file) is { } bakedFile)
+                return new Sprite(name, () => bakedFile.Picture(""), _ => bakedFile[""].Area).ReadAhead(file);
             return new Sprite(name, () => SvgReader.ReadFile(SvgReader.Root(file)), _ => SvgReader.ViewBox(SvgReader.Root(file))).ReadAhead(file);
         }
 
         if (!SvgReader.Check(file, id))
             throw new MissingAssetException($"There is no picture \"{name}\".");
+        if (SvgReader.Baked(file) is { } baked && baked.Has(id))
+            return new Sprite(name, () => baked.Picture(id), _ => baked[id].Area, () => baked[id].Pivot).ReadAhead(file);
         var group = new Lazy<XElement>(() => SvgReader.Element(SvgReader.Root(file), id)
             ?? throw new MissingAssetException($"There is no picture \"{name}\"."));
         return new Sprite(

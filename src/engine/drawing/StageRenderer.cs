@@ -11,6 +11,7 @@ public sealed class StageRenderer : IDisposable
     private readonly MaskPainter _masks;
     private readonly SortOrder<Renderer> _order = new(Marks.BusyFrame);
     private readonly GRContext? _gpu;
+    private readonly bool _forStills;
     private readonly Marks _behind = new();
     private readonly Marks _front = new();
     private readonly SKPictureRecorder _backdropRecorder = new();
@@ -31,7 +32,7 @@ public sealed class StageRenderer : IDisposable
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
     public StageRenderer(GRContext? gpu, bool forStills = false)
     {
-        _gpu = gpu;
+        (_gpu, _forStills) = (gpu, forStills);
         _textures = new TextureStore(gpu, patient: forStills);
         _painter = new Painter(_textures);
         _masks = new MaskPainter(_painter);
@@ -52,22 +53,36 @@ public sealed class StageRenderer : IDisposable
     public Task Prepare(Node root)
     {
         FollowScene();
-        var rasters = new HashSet<Raster>();
+        var (rasters, later) = (new HashSet<Raster>(), new HashSet<Raster>());
         var sprites = new HashSet<Sprite>();
         foreach (var renderer in root.AllBelow<Renderer>())
         {
             sprites.Clear();
             renderer.CollectSprites(sprites);
             float scale = RestingScale(renderer.Node);
-            rasters.UnionWith(sprites.Select(sprite => _textures.Order(sprite, scale)));
+            var wanted = renderer is { Enabled: true, Node.IsLive: true } ? rasters : later;
+            wanted.UnionWith(sprites.Select(sprite => _textures.Order(sprite, scale)));
         }
         foreach (var sprite in Runtime.Current.Scenes.SpritesAskedFor ?? [])
             if (!_textures.Has(sprite))
-                rasters.Add(_textures.Order(sprite, scale: 1));
+                later.Add(_textures.Order(sprite, scale: 1));
+        later.ExceptWith(rasters);
+        if (_forStills)
+        {
+            // A still waits for them all, so that the order in which tiles reach their pages, and so their pixels, is the same in every run.
+            rasters.UnionWith(later);
+            later.Clear();
+        }
 
-        // Cores are left for the frames and the sound, which go on meanwhile.
+        // Cores are left for the frames and the sound, which go on meanwhile. What is hidden, or only asked for, is rasterised once
+        // what is shown is, and not waited for: the dress-maker's six settings, 1728 by 941 pixels each, of which it shows one,
+        // were the longest part of its load, and their upload to textures a part of its first frame.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        return Task.Run(() => Parallel.ForEach(rasters, options, raster => raster.Make()));
+        return Task.Run(() =>
+        {
+            Parallel.ForEach(rasters, options, raster => raster.Make());
+            ReadAhead.Start(() => Parallel.ForEach(later, options, raster => raster.Make()));
+        });
     }
 
     /// <summary>Draws the whole frame.</summary>

@@ -39,6 +39,9 @@ public sealed class Main : Component
             return;
         }
         Node.Persist();
+        // The heroine is in most scenes. Read as the app starts, on the pool, she also has the skeletons' parser compiled once for
+        // the process: the first scene to show a skeleton paid for that on its frame thread, 47 to 85 ms of its load.
+        Cast.ReadAhead([CharacterId.VELMORA]);
         Log.Debug("####### MAIN AWAKE #######");
         ManagerGameProgress.CharactersDialoguesConfig = CharacterDialogues;
         Analytics.EnableCollection();

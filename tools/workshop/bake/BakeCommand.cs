@@ -12,16 +12,25 @@ public static class BakeCommand
             DefaultValueFactory = _ => "",
         };
         var again = new Option<bool>("--again") { Description = "Bake unchanged clips too. Recordings are still kept." };
-        var command = new Command("bake", "Turn scores, effects, voices and spoken lines into Ogg files.") { folder, again };
-        command.SetAction(given => Run(given.GetValue(folder)!, given.GetValue(again)));
+        var pictures = new Option<bool>("--pictures") { Description = "Record the pictures alone, and no sound." };
+        var command = new Command(
+            "bake", "Record the SVG pictures ahead, as loads replay them, and turn scores, effects, voices and spoken lines into Ogg files.")
+        {
+            folder, again, pictures,
+        };
+        command.SetAction(given => Run(given.GetValue(folder)!, given.GetValue(again), given.GetValue(pictures)));
         return command;
     }
 
-    private static int Run(string folder, bool again)
+    private static int Run(string folder, bool again, bool picturesAlone)
     {
         try
         {
-            var folders = SoundFolder.Find(AssetFolder.Root, InAssets(folder));
+            string below = InAssets(folder);
+            BakePictures(below);
+            if (picturesAlone)
+                return 0;
+            var folders = SoundFolder.Find(AssetFolder.Root, below);
             return new Baker(Console.Out).Bake(folders, again) ? 0 : 1;
         }
         catch (BakeException fault)
@@ -29,6 +38,14 @@ public static class BakeCommand
             Console.Error.WriteLine(fault.Message);
             return 1;
         }
+    }
+
+    /// <summary>Pictures whose recordings are missing or were made of another file, or by another recorder.</summary>
+    private static void BakePictures(string below)
+    {
+        var files = AssetFolder.List("*.svg").Where(file => below is "" or "." || file.StartsWith(below + "/", StringComparison.Ordinal));
+        int baked = files.AsParallel().Count(file => PictureBake.Bake(AssetFolder.PathOf(file)));
+        Console.WriteLine($"Pictures: {baked} files recorded, the rest were fresh.");
     }
 
     /// <summary>Takes "assets/kit", as a shell completes it, as well as "kit".</summary>

@@ -18,12 +18,6 @@ public sealed class Dialogue
 
     private static readonly RunLocal<Dictionary<string, Dialogue>> _loaded = new();
 
-    private static readonly JsonSerializerOptions _format = new(JsonSerializerDefaults.Web)
-    {
-        Converters = { new JsonStringEnumConverter() },
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Its file's name: "intro".</summary>
     public string Name { get; private set; } = "";
 
@@ -43,8 +37,16 @@ public sealed class Dialogue
     {
         if (_loaded.Value.TryGetValue(name, out var known))
             return known;
-        var dialogue = JsonSerializer.Deserialize<Dialogue>(AssetFolder.ReadText($"kit/dialogue/scripts/{name}.json"), _format)!;
+        var dialogue = JsonSerializer.Deserialize(AssetFolder.ReadText($"kit/dialogue/scripts/{name}.json"), DialogueFormat.Default.Dialogue)!;
         dialogue.Name = name;
         return _loaded.Value[name] = dialogue;
     }
 }
+
+/// <summary>
+/// The scripts' format, compiled with the game: the app reads some twenty of them as it starts, which by reflection cost the
+/// serialiser's first use on the way to the first picture.
+/// </summary>
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UseStringEnumConverter = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(Dialogue))]
+internal sealed partial class DialogueFormat : JsonSerializerContext;

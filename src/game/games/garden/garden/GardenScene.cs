@@ -21,6 +21,9 @@ public static class GardenScene
     [Scene("Garden")]
     public static void Build(Node root)
     {
+        // The plants and the two gardeners are parsed side by side on the pool, where one after the other they took 100 ms and
+        // more of the builder's.
+        SkeletonData.ReadAhead(new[] { "tree", "bush", "dalvinth", "velmora", "wormspot" }.Select(skeleton => Art + skeleton));
         root.Setting(Art + "garden");
         var kinds = PlantMachineData.LoadAll(Art);
         var sound = (string name) => AudioClip.Load(Art + name);
