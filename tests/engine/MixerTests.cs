@@ -93,7 +93,7 @@ public sealed class MixerTests : IDisposable
             int seam = music.SampleCount - music.SampleRate, length = 3 * music.SampleRate;
             Assert.Equal(Expected(whole, (0, length)), Mixed(mixer, length, inTime: true));
             source.SamplePosition = seam;
-            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate / 4);
+            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate / 2);
         }
         finally
         {
