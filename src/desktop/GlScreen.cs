@@ -9,13 +9,6 @@ internal sealed unsafe class GlScreen : IScreen
 {
     private const int StencilBits = 8;
 
-    /// <summary>
-    /// Skia keeps 256 linked programs unless told otherwise, fewer than the street, the coffee shop and the title draw with
-    /// together, so each visit compiled some of them again; Mesa kept memory from every such compile, and the game grew by some
-    /// 10 MB a round of the three. A program kept costs far less than one compiled again.
-    /// </summary>
-    private const int ProgramsKept = 2048;
-
     private readonly SDL_GLContextState* _context;
     private SKSurface? _surface;
     private SKSurface? _frame;
@@ -36,7 +29,7 @@ internal sealed unsafe class GlScreen : IScreen
         using var functions = _context is null
             ? null
             : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
-        Gpu = functions is null ? null : GRContext.CreateGl(functions, new GRContextOptions { RuntimeProgramCacheSize = ProgramsKept });
+        Gpu = functions is null ? null : GRContext.CreateGl(functions);
         if (Gpu is not null)
             FindSubBufferCopy();
     }
