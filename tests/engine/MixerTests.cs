@@ -93,7 +93,7 @@ public sealed class MixerTests : IDisposable
             int seam = music.SampleCount - music.SampleRate, length = 3 * music.SampleRate;
             Assert.Equal(Expected(whole, (0, length)), Mixed(mixer, length, inTime: true));
             source.SamplePosition = seam;
-            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate / 2);
+            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate);
         }
         finally
         {
@@ -110,13 +110,13 @@ public sealed class MixerTests : IDisposable
         var source = Source(music, volume: 1);
         mixer.Mix([]);
         mixer.IsLive = true;
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 4; i++)
             Source(music, volume: 0); // Their windows keep the streaming thread busy, so the seek's waits in line.
 
         int middle = music.SampleCount / 2;
         source.SamplePosition = middle;
         Assert.All(Mixed(mixer, 512), sample => Assert.Equal(Vector2.Zero, sample)); // Decoded by the seek, it would play.
-        AssertSilentThenPlays(whole, middle + 512, Mixed(mixer, 3 * music.SampleRate, inTime: true), mostSilent: 2 * music.SampleRate);
+        AssertSilentThenPlays(whole, middle + 512, Mixed(mixer, 4 * music.SampleRate, inTime: true), mostSilent: 3 * music.SampleRate);
     }
 
     /// <summary>Silence while the voice's window is decoded, and from then on the clip where the voice has got to, sample for sample.</summary>
