@@ -93,13 +93,38 @@ public sealed class MixerTests : IDisposable
             int seam = music.SampleCount - music.SampleRate, length = 3 * music.SampleRate;
             Assert.Equal(Expected(whole, (0, length)), Mixed(mixer, length, inTime: true));
             source.SamplePosition = seam;
-            Assert.Equal(Expected(whole, (seam, length)), Mixed(mixer, length, inTime: true));
+            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate);
         }
         finally
         {
             busy.Cancel();
             await Task.WhenAll(hogs);
         }
+    }
+
+    [Fact]
+    public void A_seek_while_a_device_listens_decodes_nothing_and_the_clip_plays_on_from_there_once_decoded()
+    {
+        var (music, whole) = LongClip();
+        var mixer = _game.Run.Mixer;
+        var source = Source(music, volume: 1);
+        mixer.Mix([]);
+        mixer.IsLive = true;
+        for (int i = 0; i < 4; i++)
+            Source(music, volume: 0); // Their windows keep the streaming thread busy, so the seek's waits in line.
+
+        int middle = music.SampleCount / 2;
+        source.SamplePosition = middle;
+        Assert.All(Mixed(mixer, 512), sample => Assert.Equal(Vector2.Zero, sample)); // Decoded by the seek, it would play.
+        AssertSilentThenPlays(whole, middle + 512, Mixed(mixer, 4 * music.SampleRate, inTime: true), mostSilent: 3 * music.SampleRate);
+    }
+
+    /// <summary>Silence while the voice's window is decoded, and from then on the clip where the voice has got to, sample for sample.</summary>
+    private static void AssertSilentThenPlays(Vector2[] whole, int from, Vector2[] mixed, int mostSilent)
+    {
+        int silent = Array.FindIndex(mixed, sample => sample != Vector2.Zero);
+        Assert.InRange(silent, 0, mostSilent);
+        Assert.Equal(Expected(whole, (from + silent, mixed.Length - silent)), mixed[silent..]);
     }
 
     /// <summary>The title's music, over the length from which clips are streamed, and its samples decoded whole.</summary>

@@ -27,7 +27,7 @@ public sealed class AudioSource : Component
         set
         {
             lock (Mixer.Gate)
-                _voice?.Position = Math.Clamp(value, 0, _voice.Clip.SampleCount - 1);
+                _voice?.Seek(Math.Clamp(value, 0, _voice.Clip.SampleCount - 1), Mixer.IsLive);
         }
     }
 

@@ -26,6 +26,9 @@ internal sealed class ClipStream(AudioClip clip)
     /// <summary>A refill starts once this much of the window is free: a second of lead is left at the least.</summary>
     private const int RefillAt = Capacity / 4;
 
+    /// <summary>A voice further past its window than this starts it again where it is: seeking is quicker than decoding so much.</summary>
+    private const int CatchUpAtMost = Capacity / 4;
+
     private static readonly BlockingCollection<ClipStream> _queue = StartStreaming();
 
     private readonly Lock _decoding = new();
@@ -67,25 +70,23 @@ internal sealed class ClipStream(AudioClip clip)
     /// <summary>Where the voice has got to: lets go of what it has left behind and asks for more ahead.</summary>
     public void Follow(int index, bool live)
     {
-        int wanted = Math.Max(index, clip.HeadCount);
-        if (wanted < _from || wanted > _end)
-            Reset(wanted);
-        else
-        {
-            if (live && index >= clip.HeadCount)
-                LeastLead = Math.Min(LeastLead, _end - index);
-            _from = Math.Max(_from, wanted - Behind);
-        }
+        MoveTo(index);
+        if (live && index >= clip.HeadCount && index >= _from && index < _end)
+            LeastLead = Math.Min(LeastLead, _end - index);
         if (live && _from + Capacity - _end >= RefillAt && _end < clip.SampleCount)
             Ask();
     }
 
-    /// <summary>A jump by the frame thread: decoded at once if it leaves the window, so that nothing after it is missed.</summary>
-    public void Seek(int index)
+    /// <summary>
+    /// A jump by the frame thread, which holds the mixer's lock, so nothing is decoded here: a window that the jump leaves starts
+    /// again where it lands, and the voice is silent until the streaming thread has decoded that far. Seeking the decoder and
+    /// decoding 0.19 s of sound here kept the sound device waiting for the lock all that while.
+    /// </summary>
+    public void Seek(int index, bool live)
     {
-        int wanted = Math.Max(index, clip.HeadCount);
-        if (wanted < _from || (wanted > _end - Chunk && _end < clip.SampleCount))
-            FillFrom(wanted, frames: 2 * Chunk);
+        MoveTo(index);
+        if (live && _end < clip.SampleCount)
+            Ask();
     }
 
     /// <summary>Its decoder is let go on the streaming thread.</summary>
@@ -93,6 +94,19 @@ internal sealed class ClipStream(AudioClip clip)
     {
         _closed = true;
         Ask();
+    }
+
+    /// <summary>
+    /// A window that a voice has run a little past decodes on to it, as starting again where the voice is would seek the decoder
+    /// afresh: a window reset after a jump would never catch up if the decoder took longer to seek than the device to mix a block.
+    /// </summary>
+    private void MoveTo(int index)
+    {
+        int wanted = Math.Max(index, clip.HeadCount);
+        if (wanted < _from || wanted > _end + CatchUpAtMost)
+            Reset(wanted);
+        else
+            _from = Math.Min(Math.Max(_from, wanted - Behind), _end);
     }
 
     private void FillFrom(int index, int frames)

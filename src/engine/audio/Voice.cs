@@ -13,15 +13,7 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
     public AudioClip Clip => clip;
 
     /// <summary>In the clip's own samples.</summary>
-    public double Position
-    {
-        get => _position;
-        set
-        {
-            _position = value;
-            _stream?.Seek((int)value);
-        }
-    }
+    public double Position => _position;
 
     public bool IsPaused { get; set; }
     public bool IsStopped { get; set; }
@@ -32,6 +24,13 @@ internal sealed class Voice(AudioClip clip, AudioSource source, bool isOneShot)
 
     private bool Loops => source.Loop && !isOneShot;
     private double Speed => (double)source.Pitch * clip.SampleRate / Mixer.SampleRate;
+
+    /// <summary>A long clip's samples there are decoded off this thread if a device listens, and silent until they are.</summary>
+    public void Seek(double position, bool live)
+    {
+        _position = position;
+        _stream?.Seek((int)position, live);
+    }
 
     /// <summary>Unless told to wait, a long clip's samples that are not decoded in time are silent.</summary>
     public void MixInto(Span<Vector2> output, bool wait)
