@@ -22,7 +22,9 @@ public static class LevelSelectScene
     public static LevelSelect LevelSelect(this Node root, string sceneName, LevelChoice choice)
     {
         root.Layer = Layers.Overlay;
-        var backdrop = root.Picture(Art + "backdrop", name: "Backdrop");
+        // A veil once it is opaque hides the game's scene behind it, which is then not drawn at all: its friends go on breathing
+        // there, and would cost as much as those in front.
+        var backdrop = root.Child("Backdrop").Add(new Veil { Picture = Sprite.Load(Art + "backdrop") });
         backdrop.Node.Add(new ScreenCollider());
 
         var board = root.Child("Board");

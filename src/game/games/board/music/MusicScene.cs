@@ -35,7 +35,7 @@ internal static class MusicScene
             instructionSound = Narrations.Clip("music_instruction"),
             SoundButton = AudioClip.Load(Art + "pattern_tap"),
             EffectLoopTimes = 4,
-            _speakers = [Speaker(root, -4.6f), Speaker(root, 4.6f)],
+            _speakers = [.. Speaker(root, -4.6f), .. Speaker(root, 4.6f)],
             _characters = [Dancer(root, CharacterId.VELMORA, -5.2f), Dancer(root, CharacterId.PELANDRIX, 5.3f)],
             _instrumentPanels = [.. _band.Select((member, index) => Panel(root, member, index - (_band.Length - 1) / 2f))],
             _hand = KitTemplates.HintHand,
@@ -43,8 +43,12 @@ internal static class MusicScene
         });
     }
 
-    private static SkeletonAnimation Speaker(Node root, float x) =>
-        root.Child("Speaker", x, 1.35f).Add(new SkeletonAnimation(Art + "speaker") { TimeScale = Tempo });
+    /// <summary>The box, and the waves that it sends out, which fade on every beat and so are drawn apart from it.</summary>
+    private static SkeletonAnimation[] Speaker(Node root, float x) =>
+    [
+        root.Child("Speaker waves", x, 1.35f).Add(new SkeletonAnimation(Art + "speaker_waves") { TimeScale = Tempo }),
+        root.Child("Speaker", x, 1.35f).Add(new SkeletonAnimation(Art + "speaker") { TimeScale = Tempo }),
+    ];
 
     private static InGameCharacter Dancer(Node root, CharacterId character, float x)
     {

@@ -243,6 +243,22 @@ public sealed class CartTests(ITestOutputHelper output)
         { GameId.JUICES, 1024, 768 }, { GameId.SMOOTHIES, 1024, 768 }, { GameId.PANCAKES, 1024, 768 }, { GameId.ICECREAMS, 1024, 768 },
     };
 
+    /// <summary>The level board covers the cart, whose friends and machines go on moving there: none of that may cost a pixel.</summary>
+    [Theory]
+    [MemberData(nameof(Carts))]
+    public void Behind_the_level_board_the_cart_is_not_drawn(GameId cart)
+    {
+        using var game = Play.Scene(Transition.GetGameScene(cart));
+        game.WaitUntil(() => Stage.IsLoaded(Controller.LevelSelectScene) && !Transition.IsUnderWay);
+        game.Wait(1);
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+
+        game.Find("Cart").LocalPosition += new Vector2(1, 0.5f);
+        Assert.True(target.Update(renderer).IsEmpty);
+    }
+
     /// <summary>
     /// Whatever a level switches on: each machine, with the watch that it shows while it works, stands apart from the other
     /// machines, the places, the makers and the buttons, and no part nor the bin reaches the star bar, the reward bar, the back
