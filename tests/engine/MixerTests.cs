@@ -119,6 +119,20 @@ public sealed class MixerTests : IDisposable
         AssertSilentThenPlays(whole, middle + 512, Mixed(mixer, 4 * music.SampleRate, inTime: true), mostSilent: 3 * music.SampleRate);
     }
 
+    [Theory]
+    [InlineData(190_977)]
+    [InlineData(191_200)]
+    [InlineData(191_424)]
+    public async Task The_concerts_song_plays_on_from_frames_that_the_decoder_cannot_seek_to_exactly(int frame)
+    {
+        var (song, whole) = LongClip("games/board/rhythm/song");
+        var mixer = _game.Run.Mixer;
+        Source(song, volume: 1).SamplePosition = frame;
+        // Its reading, stuck, would never return: the test gives up on it.
+        var mixed = await Task.Run(() => Mixed(mixer, 4096)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(Expected(whole, (frame, 4096)), mixed);
+    }
+
     /// <summary>Silence while the voice's window is decoded, and from then on the clip where the voice has got to, sample for sample.</summary>
     private static void AssertSilentThenPlays(Vector2[] whole, int from, Vector2[] mixed, int mostSilent)
     {
@@ -127,11 +141,11 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(Expected(whole, (from + silent, mixed.Length - silent)), mixed[silent..]);
     }
 
-    /// <summary>The title's music, over the length from which clips are streamed, and its samples decoded whole.</summary>
-    private static (AudioClip Clip, Vector2[] Whole) LongClip()
+    /// <summary>A piece of music (the title's), over the length from which clips are streamed, and its samples decoded whole.</summary>
+    private static (AudioClip Clip, Vector2[] Whole) LongClip(string name = "app/title")
     {
-        var clip = AudioClip.Load("app/title");
-        using var decoder = new NVorbis.VorbisReader(AssetFolder.PathOf("app/title.ogg"));
+        var clip = AudioClip.Load(name);
+        using var decoder = new NVorbis.VorbisReader(AssetFolder.PathOf(name + ".ogg"));
         float[] samples = new float[clip.SampleCount * decoder.Channels];
         decoder.ReadSamples(samples, 0, samples.Length);
         static float Rounded(float sample) => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue) / (float)short.MaxValue;

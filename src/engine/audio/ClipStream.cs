@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using NVorbis;
 
 namespace Engine;
@@ -175,8 +176,10 @@ internal sealed class ClipStream(AudioClip clip)
     }
 
     /// <summary>
-    /// The decoder seeks exactly, but not into the last page of our files, whose length is cut to the loop's: it finds their
-    /// positions inconsistent. There it seeks further back, before that page, and decodes its way on.
+    /// The decoder seeks exactly, but not everywhere. Into the last page of our files, whose length is cut to the loop's, it finds
+    /// their positions inconsistent; and to some frames near the end of a packet it lands past what that packet holds, after
+    /// which reading never returns (in the concert's song, every frame from 190,977 to 191,424). In either case it seeks further
+    /// back, and decodes its way on.
     /// </summary>
     private void MoveReaderTo(int frame)
     {
@@ -187,7 +190,11 @@ internal sealed class ClipStream(AudioClip clip)
             try
             {
                 if (from > 0)
+                {
                     _reader.SamplePosition = from;
+                    if (LandedPastItsPacket(_reader))
+                        throw new InvalidDataException($"The decoder cannot seek to frame {from} of \"{clip.Name}\".");
+                }
                 else
                 {
                     _reader.Dispose();
@@ -205,6 +212,19 @@ internal sealed class ClipStream(AudioClip clip)
             return;
         }
     }
+
+    private static readonly FieldInfo? _decoderField = typeof(VorbisReader).GetField("_streamDecoder", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly FieldInfo? _packetStartField = typeof(StreamDecoder).GetField("_prevPacketStart", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly FieldInfo? _packetEndField = typeof(StreamDecoder).GetField("_prevPacketEnd", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    /// <summary>
+    /// Whether a seek left the decoder's place in its packet past the packet's end, from where it would read nothing, for ever.
+    /// The decoder does not say so itself, so this looks at the two numbers that it keeps; a version that keeps them otherwise is
+    /// taken at its word, and the test that seeks into such a packet tells whether it needs to be.
+    /// </summary>
+    internal static bool LandedPastItsPacket(VorbisReader reader) =>
+        _decoderField?.GetValue(reader) is StreamDecoder decoder && _packetStartField?.GetValue(decoder) is int start
+        && _packetEndField?.GetValue(decoder) is int end && start > end;
 
     private static BlockingCollection<ClipStream> StartStreaming()
     {
