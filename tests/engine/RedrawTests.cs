@@ -222,6 +222,37 @@ public class RedrawTests
         }
     }
 
+    [Fact]
+    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/coin", x: -0.5f, y: 0, name: "Car");
+            root.Picture("app/cover", scale: 0.5f, name: "Page").Node.Order = 5;
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (car, page) = (game.Find("Car"), game.Find("Page").Get<SpriteRenderer>());
+
+        // Behind the page the car goes by, and nothing is drawn; as it comes out each frame is the frame drawn whole, the page a
+        // level short of opaque so that nothing is left out of that.
+        var drawn = new List<bool>();
+        for (int step = 0; step < 40; step++)
+        {
+            car.LocalPosition += new Vector2(0.15f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            drawn.Add(!damage.IsEmpty);
+            page.Alpha = 0.999f;
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            page.Alpha = 1;
+        }
+        Assert.DoesNotContain(true, drawn.Take(20));
+        Assert.DoesNotContain(false, drawn.TakeLast(5));
+    }
+
     /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
     private sealed class Sweep : Component
     {

@@ -276,10 +276,13 @@ public sealed class StageRenderer : IDisposable
         int first = all.Length - 1;
         while (first > 0 && !all[first].Item.HidesAll)
             first--;
+        first = Math.Max(first, 0);
+        _painter.FindCovers(all, first);
 
-        for (var rest = all[Math.Max(first, 0)..]; !rest.IsEmpty;)
+        for (var rest = all[first..]; !rest.IsEmpty;)
         {
             var (renderer, world, group) = rest[0];
+            _painter.BeginDrawing(all.Length - rest.Length, coverable: renderer.Masking == Masking.None && renderer is not SpriteMask);
             if (!inFront && renderer == _splitter.Split)
             {
                 _painter.Retarget(front, _front);
@@ -294,6 +297,7 @@ public sealed class StageRenderer : IDisposable
                 _painter.Draw(renderer, world);
             rest = rest[drawn..];
         }
+        _painter.BeginDrawing(int.MaxValue, coverable: false);
         _painter.ClipTo(null);
     }
 
