@@ -230,6 +230,8 @@ public class RedrawTests
             root.Picture("app/cover", name: "backdrop");
             root.Picture("kit/coin", x: -0.5f, y: 0, name: "Car");
             root.Picture("app/cover", scale: 0.5f, name: "Page").Node.Order = 5;
+            for (int i = 0; i < 5; i++) // Cards on the page, each opaque too, which hide less than the page.
+                root.Picture("app/cover", x: -3 + 1.5f * i, y: 1.5f, scale: 0.12f, name: "Card").Node.Order = 6;
         });
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();

@@ -110,7 +110,7 @@ public sealed class Painter : IDisposable
     }
 
     /// <summary>
-    /// Finds the pictures in front that cover an area of the screen, opaque and posed straight, largest first: a picture wholly
+    /// Finds the largest pictures that cover an area of the screen, opaque and posed straight: a picture wholly
     /// behind one of them is not drawn (a street that goes on moving under a page), and notes only that it is hidden, so that it
     /// is drawn again as it comes out.
     /// </summary>
@@ -118,24 +118,37 @@ public sealed class Painter : IDisposable
     internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
     {
         _covers.Clear();
-        for (int i = all.Length - 1; i > first && _covers.Count < MostCovers; i--)
+        for (int i = all.Length - 1; i > first; i--)
         {
             var (renderer, world, group) = all[i];
             if (renderer is not SpriteRenderer { Sprite: { } sprite } || renderer is SpriteMask || renderer.Masking != Masking.None
-                || renderer.Tint.A < 1 || world.GetDeterminant() == 0 || group?.FindAbove<ScrollView>() is not null)
+                || renderer.Tint.A < 1 || world.GetDeterminant() == 0)
                 continue;
             var toScreen = world * _worldToScreen;
             if (!IsStraight(toScreen))
                 continue;
             var raster = _textures.Fetch(sprite, Math.Max(Math.Abs(toScreen.M11), Math.Abs(toScreen.M22)));
-            if (!raster.IsReady || raster.OpaqueCore is not { IsEmpty: false } core)
+            if (!raster.IsReady || raster.OpaqueCore is not { IsEmpty: false } core || group?.FindAbove<ScrollView>() is not null)
                 continue;
             var seen = new Rect(new Vector2(core.Left, core.Top), new Vector2(core.Right, core.Bottom)).Transformed(raster.ToUnits * toScreen);
             // A pixel in from its edge, which filtering may blend with what lies behind.
             var area = new SKRectI((int)MathF.Ceiling(seen.Min.X) + 1, (int)MathF.Ceiling(seen.Min.Y) + 1, (int)MathF.Floor(seen.Max.X) - 1, (int)MathF.Floor(seen.Max.Y) - 1);
-            if (area.Width >= SmallestCover && area.Height >= SmallestCover)
+            if (area.Width < SmallestCover || area.Height < SmallestCover)
+                continue;
+            if (_covers.Count < MostCovers)
+            {
                 _covers.Add((i, area));
+                continue;
+            }
+            int smallest = 0;
+            for (int k = 1; k < _covers.Count; k++)
+                if (Size(_covers[k].Area) < Size(_covers[smallest].Area))
+                    smallest = k;
+            if (Size(area) > Size(_covers[smallest].Area))
+                _covers[smallest] = (i, area);
         }
+
+        static long Size(SKRectI area) => (long)area.Width * area.Height;
     }
 
     /// <summary>Which renderer, in the order given to <see cref="FindCovers"/>, draws now; those in front of it may cover it.</summary>
