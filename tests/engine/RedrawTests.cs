@@ -179,6 +179,82 @@ public class RedrawTests
         }
     }
 
+    [Fact]
+    public void Untouched_for_a_while_what_goes_by_is_drawn_every_second_step_and_every_step_once_touched_or_moving_whole()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/coin", x: -3, y: -2.5f, name: "Car");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        var car = game.Find("Car");
+
+        // The car goes by every step. Until the rest begins every frame is drawn; after it, every second one, and each frame
+        // drawn is the frame drawn whole, with the car where it is.
+        var drawn = new List<bool>();
+        for (int step = 0; step < StageRenderer.StepsUntilRest + 8; step++)
+        {
+            car.LocalPosition += new Vector2(0.05f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            drawn.Add(!damage.IsEmpty);
+            if (step >= StageRenderer.StepsUntilRest - 2 && !damage.IsEmpty)
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+        Assert.All(drawn.Take(StageRenderer.StepsUntilRest - 2), Assert.True);
+        Assert.Equal([true, false, true, false, true, false], drawn.TakeLast(6));
+
+        // The camera goes across, and everything with it, every step; and once the pointer is down, whatever changes.
+        foreach (var touched in new[] { false, true })
+        {
+            if (touched)
+                game.Press(new Vector2(5, 3));
+            for (int step = 0; step < 4; step++)
+            {
+                (touched ? car : Camera.Main.Node).LocalPosition += new Vector2(0.05f, 0);
+                game.Step();
+                var damage = target.Update(renderer);
+                Assert.Equal(!touched, damage.IsWhole);
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            }
+        }
+    }
+
+    [Fact]
+    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/coin", x: -0.5f, y: 0, name: "Car");
+            root.Picture("app/cover", scale: 0.5f, name: "Page").Node.Order = 5;
+            for (int i = 0; i < 5; i++) // Cards on the page, each opaque too, which hide less than the page.
+                root.Picture("app/cover", x: -3 + 1.5f * i, y: 1.5f, scale: 0.12f, name: "Card").Node.Order = 6;
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (car, page) = (game.Find("Car"), game.Find("Page").Get<SpriteRenderer>());
+
+        // Behind the page the car goes by, and nothing is drawn; as it comes out each frame is the frame drawn whole, the page a
+        // level short of opaque so that nothing is left out of that.
+        var drawn = new List<bool>();
+        for (int step = 0; step < 40; step++)
+        {
+            car.LocalPosition += new Vector2(0.15f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            drawn.Add(!damage.IsEmpty);
+            page.Alpha = 0.999f;
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            page.Alpha = 1;
+        }
+        Assert.DoesNotContain(true, drawn.Take(20));
+        Assert.DoesNotContain(false, drawn.TakeLast(5));
+    }
+
     /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
     private sealed class Sweep : Component
     {

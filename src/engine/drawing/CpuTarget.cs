@@ -25,6 +25,7 @@ public sealed class CpuTarget : IDisposable
     private readonly int[] _changedBands = new int[Bands];
     private readonly Action<int> _drawBand;
     private readonly BandWorkers _workers = new(Math.Min(Bands, Environment.ProcessorCount) - 1);
+    private readonly Damage _none = new(SKRectI.Empty);
     private SKBitmap _bitmap = new();
 
     /// <summary>What lies behind the first thing that moves, as the last frame drew it.</summary>
@@ -95,6 +96,8 @@ public sealed class CpuTarget : IDisposable
             renderer.Invalidate();
         }
 
+        if (renderer.Rests(info.Size))
+            return _none;
         using var frame = renderer.Record(info.Size);
         if (frame.Damage.IsEmpty)
             return frame.Damage;

@@ -22,6 +22,14 @@ public sealed class Painter : IDisposable
 
     private static readonly int[] _quadTriangles = [0, 1, 2, 0, 2, 3];
 
+    /// <summary>What a picture hidden behind a cover notes in its place: the same in every frame, wherever the picture is.</summary>
+    private static readonly object _hidden = new();
+
+    /// <summary>In screen pixels on a side: a smaller cover hides too little to be worth asking about.</summary>
+    private const int SmallestCover = 64;
+
+    private const int MostCovers = 4;
+
     private readonly TextureStore _textures;
     private readonly PaintSurface.Mirrors? _surfaces;
     private readonly SKPaint _imagePaint = new();
@@ -49,6 +57,8 @@ public sealed class Painter : IDisposable
     private Vector2 _ownerAnchor;
     private int _ordinal;
     private bool _ownerOnCanvas;
+    private readonly List<(int Place, SKRectI Area)> _covers = new(MostCovers);
+    private int _drawing = int.MaxValue;
     private Dictionary<PaintSurface, int> _surfacesNow = [];
     private Dictionary<PaintSurface, int> _surfacesBefore = [];
 
@@ -97,6 +107,61 @@ public sealed class Painter : IDisposable
         ClipTo(null);
         (_canvas, Marks) = (target, marks);
         ClipTo(keep);
+    }
+
+    /// <summary>
+    /// Finds the largest pictures that cover an area of the screen, opaque and posed straight: a picture wholly
+    /// behind one of them is not drawn (a street that goes on moving under a page), and notes only that it is hidden, so that it
+    /// is drawn again as it comes out.
+    /// </summary>
+    /// <param name="all">In the order of drawing, from <paramref name="first"/> on.</param>
+    internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
+    {
+        _covers.Clear();
+        for (int i = all.Length - 1; i > first; i--)
+        {
+            var (renderer, world, group) = all[i];
+            if (renderer is not SpriteRenderer { Sprite: { } sprite } || renderer is SpriteMask || renderer.Masking != Masking.None
+                || renderer.Tint.A < 1 || world.GetDeterminant() == 0)
+                continue;
+            var toScreen = world * _worldToScreen;
+            if (!IsStraight(toScreen))
+                continue;
+            var raster = _textures.Fetch(sprite, Math.Max(Math.Abs(toScreen.M11), Math.Abs(toScreen.M22)));
+            if (!raster.IsReady || raster.OpaqueCore is not { IsEmpty: false } core || group?.FindAbove<ScrollView>() is not null)
+                continue;
+            var seen = new Rect(new Vector2(core.Left, core.Top), new Vector2(core.Right, core.Bottom)).Transformed(raster.ToUnits * toScreen);
+            // A pixel in from its edge, which filtering may blend with what lies behind.
+            var area = new SKRectI((int)MathF.Ceiling(seen.Min.X) + 1, (int)MathF.Ceiling(seen.Min.Y) + 1, (int)MathF.Floor(seen.Max.X) - 1, (int)MathF.Floor(seen.Max.Y) - 1);
+            if (area.Width < SmallestCover || area.Height < SmallestCover)
+                continue;
+            if (_covers.Count < MostCovers)
+            {
+                _covers.Add((i, area));
+                continue;
+            }
+            int smallest = 0;
+            for (int k = 1; k < _covers.Count; k++)
+                if (Size(_covers[k].Area) < Size(_covers[smallest].Area))
+                    smallest = k;
+            if (Size(area) > Size(_covers[smallest].Area))
+                _covers[smallest] = (i, area);
+        }
+
+        static long Size(SKRectI area) => (long)area.Width * area.Height;
+    }
+
+    /// <summary>Which renderer, in the order given to <see cref="FindCovers"/>, draws now; those in front of it may cover it.</summary>
+    /// <param name="coverable">Not so for a run under a mask, whose mask's pictures shape what it shows.</param>
+    internal void BeginDrawing(int place, bool coverable) => _drawing = coverable ? place : int.MaxValue;
+
+    /// <summary>Whether a cover in front of what draws now holds the whole area.</summary>
+    private bool IsCovered(SKRectI area)
+    {
+        foreach (var (place, cover) in _covers)
+            if (place > _drawing && cover.Contains(area))
+                return true;
+        return false;
     }
 
     /// <summary>Has a renderer draw itself, and notes what it drew.</summary>
@@ -165,7 +230,13 @@ public sealed class Painter : IDisposable
         var pose = raster.ToUnits * toScreen;
         if (_owner is { SnapsToPixels: true })
             pose = Snapped(pose, raster.Size);
-        Note(raster, pose, tint.ToSkia(), filter, new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose));
+        var area = new Rect(Vector2.Zero, new Vector2(raster.Size.Width, raster.Size.Height)).Transformed(pose);
+        if (_covers.Count > 0 && _owner is not null && IsCovered(Pixels(area)))
+        {
+            Marks.Add(new Mark(_owner, _ordinal++, _hidden, default, default, null, _owner.Changes, _clip, SKRectI.Empty, default));
+            return;
+        }
+        Note(raster, pose, tint.ToSkia(), filter, area);
         Place(raster, pose, tint.ToSkia(), filter);
     }
 

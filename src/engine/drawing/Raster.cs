@@ -52,6 +52,12 @@ internal sealed class Raster : IDisposable
     /// <summary>From the image's pixels to the sprite's units. Known once the image is.</summary>
     public Matrix3x2 ToUnits { get; private set; }
 
+    /// <summary>
+    /// The largest rectangle of its own pixels that are wholly opaque, empty if it is small: what lies behind it, posed straight,
+    /// cannot be seen. Known once the image is.
+    /// </summary>
+    public SKRectI OpaqueCore { get; private set; }
+
     /// <summary>Where a tile lies, once it has been drawn.</summary>
     public (AtlasPage Page, SKRect Area)? Place { get; private set; }
 
@@ -101,7 +107,46 @@ internal sealed class Raster : IDisposable
         canvas.SetMatrix(toPixels.ToSkia());
         sprite.Paint(canvas);
 
-        bool opaque = !MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ContainsAnyInRange(0u, 0xFEFFFFFF);
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
+        OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
         return SKImage.FromPixelCopy(opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info, bitmap.GetPixels(), bitmap.RowBytes);
+    }
+
+    /// <summary>Smaller than this on a side, a core hides too little to be worth looking for.</summary>
+    private const int SmallestCore = 64;
+
+    /// <summary>
+    /// The largest rectangle of pixels whose alpha is whole, row by row: above each pixel, how many such pixels stand in a
+    /// column, and the widest run of columns at least so tall.
+    /// </summary>
+    private static SKRectI LargestOpaque(ReadOnlySpan<uint> pixels, int width, int height)
+    {
+        if (width < SmallestCore || height < SmallestCore)
+            return SKRectI.Empty;
+        var tall = new int[width + 1];
+        var starts = new int[width + 1];
+        var best = SKRectI.Empty;
+        long bestArea = (long)SmallestCore * SmallestCore - 1;
+        for (int y = 0; y < height; y++)
+        {
+            var row = pixels.Slice(y * width, width);
+            for (int x = 0; x < width; x++)
+                tall[x] = row[x] >= 0xFF000000 ? tall[x] + 1 : 0; // Alpha is the top byte in either order of a pixel's bytes.
+            int open = 0;
+            for (int x = 0; x <= width; x++)
+            {
+                while (open > 0 && tall[starts[open - 1]] >= tall[x])
+                {
+                    int column = starts[--open];
+                    int left = open > 0 ? starts[open - 1] + 1 : 0;
+                    long area = (long)tall[column] * (x - left);
+                    if (area > bestArea && tall[column] >= SmallestCore && x - left >= SmallestCore)
+                        (best, bestArea) = (new SKRectI(left, y + 1 - tall[column], x, y + 1), area);
+                }
+                starts[open++] = x;
+            }
+        }
+        return best;
     }
 }

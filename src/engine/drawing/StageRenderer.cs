@@ -18,6 +18,7 @@ public sealed class StageRenderer : IDisposable
     private readonly SKPictureRecorder _frontRecorder = new();
     private readonly nint _tree = SkiaCalls.NewTree();
     private readonly Damage _noBackdropDamage = new(SKRectI.Empty);
+    private readonly Damage _none = new(SKRectI.Empty);
     private readonly Splitter _splitter = new();
     private readonly List<Mark> _all = new(2 * Marks.BusyFrame);
     private readonly List<bool> _allChanged = new(2 * Marks.BusyFrame);
@@ -27,6 +28,8 @@ public sealed class StageRenderer : IDisposable
     private SKSurface? _backdrop;
     private SKCanvas? _backdropCanvas, _backdropRecording, _frontRecording;
     private bool _backdropKept;
+    private long _touchedAt, _recordedAt = long.MinValue / 2;
+    private bool _recordedWhole = true;
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
@@ -110,6 +113,8 @@ public sealed class StageRenderer : IDisposable
             _wholeNeeded = true;
         }
 
+        if (Rests(size))
+            return _none;
         using var frame = Record(size);
         for (int i = 0; i < frame.BackdropDamage.Areas.Count; i++)
         {
@@ -147,6 +152,25 @@ public sealed class StageRenderer : IDisposable
     /// frames leaves it off.
     /// </summary>
     public bool HoldsSlightChanges { get; set; }
+
+    /// <summary>Steps with nothing touched after which <see cref="Rests"/> may leave out every second frame: two seconds.</summary>
+    public const int StepsUntilRest = 2 * Time.StepsPerSecond;
+
+    /// <summary>
+    /// Whether this step's frame is left out, the canvas keeping the one before: while slight changes are held and nothing has
+    /// been touched for <see cref="StepsUntilRest"/> steps, at every odd step that follows a frame recorded at the step before,
+    /// unless that frame changed whole (the camera moves, a transition covers the screen), so that what goes across the screen,
+    /// a car or a cloud, is drawn 30 times a second, and whatever a child touches is again drawn every step. The next frame is
+    /// measured against the last one recorded, which is what the canvas holds.
+    /// </summary>
+    internal bool Rests(SKSizeI size)
+    {
+        long step = Runtime.Current.StepCount;
+        if (_texturesAreFor != Stage.Root || IsTouched())
+            _touchedAt = step; // A new scene starts as if touched: its first seconds are drawn every step.
+        return HoldsSlightChanges && step - _touchedAt >= StepsUntilRest && step % 2 == 1 && _recordedAt == step - 1
+            && !_recordedWhole && !_wholeNeeded && _drawnOn == (SKRectI.Create(size), Runtime.Current.View.Area);
+    }
 
     /// <summary>Records the frame, to be played back where it differs from the one recorded before it.</summary>
     /// <remarks>
@@ -198,6 +222,7 @@ public sealed class StageRenderer : IDisposable
         else if (!_backdropKept)
             backdropDamage.AddWhole(); // Frames drawn straight have left it behind.
         _backdropKept = !direct;
+        (_recordedAt, _recordedWhole) = (Runtime.Current.StepCount, damage.IsWhole);
 
         _all.Clear();
         _all.AddRange(_behind.Compared);
@@ -212,10 +237,13 @@ public sealed class StageRenderer : IDisposable
     /// <summary>Whether slight changes may be held in this frame: not while something is touched.</summary>
     private bool MayHold()
     {
-        if (!HoldsSlightChanges)
-            return false;
+        return HoldsSlightChanges && !IsTouched();
+    }
+
+    private static bool IsTouched()
+    {
         var input = Runtime.Current.Input;
-        return !input.Pointer.IsDown && !input.Pointer.WentUp && input.KeysDown.Count == 0;
+        return input.Pointer.IsDown || input.Pointer.WentUp || input.KeysDown.Count > 0;
     }
 
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
@@ -263,10 +291,13 @@ public sealed class StageRenderer : IDisposable
         int first = all.Length - 1;
         while (first > 0 && !all[first].Item.HidesAll)
             first--;
+        first = Math.Max(first, 0);
+        _painter.FindCovers(all, first);
 
-        for (var rest = all[Math.Max(first, 0)..]; !rest.IsEmpty;)
+        for (var rest = all[first..]; !rest.IsEmpty;)
         {
             var (renderer, world, group) = rest[0];
+            _painter.BeginDrawing(all.Length - rest.Length, coverable: renderer.Masking == Masking.None && renderer is not SpriteMask);
             if (!inFront && renderer == _splitter.Split)
             {
                 _painter.Retarget(front, _front);
@@ -281,6 +312,7 @@ public sealed class StageRenderer : IDisposable
                 _painter.Draw(renderer, world);
             rest = rest[drawn..];
         }
+        _painter.BeginDrawing(int.MaxValue, coverable: false);
         _painter.ClipTo(null);
     }
 
