@@ -18,20 +18,22 @@ internal static class BenchCommand
         {
             Description = "Played in the window before the timing, in place of the few random gestures. " + InputScript.Help,
         }.AcceptExistingOnly();
-        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn in turns with it.") { json, input };
+        var frames = new Option<FileInfo>("--frames") { Description = "Writes a line for every timed frame, with what happened in it, to this file." };
+        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn in turns with it.") { json, input, frames };
         var options = new SceneOptions(command, sceneIsOptional: true);
         command.SetAction(given =>
         {
             RunSetup[] setups = [.. options.Setups(given)];
             using var window = new GameWindow((int)setups[0].Size.X, (int)setups[0].Size.Y);
             var script = given.GetValue(input) is { } file ? new InputScript(File.ReadAllLines(file.FullName)) : null;
+            using var trace = FrameTrace.Open(given.GetValue(frames));
 
             // What else the machine does comes and goes, so each scene is timed in rounds of a few frames, taking turns with the
             // reference frame, which is one run for the whole bench.
-            using var reference = new SceneBench(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build });
+            using var reference = new SceneBench(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build }) { Trace = trace };
             reference.Begin();
-            var pairs = setups.Select(setup => Measure(window, reference, setup, script)).ToList();
-            var rows = pairs.Select(pair => pair.Scene with { Ratio = pair.Scene.MedianMs / pair.Reference.MedianMs }).ToList();
+            var pairs = setups.Select(setup => Measure(window, reference, setup, script, trace)).ToList();
+            var rows = pairs.Select(pair => pair.Scene).ToList();
             if (given.GetValue(json))
                 Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
             else
@@ -45,7 +47,7 @@ internal static class BenchCommand
     /// compiled as it is in a child's game after its first seconds. The load reported is the first, which compiled the scene's
     /// own code.
     /// </summary>
-    private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script)
+    private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script, FrameTrace? trace)
     {
         double loadMs;
         using (var first = new SceneBench(window, setup, script))
@@ -56,7 +58,7 @@ internal static class BenchCommand
             // What a scene does only later, such as a heap that comes to rest, would else run uncompiled in the timed frames.
             first.Play(MostFrames);
         }
-        using var bench = new SceneBench(window, setup, script);
+        using var bench = new SceneBench(window, setup, script) { Trace = trace };
         bench.Begin();
         SceneBench.AwaitCompiler();
 
@@ -67,7 +69,8 @@ internal static class BenchCommand
             reference.Time(RoundFrames);
             still = bench.Time(RoundFrames);
         }
-        return (bench.Row(bench.IdleCpu()) with { LoadMs = loadMs }, reference.Row());
+        double ratio = BenchRatio.Of(bench.RoundMedians, reference.RoundMedians);
+        return (bench.Row(bench.IdleCpu()) with { LoadMs = loadMs, Ratio = ratio }, reference.Row());
     }
 
     private static void PrintTable(IEnumerable<BenchRow> rows)

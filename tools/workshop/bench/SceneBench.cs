@@ -30,9 +30,11 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
 
     private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
     private readonly List<double> _frames = [];
+    private readonly List<double> _roundMedians = [];
     private double _stepMs;
     private long _stepBytes, _drawBytes;
     private bool _begun;
+    private int _round;
 
     public string Scene => setup.Scene;
 
@@ -43,6 +45,9 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     public int Frames => _frames.Count;
 
     private bool IsTransition => setup.Scene == "Transition";
+
+    /// <summary>Where each timed frame is told, if anywhere.</summary>
+    public FrameTrace? Trace { get; init; }
 
     /// <summary>
     /// The splash, the title and the transition move on by themselves, and are timed for as long as they last; so is a scene that
@@ -62,24 +67,47 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     }
 
     /// <summary>
+    /// Steps played untimed in each round after its first frame, which draws the whole window as it held another's frame. That
+    /// first frame is drawn straight, leaving behind the copy that the renderer keeps of what lies behind the first thing that
+    /// moves, and the next draws that copy again whole: some 14 ms where the agility course's frames took under 1, so that one
+    /// frame of each 30 set the p99. Neither happens in a child's game, whose window shows only its own frames.
+    /// </summary>
+    private const int LeadIn = 1;
+
+    /// <summary>The median frame of each round timed so far, in the order they were timed; a round that timed no frame has none.</summary>
+    public IReadOnlyList<double> RoundMedians => _roundMedians;
+
+    /// <summary>
     /// Times frames while the scene is still, and answers whether it still is. The window held another's frame, so the first
-    /// frame is drawn whole, and not timed.
+    /// frames are not timed (<see cref="LeadIn"/>).
     /// </summary>
     public bool Time(int frames)
     {
         window.Show(_game.Run);
         Draw();
+        for (int i = 0; i < LeadIn && IsStill; i++)
+        {
+            _game.Step();
+            Draw();
+        }
+        _round++;
+        int first = _frames.Count;
         for (int i = 0; i < frames && IsStill; i++)
         {
+            Trace?.Begin();
             long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             _game.Step();
             long stepped = GC.GetAllocatedBytesForCurrentThread();
+            Trace?.Stepped();
             _stepBytes += stepped - allocated;
             _stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Draw();
             _drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
             _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Trace?.End(setup.Scene, _round, i);
         }
+        if (_frames.Count > first)
+            _roundMedians.Add(Median(_frames[first..]));
         return IsStill;
     }
 
@@ -104,11 +132,18 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             (double)_drawBytes / count, LoadMs, idleCpu);
     }
 
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+    }
+
     /// <summary>Forgets the frames timed so far.</summary>
     public void Restart()
     {
         _frames.Clear();
-        (_stepMs, _stepBytes, _drawBytes) = (0, 0, 0);
+        _roundMedians.Clear();
+        (_stepMs, _stepBytes, _drawBytes, _round) = (0, 0, 0, 0);
     }
 
     /// <summary>
