@@ -29,20 +29,15 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     private const double SettleSeconds = 1;
 
     private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
-    private readonly List<double> _frames = [];
-    private readonly List<double> _roundMedians = [];
-    private double _stepMs;
-    private long _stepBytes, _drawBytes;
     private bool _begun;
-    private int _round;
 
     public string Scene => setup.Scene;
 
     /// <summary>From the step that builds the scene to its first whole picture.</summary>
     public double LoadMs { get; private set; }
 
-    /// <summary>How many frames have been timed.</summary>
-    public int Frames => _frames.Count;
+    /// <summary>What has been timed, which a later play of the same scene may go on adding to.</summary>
+    public Timings Timed { get; init; } = new();
 
     private bool IsTransition => setup.Scene == "Transition";
 
@@ -74,9 +69,6 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// </summary>
     private const int LeadIn = 1;
 
-    /// <summary>The median frame of each round timed so far, in the order they were timed; a round that timed no frame has none.</summary>
-    public IReadOnlyList<double> RoundMedians => _roundMedians;
-
     /// <summary>
     /// Times frames while the scene is still, and answers whether it still is. The window held another's frame, so the first
     /// frames are not timed (<see cref="LeadIn"/>).
@@ -90,8 +82,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             _game.Step();
             Draw();
         }
-        _round++;
-        int first = _frames.Count;
+        int first = Timed.Frames.Count;
         for (int i = 0; i < frames && IsStill; i++)
         {
             Trace?.Begin();
@@ -99,15 +90,14 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             _game.Step();
             long stepped = GC.GetAllocatedBytesForCurrentThread();
             Trace?.Stepped();
-            _stepBytes += stepped - allocated;
-            _stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Timed.StepBytes += stepped - allocated;
+            Timed.StepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Draw();
-            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
-            _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            Trace?.End(setup.Scene, _round, i);
+            Timed.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
+            Timed.Frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Trace?.End(setup.Scene, Timed.RoundMedians.Count, i);
         }
-        if (_frames.Count > first)
-            _roundMedians.Add(Median(_frames[first..]));
+        Timed.RoundMedians.Add(Median(Timed.Frames[first..]));
         return IsStill;
     }
 
@@ -124,12 +114,12 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>The frames timed so far, each frame timed once; the ratio is left to the caller.</summary>
     public BenchRow Row(double idleCpu = double.NaN)
     {
-        var sorted = _frames.Order().ToList();
+        var sorted = Timed.Frames.Order().ToList();
         int count = Math.Max(1, sorted.Count);
         double At(int index) => sorted.Count == 0 ? double.NaN : sorted[index];
         return new BenchRow(
-            setup.Scene, At(sorted.Count / 2), At((sorted.Count - 1) * 99 / 100), Ratio: 1, _stepMs / count, (double)_stepBytes / count,
-            (double)_drawBytes / count, LoadMs, idleCpu);
+            setup.Scene, At(sorted.Count / 2), At((sorted.Count - 1) * 99 / 100), Ratio: 1, Timed.StepMs / count,
+            (double)Timed.StepBytes / count, (double)Timed.DrawBytes / count, LoadMs, idleCpu);
     }
 
     public static double Median(IEnumerable<double> values)
@@ -139,12 +129,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     }
 
     /// <summary>Forgets the frames timed so far.</summary>
-    public void Restart()
-    {
-        _frames.Clear();
-        _roundMedians.Clear();
-        (_stepMs, _stepBytes, _drawBytes, _round) = (0, 0, 0, 0);
-    }
+    public void Restart() => Timed.Clear();
 
     /// <summary>
     /// The processor time of the whole process, every thread of it, over the wall time, in percent of one core: what a child's
@@ -164,6 +149,26 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
         window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill);
         process.Refresh();
         return (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
+    }
+
+    /// <summary>Frames timed, and what their steps took and allocated.</summary>
+    internal sealed class Timings
+    {
+        public List<double> Frames { get; } = [];
+
+        /// <summary>The median frame of each round, in the order they were timed; not a number for a round that timed none.</summary>
+        public List<double> RoundMedians { get; } = [];
+
+        public double StepMs { get; set; }
+        public long StepBytes { get; set; }
+        public long DrawBytes { get; set; }
+
+        public void Clear()
+        {
+            Frames.Clear();
+            RoundMedians.Clear();
+            (StepMs, StepBytes, DrawBytes) = (0, 0, 0);
+        }
     }
 
     public void Dispose()
