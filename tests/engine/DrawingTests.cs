@@ -60,6 +60,49 @@ public class DrawingTests
         Assert.Equal(SKColors.Black, ColorAt(game, new Vector2(1, 1 - 2 * mirror)));
     }
 
+    /// <summary>
+    /// A cover within half a pixel of its own size is drawn on whole pixels, where filtering would blend four of them; it must
+    /// still fill the window to its last row and column, and look as the filtered one does.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_cover_at_its_own_size_fills_the_window_as_drawn_filtered(int width, int height)
+    {
+        SKBitmap Drawn(bool asVeil)
+        {
+            using var game = new Play(new RunSetup
+            {
+                Scene = "Fixture",
+                Size = new Vector2(width, height),
+                Builder = root =>
+                {
+                    root.FittedCamera();
+                    root.Child("Red").Add(new Veil { Tint = new Rgba(1, 0, 0) });
+                    var cover = Sprite.Load("app/cover");
+                    var view = Camera.Main.Bounds;
+                    float scale = Math.Max(1, Math.Max(view.Width / cover.Bounds.Width, view.Height / cover.Bounds.Height));
+                    if (asVeil)
+                        root.Child("Cover").Add(new Veil { Picture = cover, SnapsToPixels = true });
+                    else
+                        root.Picture("app/cover", view.Center.X, view.Center.Y, scale: scale);
+                },
+            });
+            using var renderer = new StageRenderer(gpu: null, forStills: true);
+            using var target = new CpuTarget();
+            return target.Render(renderer).Copy();
+        }
+        using var filtered = Drawn(asVeil: false);
+        using var veiled = Drawn(asVeil: true);
+
+        var (colors, expected) = (veiled.Pixels, filtered.Pixels);
+        Assert.DoesNotContain(colors, color => color.Red > 2 * color.Green && color.Red > 2 * color.Blue);
+        double differences = colors.Zip(expected, (a, b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue)).Average();
+        Assert.InRange(differences, 0, 1.5);
+    }
+
     [Fact]
     public void A_picture_grown_from_nothing_does_not_hide_those_drawn_after_it()
     {

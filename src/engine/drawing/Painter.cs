@@ -9,6 +9,13 @@ public sealed class Painter : IDisposable
     private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
 
     /// <summary>
+    /// For a picture moved by whole pixels, whose pixels filtering gives as they are, from four reads a pixel. Skia with OpenGL
+    /// filters such a picture all the same when it is tinted: the transition's cover, as large as the window and snapped to its
+    /// pixels, took as long as before until it was drawn so.
+    /// </summary>
+    private static readonly SKSamplingOptions _straight = new(SKFilterMode.Nearest);
+
+    /// <summary>
     /// In screen pixels across. Skia drops the rest of a batch at a pose it cannot invert, such as that of a particle that is born
     /// at scale 0 and turned.
     /// </summary>
@@ -330,6 +337,9 @@ public sealed class Painter : IDisposable
         return new Matrix3x2(MathF.Sign(pose.M11), 0, 0, MathF.Sign(pose.M22), MathF.Round(pose.M31), MathF.Round(pose.M32));
     }
 
+    private static bool IsWholePixelMove(in Matrix3x2 pose) =>
+        pose.M11 == 1 && pose.M22 == 1 && pose.M12 == 0 && pose.M21 == 0 && float.IsInteger(pose.M31) && float.IsInteger(pose.M32);
+
     /// <summary>What an atlas can draw. It cannot mirror, squash or skew.</summary>
     private static bool IsTurnAndScale(Matrix3x2 pose) => Math.Abs(pose.M11 - pose.M22) + Math.Abs(pose.M12 + pose.M21) < 1e-3f;
 
@@ -385,7 +395,7 @@ public sealed class Painter : IDisposable
         _imagePaint.Color = tint;
         SkiaCalls.SetColorFilter(_imagePaint, filter?.Handle ?? (solid == SKColors.White ? 0 : Tinting(solid)));
         _canvas.SetMatrix(pose.ToSkia());
-        SkiaCalls.DrawImage(_canvas, image, area, _smooth, _imagePaint);
+        SkiaCalls.DrawImage(_canvas, image, area, IsWholePixelMove(pose) ? _straight : _smooth, _imagePaint);
         SkiaCalls.SetColorFilter(_imagePaint, 0);
         GC.KeepAlive(filter);
     }

@@ -11,6 +11,9 @@ internal static class BenchCommand
     /// <summary>Frames timed at a time, in turns with the reference frame.</summary>
     private const int RoundFrames = 30;
 
+    /// <summary>How often a scene that moves on by itself is played again to time more frames.</summary>
+    private const int MostPlays = 15;
+
     public static Command Create()
     {
         var json = new Option<bool>("--json") { Description = "Prints an array of objects in place of the table." };
@@ -18,20 +21,22 @@ internal static class BenchCommand
         {
             Description = "Played in the window before the timing, in place of the few random gestures. " + InputScript.Help,
         }.AcceptExistingOnly();
-        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn in turns with it.") { json, input };
+        var frames = new Option<FileInfo>("--frames") { Description = "Writes a line for every timed frame, with what happened in it, to this file." };
+        var command = new Command("bench", "Times scenes in the window, each against a reference frame drawn in turns with it.") { json, input, frames };
         var options = new SceneOptions(command, sceneIsOptional: true);
         command.SetAction(given =>
         {
             RunSetup[] setups = [.. options.Setups(given)];
             using var window = new GameWindow((int)setups[0].Size.X, (int)setups[0].Size.Y);
             var script = given.GetValue(input) is { } file ? new InputScript(File.ReadAllLines(file.FullName)) : null;
+            using var trace = FrameTrace.Open(given.GetValue(frames));
 
             // What else the machine does comes and goes, so each scene is timed in rounds of a few frames, taking turns with the
             // reference frame, which is one run for the whole bench.
-            using var reference = new SceneBench(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build });
+            using var reference = new SceneBench(window, new RunSetup { Scene = ReferenceFrame.Name, Builder = ReferenceFrame.Build }) { Trace = trace };
             reference.Begin();
-            var pairs = setups.Select(setup => Measure(window, reference, setup, script)).ToList();
-            var rows = pairs.Select(pair => pair.Scene with { Ratio = pair.Scene.MedianMs / pair.Reference.MedianMs }).ToList();
+            var pairs = setups.Select(setup => Measure(window, reference, setup, script, trace)).ToList();
+            var rows = pairs.Select(pair => pair.Scene).ToList();
             if (given.GetValue(json))
                 Console.WriteLine(JsonSerializer.Serialize(rows, new JsonSerializerOptions(JsonSerializerOptions.Web) { WriteIndented = true }));
             else
@@ -43,9 +48,11 @@ internal static class BenchCommand
     /// <summary>
     /// The scene is played once untimed, as long as it will be timed, and then again from its start, timed: its code is then
     /// compiled as it is in a child's game after its first seconds. The load reported is the first, which compiled the scene's
-    /// own code.
+    /// own code. A scene that moves on by itself, such as the transition, is played again from its start until as many frames
+    /// are timed as for any other, in as many rounds: timed once, its 24 frames were one round, whose ratio swung from 0.43 to
+    /// 1.08 in two runs a minute apart.
     /// </summary>
-    private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script)
+    private static (BenchRow Scene, BenchRow Reference) Measure(GameWindow window, SceneBench reference, RunSetup setup, InputScript? script, FrameTrace? trace)
     {
         double loadMs;
         using (var first = new SceneBench(window, setup, script))
@@ -56,18 +63,30 @@ internal static class BenchCommand
             // What a scene does only later, such as a heap that comes to rest, would else run uncompiled in the timed frames.
             first.Play(MostFrames);
         }
-        using var bench = new SceneBench(window, setup, script);
-        bench.Begin();
-        SceneBench.AwaitCompiler();
 
         reference.Restart();
-        bool still = true;
-        while (still && bench.Frames < MostFrames)
+        var timed = new SceneBench.Timings();
+        SceneBench? bench = null;
+        for (int play = 0; play < MostPlays && timed.Frames.Count < MostFrames; play++)
         {
-            reference.Time(RoundFrames);
-            still = bench.Time(RoundFrames);
+            int before = timed.Frames.Count;
+            bench?.Dispose();
+            bench = new SceneBench(window, setup, script) { Trace = trace, Timed = timed };
+            bench.Begin();
+            SceneBench.AwaitCompiler();
+            bool still = true;
+            while (still && timed.Frames.Count < MostFrames)
+            {
+                reference.Time(RoundFrames);
+                still = bench.Time(RoundFrames);
+            }
+            if (timed.Frames.Count == before)
+                break; // It moves on before a frame can be timed.
         }
-        return (bench.Row(bench.IdleCpu()) with { LoadMs = loadMs }, reference.Row());
+        double ratio = BenchRatio.Of(timed.RoundMedians, reference.Timed.RoundMedians);
+        var row = bench!.Row(bench.IdleCpu()) with { LoadMs = loadMs, Ratio = ratio };
+        bench.Dispose();
+        return (row, reference.Row());
     }
 
     private static void PrintTable(IEnumerable<BenchRow> rows)

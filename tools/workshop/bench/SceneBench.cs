@@ -29,9 +29,6 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     private const double SettleSeconds = 1;
 
     private readonly Rehearsal _game = new(setup with { Size = window.PixelSize });
-    private readonly List<double> _frames = [];
-    private double _stepMs;
-    private long _stepBytes, _drawBytes;
     private bool _begun;
 
     public string Scene => setup.Scene;
@@ -39,10 +36,13 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>From the step that builds the scene to its first whole picture.</summary>
     public double LoadMs { get; private set; }
 
-    /// <summary>How many frames have been timed.</summary>
-    public int Frames => _frames.Count;
+    /// <summary>What has been timed, which a later play of the same scene may go on adding to.</summary>
+    public Timings Timed { get; init; } = new();
 
     private bool IsTransition => setup.Scene == "Transition";
+
+    /// <summary>Where each timed frame is told, if anywhere.</summary>
+    public FrameTrace? Trace { get; init; }
 
     /// <summary>
     /// The splash, the title and the transition move on by themselves, and are timed for as long as they last; so is a scene that
@@ -62,24 +62,42 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     }
 
     /// <summary>
+    /// Steps played untimed in each round after its first frame, which draws the whole window as it held another's frame. That
+    /// first frame is drawn straight, leaving behind the copy that the renderer keeps of what lies behind the first thing that
+    /// moves, and the next draws that copy again whole: some 14 ms where the agility course's frames took under 1, so that one
+    /// frame of each 30 set the p99. Neither happens in a child's game, whose window shows only its own frames.
+    /// </summary>
+    private const int LeadIn = 1;
+
+    /// <summary>
     /// Times frames while the scene is still, and answers whether it still is. The window held another's frame, so the first
-    /// frame is drawn whole, and not timed.
+    /// frames are not timed (<see cref="LeadIn"/>).
     /// </summary>
     public bool Time(int frames)
     {
         window.Show(_game.Run);
         Draw();
+        for (int i = 0; i < LeadIn && IsStill; i++)
+        {
+            _game.Step();
+            Draw();
+        }
+        int first = Timed.Frames.Count;
         for (int i = 0; i < frames && IsStill; i++)
         {
+            Trace?.Begin();
             long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             _game.Step();
             long stepped = GC.GetAllocatedBytesForCurrentThread();
-            _stepBytes += stepped - allocated;
-            _stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Trace?.Stepped();
+            Timed.StepBytes += stepped - allocated;
+            Timed.StepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Draw();
-            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
-            _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Timed.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
+            Timed.Frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Trace?.End(setup.Scene, Timed.RoundMedians.Count, i);
         }
+        Timed.RoundMedians.Add(Median(Timed.Frames[first..]));
         return IsStill;
     }
 
@@ -96,20 +114,22 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
     /// <summary>The frames timed so far, each frame timed once; the ratio is left to the caller.</summary>
     public BenchRow Row(double idleCpu = double.NaN)
     {
-        var sorted = _frames.Order().ToList();
+        var sorted = Timed.Frames.Order().ToList();
         int count = Math.Max(1, sorted.Count);
         double At(int index) => sorted.Count == 0 ? double.NaN : sorted[index];
         return new BenchRow(
-            setup.Scene, At(sorted.Count / 2), At((sorted.Count - 1) * 99 / 100), Ratio: 1, _stepMs / count, (double)_stepBytes / count,
-            (double)_drawBytes / count, LoadMs, idleCpu);
+            setup.Scene, At(sorted.Count / 2), At((sorted.Count - 1) * 99 / 100), Ratio: 1, Timed.StepMs / count,
+            (double)Timed.StepBytes / count, (double)Timed.DrawBytes / count, LoadMs, idleCpu);
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
     }
 
     /// <summary>Forgets the frames timed so far.</summary>
-    public void Restart()
-    {
-        _frames.Clear();
-        (_stepMs, _stepBytes, _drawBytes) = (0, 0, 0);
-    }
+    public void Restart() => Timed.Clear();
 
     /// <summary>
     /// The processor time of the whole process, every thread of it, over the wall time, in percent of one core: what a child's
@@ -129,6 +149,26 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
         window.Pace(_game.Run, _game.Step, until: () => wall.Elapsed.TotalSeconds >= IdleSeconds || !IsStill);
         process.Refresh();
         return (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
+    }
+
+    /// <summary>Frames timed, and what their steps took and allocated.</summary>
+    internal sealed class Timings
+    {
+        public List<double> Frames { get; } = [];
+
+        /// <summary>The median frame of each round, in the order they were timed; not a number for a round that timed none.</summary>
+        public List<double> RoundMedians { get; } = [];
+
+        public double StepMs { get; set; }
+        public long StepBytes { get; set; }
+        public long DrawBytes { get; set; }
+
+        public void Clear()
+        {
+            Frames.Clear();
+            RoundMedians.Clear();
+            (StepMs, StepBytes, DrawBytes) = (0, 0, 0);
+        }
     }
 
     public void Dispose()

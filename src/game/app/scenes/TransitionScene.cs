@@ -13,6 +13,8 @@ internal static class TransitionScene
 
         var spinner = cover.Picture("app/spinner").Node;
         spinner.Add(new LoadingGif());
-        cover.Add(new Transition { fadeImage = cover.Add(new Veil { Picture = Sprite.Load("app/cover") }), loadingGif = spinner });
+        // Shown at its raster's own size give or take a fraction of a pixel, it is copied rather than filtered as it fades.
+        var veil = cover.Add(new Veil { Picture = Sprite.Load("app/cover"), SnapsToPixels = true });
+        cover.Add(new Transition { fadeImage = veil, loadingGif = spinner });
     }
 }
