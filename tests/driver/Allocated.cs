@@ -12,9 +12,10 @@ internal static class Allocated
     public const long Kilobyte = 1024;
 
     /// <summary>
-    /// How many runs of many may still count an allocation that was not made: beside other tests, under load, one now and then
-    /// counts a block of 4 or 8 KB with neither a collection nor compiled code in it. What is allocated every time, or as lists
-    /// grow, shows in many.
+    /// How many runs of many may count an allocation that was not made. A background collection, ending, takes back each thread's
+    /// allocation block without counting a collection, and the block's unused part, up to 8 KB, reads as allocated; the tests run
+    /// without background collections for that, and this is left as a margin. What is allocated every time, or as lists grow,
+    /// shows in many.
     /// </summary>
     public const int OddRuns = 2;
 
