@@ -235,7 +235,7 @@ internal sealed class PhysicsWorld(Node root)
 
     /// <summary>
     /// The contacts whose shapes touch, as the solver says when each begins and ceases to, with where each is in the list. A
-    /// heap keeps four times as many that only come near, all of which a walk of the world's list would read from memory.
+    /// heap keeps some four contacts for every one that touches, all of which a walk of the world's list would read from memory.
     /// </summary>
     private readonly List<Contact> _touching = [];
     private readonly Dictionary<Contact, int> _touchingAt = new(ReferenceEqualityComparer.Instance);
