@@ -320,6 +320,25 @@ public sealed class BodiesTests : IDisposable
         Assert.InRange(heap[0].Node.Y, restsAt - 1.1f, restsAt - 0.9f);
     }
 
+    [Fact]
+    public void What_rests_on_a_body_that_keeps_moving_stays_awake_and_sleeps_once_it_stops()
+    {
+        // The lift creeps up slower than a body that counts as still, yet it moves, and what it carries moves with it.
+        var lift = Stage.Root.Child("Lift", 0, -2).Add(new Body { IsKinematic = true, Velocity = new Vector2(0, 0.03f) });
+        lift.Node.Add(new BoxCollider(3, 0.2f));
+        var rider = Ball("Rider", 0, -1.7f).Add(new Body());
+        _game.Wait(0.5f);
+        for (int step = 0; step < 120; step++)
+        {
+            _game.Step();
+            Assert.True(rider.IsAwake, $"The rider slept in step {step} while the lift rose.");
+        }
+
+        lift.Velocity = Vector2.Zero;
+        _game.Wait(1);
+        Assert.False(rider.IsAwake);
+    }
+
     internal static IEnumerable<Vector2> Star(float outer, float inner) =>
         Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? outer : inner) * Maths.Direction(90 + 36 * i));
 

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Point = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -222,7 +223,7 @@ internal sealed class PhysicsWorld(Node root)
         Prepare();
 
         // Whatever wakes a body does so at once, so while every body sleeps the solver has nothing to do.
-        if (!_bodies.Exists(static body => body.IsAwake))
+        if (!AnyAwake())
             return;
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Pull();
@@ -230,6 +231,31 @@ internal sealed class PhysicsWorld(Node root)
         Settle(seconds);
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].Lead();
+    }
+
+    /// <summary>
+    /// The contacts whose shapes touch, as the solver says when each begins and ceases to, with where each is in the list. A
+    /// heap keeps some four contacts for every one that touches, all of which a walk of the world's list would read from memory.
+    /// </summary>
+    private readonly List<Contact> _touching = [];
+    private readonly Dictionary<Contact, int> _touchingAt = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>For the solver to call as a contact begins to touch.</summary>
+    public void Touches(Contact contact)
+    {
+        if (_touchingAt.TryAdd(contact, _touching.Count))
+            _touching.Add(contact);
+    }
+
+    /// <summary>For the solver to call as a contact ceases to touch, or goes while it touched.</summary>
+    public void Parts(Contact contact)
+    {
+        if (!_touchingAt.Remove(contact, out int at))
+            return;
+        var last = _touching[^1];
+        _touching.RemoveAt(_touching.Count - 1);
+        if (last != contact)
+            (_touching[at], _touchingAt[last]) = (last, at);
     }
 
     private bool _shapesCounted;
@@ -265,9 +291,9 @@ internal sealed class PhysicsWorld(Node root)
         }
         if (anyStill)
         {
-            var contacts = Aether.ContactList;
-            for (var contact = contacts.Next; contact != contacts; contact = contact.Next)
+            for (int c = 0; c < _touching.Count; c++)
             {
+                var contact = _touching[c];
                 if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
                     continue;
                 var (a, b) = (contact.FixtureA.Body, contact.FixtureB.Body);
@@ -308,6 +334,8 @@ internal sealed class PhysicsWorld(Node root)
         for (int i = 0; i < _bodies.Count; i++)
             shapes += _bodies[i].Aether!.FixtureList.Count;
         int wanted = shapes * ContactsPerShape;
+        _touching.EnsureCapacity(wanted);
+        _touchingAt.EnsureCapacity(wanted);
         if (wanted <= ContactsReady)
             return;
 
@@ -342,6 +370,14 @@ internal sealed class PhysicsWorld(Node root)
         ContactsReady = Math.Max(ContactsReady, Aether.ContactCount);
         foreach (var body in aside)
             Aether.Remove(body);
+    }
+
+    private bool AnyAwake()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Aether!.Awake)
+                return true;
+        return false;
     }
 
     private static bool IsMoving(AetherBody body) => body.LinearVelocity != Point.Zero || body.AngularVelocity != 0;

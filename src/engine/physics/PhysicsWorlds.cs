@@ -47,7 +47,16 @@ internal sealed class PhysicsWorlds
             if (_worlds[i].Root == root)
                 return _worlds[i];
         var world = new PhysicsWorld(root);
-        (world.Aether.ContactManager.BeginContact, world.Aether.ContactManager.EndContact) = (_contacts.Began, _contacts.Ended);
+        world.Aether.ContactManager.BeginContact = contact =>
+        {
+            world.Touches(contact);
+            return _contacts.Began(contact);
+        };
+        world.Aether.ContactManager.EndContact = contact =>
+        {
+            world.Parts(contact);
+            _contacts.Ended(contact);
+        };
         _worlds.Add(world);
         return world;
     }
