@@ -60,7 +60,7 @@ public class RhythmTests
         var lights = game.All<Foco>().Select(light => light._light).ToList();
         Assert.Equal(4, lights.Count);
 
-        game.Wait(Foco.Patience - 0.5f);
+        game.Wait(Untouched.Patience - 0.5f);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));
         game.Wait(0.5f + Foco.EaseSeconds / 2);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.2f, 0.7f));
