@@ -7,20 +7,14 @@ namespace Game.Rhythm;
 /// </summary>
 public sealed class Foco : Component
 {
-    /// <summary>How long it takes to slow to a halt, or to come up to its pace again.</summary>
-    public const float EaseSeconds = 1;
-
     public required SkeletonAnimation _light;
     public required Rgba _colorLight;
 
     /// <summary>The range from which its pace is drawn.</summary>
     public Vector2 _timeScale = Vector2.One;
 
-    private float _pace, _share = 1;
+    private float _pace;
     private Untouched _untouched;
-
-    /// <summary>What its pace changes by in a step; it ends at a halt exactly, as any pace at all would draw the cone again.</summary>
-    private static float Ease => Time.Delta / EaseSeconds;
 
     protected override void OnStart()
     {
@@ -31,8 +25,6 @@ public sealed class Foco : Component
     protected override void OnUpdate()
     {
         _untouched.Step();
-        float goal = _untouched.IsWaiting ? 0 : 1;
-        _share = MathF.Abs(goal - _share) <= Ease * 1.01f ? goal : _share + MathF.CopySign(Ease, goal - _share);
-        _light.TimeScale = _pace * _share;
+        _light.TimeScale = _pace * _untouched.Pace;
     }
 }

@@ -62,13 +62,13 @@ public class RhythmTests
 
         game.Wait(Untouched.Patience - 0.5f);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));
-        game.Wait(0.5f + Foco.EaseSeconds / 2);
+        game.Wait(0.5f + Untouched.EaseSeconds / 2);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.2f, 0.7f));
-        game.Wait(Foco.EaseSeconds);
+        game.Wait(Untouched.EaseSeconds);
         Assert.All(lights, light => Assert.Equal(0, light.TimeScale));
 
         game.Tap(new Vector2(0, 4.5f));
-        game.Wait(Foco.EaseSeconds);
+        game.Wait(Untouched.EaseSeconds);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));
     }
 
