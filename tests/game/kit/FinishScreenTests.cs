@@ -88,13 +88,24 @@ public class FinishScreenTests
         var party = game.Get<PlayAgainScreen>()._particles;
         Assert.All(party, particles => Assert.True(particles.IsEmitting));
 
+        var sways = game.Get<PlayAgainScreen>()._sways;
+        Assert.Equal(3, sways.Length);
+
         game.Wait(Untouched.Patience);
         Assert.All(party, particles => Assert.False(particles.IsEmitting));
         Assert.All(NewFinishScreen.Instance.Actors, actor => Assert.True(actor.IsOnStage));
+        game.Wait(Untouched.EaseSeconds);
+        var still = Poses();
+        game.Wait(1);
+        Assert.Equal(still, Poses());
 
         game.Tap(new Vector2(0, -4.5f));
         Assert.All(party, particles => Assert.True(particles.IsEmitting));
+        game.Wait(Untouched.EaseSeconds);
+        Assert.NotEqual(still, Poses());
         Assert.True(game.Shows("Play-again screen"));
+
+        List<(Vector2, float)> Poses() => [.. sways.Select(sway => (sway.Node.Position, sway.Node.Rotation))];
     }
 
     [Fact]

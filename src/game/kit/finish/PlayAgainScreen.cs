@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// After a win: the two dance beside the buttons until one is pressed. The confetti, the balloons and the prize's twinkles stop
-/// coming once the child has let the screen be for a while (<see cref="Untouched.Patience"/>), and come again at a touch.
+/// coming once the child has let the screen be for a while (<see cref="Untouched.Patience"/>), and the prize and the bunches of
+/// balloons slow to a halt; a touch brings them all back.
 /// </summary>
 public sealed class PlayAgainScreen : ChoiceScreen
 {
@@ -12,6 +13,9 @@ public sealed class PlayAgainScreen : ChoiceScreen
     public required Sprite _nextLevelSprite;
     public required AudioClip Narration;
     public required ParticleEmitter[] _particles;
+
+    /// <summary>The prize and the party's bunches of balloons, which sway.</summary>
+    public required FloatingMovement[] _sways;
 
     /// <summary>The prize for the game, with the game's picture on it.</summary>
     public required Node _rosette;
@@ -24,6 +28,7 @@ public sealed class PlayAgainScreen : ChoiceScreen
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.HIDE);
         Node.Active = true;
         _untouched = default;
+        Array.ForEach(_sways, sway => sway.Pace = 1);
         Array.ForEach(_particles, particles => particles.Play());
         if (friend is not null)
             TakePlace(friend, _characterPos);
@@ -59,7 +64,12 @@ public sealed class PlayAgainScreen : ChoiceScreen
         _untouched.Step();
         if (_untouched.IsWaiting != waited)
             Array.ForEach(_particles, particles => (waited ? (Action)particles.Play : particles.Stop)());
+        foreach (var sway in _sways)
+            sway.Pace = _untouched.Pace;
     }
+
+    /// <summary>The party goes on behind the screens that come before this one, when it is all played again.</summary>
+    protected override void OnDisable() => Array.ForEach(_sways, sway => sway.Pace = 1);
 
     protected override void OnStart()
     {
