@@ -81,6 +81,34 @@ public class FinishScreenTests
     }
 
     [Fact]
+    public void The_party_stops_coming_while_nothing_is_touched_and_comes_again_at_a_touch_as_the_two_dance_on()
+    {
+        using var game = Ended(MEMORY, won: true);
+        game.WaitForPlayAgainScreen();
+        var party = game.Get<PlayAgainScreen>()._particles;
+        Assert.All(party, particles => Assert.True(particles.IsEmitting));
+
+        var sways = game.Get<PlayAgainScreen>()._sways;
+        Assert.Equal(3, sways.Length);
+
+        game.Wait(Untouched.Patience);
+        Assert.All(party, particles => Assert.False(particles.IsEmitting));
+        Assert.All(NewFinishScreen.Instance.Actors, actor => Assert.True(actor.IsOnStage));
+        game.Wait(Untouched.EaseSeconds);
+        var still = Poses();
+        game.Wait(1);
+        Assert.Equal(still, Poses());
+
+        game.Tap(new Vector2(0, -4.5f));
+        Assert.All(party, particles => Assert.True(particles.IsEmitting));
+        game.Wait(Untouched.EaseSeconds);
+        Assert.NotEqual(still, Poses());
+        Assert.True(game.Shows("Play-again screen"));
+
+        List<(Vector2, float)> Poses() => [.. sways.Select(sway => (sway.Node.Position, sway.Node.Rotation))];
+    }
+
+    [Fact]
     public void Going_back_leads_to_the_street_whatever_is_pressed_next()
     {
         using var game = Ended(MEMORY, won: true);

@@ -15,6 +15,12 @@ public sealed class FloatingMovement : Component
     public float _maxRotation = 15;
     public float _rotationSpeed = 0.5f;
 
+    /// <summary>A share of its pace: 1 as made, 0 to stand still where it is, so that it goes on from there.</summary>
+    public float Pace { get; set; } = 1;
+
+    /// <summary>How far its sway has fallen behind the clock, while it was slowed.</summary>
+    private float _lag;
+
     private Vector2 _phase;
     private Vector2 _amplitude;
     private Vector2 _restPosition;
@@ -33,7 +39,7 @@ public sealed class FloatingMovement : Component
     {
         Node.LocalPosition = _restPosition + _amplitude * Vector2.Sin(_phase);
         if (_canRotate)
-            Node.Rotation = _maxRotation * MathF.Sin(Time.Now * _rotationSpeed);
+            Node.Rotation = _maxRotation * MathF.Sin((Time.Now - _lag) * _rotationSpeed);
     }
 
     protected override void OnCreate()
@@ -44,7 +50,10 @@ public sealed class FloatingMovement : Component
 
     protected override void OnUpdate()
     {
-        _phase = new Vector2((_phase.X + _xSpeed) % MathF.Tau, (_phase.Y + _ySpeed) % MathF.Tau);
+        _lag += (1 - Pace) * Time.Delta;
+        if (Pace == 0)
+            return; // Not placed again, which the clock's rounding would move by a hair at every step.
+        _phase = new Vector2((_phase.X + _xSpeed * Pace) % MathF.Tau, (_phase.Y + _ySpeed * Pace) % MathF.Tau);
         SetPosition();
     }
 }

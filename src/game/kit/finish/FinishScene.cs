@@ -28,7 +28,7 @@ internal static class FinishScene
         page.Child("Cover").Add(new ScreenCollider());
         var party = Party(page);
         var lose = Lose(page);
-        var (wellDone, playAgain) = (WellDone(page), PlayAgain(page));
+        var (wellDone, playAgain) = (WellDone(page), PlayAgain(page, party));
         var cast = page.Child("Cast", y: CastLift);
 
         // The friend is behind, or the arm that holds out the phone would cover the heroine's face.
@@ -141,7 +141,7 @@ internal static class FinishScene
         Sprite.Load("kit/photos/" + Cast.FileName(friend)),
         Narrations.Clip("finish_selfie_" + Cast.FileName(friend)));
 
-    private static PlayAgainScreen PlayAgain(Node page)
+    private static PlayAgainScreen PlayAgain(Node page, Node party)
     {
         var screen = Screen(page, "Play-again screen");
         var balloons = screen.Particles(FinishParticles.Balloons(burst: 0, rate: 0.7f), y: -6);
@@ -160,6 +160,7 @@ internal static class FinishScene
             _nextLevelSprite = Sprite.Load("app/buttons/next"),
             Narration = Narrations.Clip("finish_play_again"),
             _rosette = rosette,
+            _sways = [.. party.AllBelow<FloatingMovement>(), prize.Get<FloatingMovement>()],
             _particles =
             [
                 balloons,

@@ -53,6 +53,26 @@ public class RhythmTests
     }
 
     [Fact]
+    public void The_spotlights_slow_to_a_halt_while_nothing_is_touched_and_sweep_again_at_a_touch()
+    {
+        using var game = Play.Scene("Rhythm");
+        Begin(game);
+        var lights = game.All<Foco>().Select(light => light._light).ToList();
+        Assert.Equal(4, lights.Count);
+
+        game.Wait(Untouched.Patience - 0.5f);
+        Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));
+        game.Wait(0.5f + Untouched.EaseSeconds / 2);
+        Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.2f, 0.7f));
+        game.Wait(Untouched.EaseSeconds);
+        Assert.All(lights, light => Assert.Equal(0, light.TimeScale));
+
+        game.Tap(new Vector2(0, 4.5f));
+        game.Wait(Untouched.EaseSeconds);
+        Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));
+    }
+
+    [Fact]
     public void An_empty_press_is_free_an_early_one_costs_its_distance_and_three_judged_ones_end_the_hint()
     {
         using var game = Play.Scene("Rhythm");
