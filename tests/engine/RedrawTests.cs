@@ -253,6 +253,13 @@ public class RedrawTests
             }
             Assert.Equal(touched ? 8 : 2, drawn);
         }
+
+        // Untouched again, a frame drawn whole is shared out, even in a window of fewer pixels than one core draws so.
+        game.Release();
+        game.Step();
+        game.Run.View.WindowSize = new Vector2(640, 400);
+        target.Update(renderer);
+        Assert.True(target.CoresLastFrame > 1);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class CpuTarget : IDisposable
     /// as it comes while nobody touches anything is drawn on one core up to so many, as nobody waits on it, and waking the others
     /// and sharing its bands out among them costs the processor more than it spares. The street's frame of every fourth step,
     /// where both friends and the keys' glows are drawn, is some 280,000 of them and 600,000 as its overlapping parts are counted.
+    /// A frame drawn whole, as when the camera moves or a transition goes over it, is shared out however small the window.
     /// </summary>
     private const int OneCoreUntouched = 400_000;
 
@@ -144,7 +145,7 @@ public sealed class CpuTarget : IDisposable
 
     private static int Cores(Frame frame, bool untouched)
     {
-        if (untouched && Pixels(frame.Damage.Areas) + Pixels(frame.BackdropDamage.Areas) <= OneCoreUntouched)
+        if (untouched && !frame.Damage.IsWhole && Pixels(frame.Damage.Areas) + Pixels(frame.BackdropDamage.Areas) <= OneCoreUntouched)
             return 1;
         // Parts may overlap: as a measure of work, each counts.
         long pixels = Pixels(frame.Damage.Parts) + Pixels(frame.BackdropDamage.Parts);
