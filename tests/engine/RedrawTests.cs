@@ -223,6 +223,46 @@ public class RedrawTests
     }
 
     [Fact]
+    public void Untouched_a_large_change_is_drawn_on_one_core_and_touched_shared_out_each_as_the_frame_drawn_whole()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            foreach (float x in new[] { -3.5f, 0, 3.5f }) // Three that turn in place, as friends breathe.
+                root.Picture("kit/particles/heart", x: x, scale: 5).Node.Add(new Dance());
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+
+        // Some 300,000 pixels change at every fourth step, and twice that as their parts are counted each.
+        foreach (bool touched in new[] { false, true })
+        {
+            if (touched)
+                game.Press(new Vector2(5, 3));
+            int drawn = 0;
+            for (int step = 0; step < 8; step++)
+            {
+                game.Step();
+                var damage = target.Update(renderer);
+                if (damage.IsEmpty)
+                    continue;
+                drawn++;
+                Assert.Equal(touched, target.CoresLastFrame > 1);
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+            }
+            Assert.Equal(touched ? 8 : 2, drawn);
+        }
+
+        // Untouched again, a frame drawn whole is shared out, even in a window of fewer pixels than one core draws so.
+        game.Release();
+        game.Step();
+        game.Run.View.WindowSize = new Vector2(640, 400);
+        target.Update(renderer);
+        Assert.True(target.CoresLastFrame > 1);
+    }
+
+    [Fact]
     public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out()
     {
         using var game = Play.Fixture(root =>

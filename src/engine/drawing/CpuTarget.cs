@@ -18,6 +18,15 @@ public sealed class CpuTarget : IDisposable
     /// <summary>Changed pixels that one core draws in a few milliseconds; a change no larger is not shared out.</summary>
     private const int OneCore = 250_000;
 
+    /// <summary>
+    /// Changed pixels, counted once however many things changed in each, that one core draws well within a step: a frame shown
+    /// as it comes while nobody touches anything is drawn on one core up to so many, as nobody waits on it, and waking the others
+    /// and sharing its bands out among them costs the processor more than it spares. The street's frame of every fourth step,
+    /// where both friends and the keys' glows are drawn, is some 280,000 of them and 600,000 as its overlapping parts are counted.
+    /// A frame drawn whole, as when the camera moves or a transition goes over it, is shared out however small the window.
+    /// </summary>
+    private const int OneCoreUntouched = 400_000;
+
     /// <summary>Changed pixels a core, in a larger change.</summary>
     private const int PixelsACore = 60_000;
 
@@ -77,6 +86,9 @@ public sealed class CpuTarget : IDisposable
         return _bitmap;
     }
 
+    /// <summary>How many cores drew the last frame that changed.</summary>
+    public int CoresLastFrame { get; private set; }
+
     /// <summary>The bitmap that <see cref="Update"/> keeps up to date.</summary>
     public SKBitmap Bitmap => _bitmap;
 
@@ -106,7 +118,8 @@ public sealed class CpuTarget : IDisposable
             if (frame.Damage.Touches(_bands[band].Area) || frame.BackdropDamage.Touches(_bands[band].Area))
                 _changedBands[changed++] = band;
         _frame = frame;
-        _workers.Run(changed, _drawBand, Cores(frame));
+        CoresLastFrame = Cores(frame, renderer.Untouched);
+        _workers.Run(changed, _drawBand, CoresLastFrame);
         _frame = default;
         return frame.Damage;
     }
@@ -130,16 +143,19 @@ public sealed class CpuTarget : IDisposable
         _backdrop.Dispose();
     }
 
-    private static int Cores(Frame frame)
+    private static int Cores(Frame frame, bool untouched)
     {
-        long pixels = Pixels(frame.Damage) + Pixels(frame.BackdropDamage);
+        if (untouched && !frame.Damage.IsWhole && Pixels(frame.Damage.Areas) + Pixels(frame.BackdropDamage.Areas) <= OneCoreUntouched)
+            return 1;
+        // Parts may overlap: as a measure of work, each counts.
+        long pixels = Pixels(frame.Damage.Parts) + Pixels(frame.BackdropDamage.Parts);
         return pixels <= OneCore ? 1 : (int)Math.Clamp((pixels + PixelsACore - 1) / PixelsACore, 2, Bands);
 
-        static long Pixels(Damage damage)
+        static long Pixels(IReadOnlyList<SKRectI> rects)
         {
-            long sum = 0; // Parts may overlap: as a measure of work, each counts.
-            for (int i = 0; i < damage.Parts.Count; i++)
-                sum += (long)damage.Parts[i].Width * damage.Parts[i].Height;
+            long sum = 0;
+            for (int i = 0; i < rects.Count; i++)
+                sum += (long)rects[i].Width * rects[i].Height;
             return sum;
         }
     }

@@ -153,6 +153,9 @@ public sealed class StageRenderer : IDisposable
     /// </summary>
     public bool HoldsSlightChanges { get; set; }
 
+    /// <summary>Whether the frame last recorded was shown as it comes, holding slight changes, with nothing touched.</summary>
+    internal bool Untouched { get; private set; }
+
     /// <summary>Steps with nothing touched after which <see cref="Rests"/> may leave out every second frame: two seconds.</summary>
     public const int StepsUntilRest = 2 * Time.StepsPerSecond;
 
@@ -184,6 +187,7 @@ public sealed class StageRenderer : IDisposable
         bool everything = _wholeNeeded || drawnOn != _drawnOn;
         (_wholeNeeded, _drawnOn) = (false, drawnOn);
         long? step = MayHold() ? Runtime.Current.StepCount : null;
+        Untouched = step is not null;
         var replay = _painter.Replaying;
         replay.Clear();
         nint backdrop, front;
