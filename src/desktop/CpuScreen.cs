@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -20,12 +21,15 @@ internal sealed unsafe class CpuScreen : IScreen
     public SDL_Window* Window { get; }
     public GRContext? Gpu => null;
     public string Way => "on the CPU";
+    public double WaitedMs { get; private set; }
 
     public void Show(StageRenderer renderer, bool timed)
     {
+        WaitedMs = 0;
         var damage = _target.Update(renderer);
         if (damage.IsEmpty)
             return;
+        long start = Stopwatch.GetTimestamp();
         var frame = _target.Bitmap;
         var source = SDL_CreateSurfaceFrom(frame.Width, frame.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, frame.GetPixels(), frame.RowBytes);
         var window = SDL_GetWindowSurface(Window);
@@ -38,6 +42,7 @@ internal sealed unsafe class CpuScreen : IScreen
         }
         SDL_DestroySurface(source);
         SDL_UpdateWindowSurfaceRects(Window, areas, damage.Areas.Count);
+        WaitedMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()

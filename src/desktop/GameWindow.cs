@@ -59,6 +59,12 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// How long the last <see cref="Present"/> waited once the frame was drawn: with OpenGL, for the picture to be made and
+    /// copied to the window; on the CPU, for the copy alone. Nothing if nothing had changed.
+    /// </summary>
+    public double PresentWaitMs => _screen.WaitedMs;
+
     /// <summary>Until the window is closed or the app asks to quit.</summary>
     public void Play(Runtime run)
     {

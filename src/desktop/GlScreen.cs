@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
@@ -36,6 +37,7 @@ internal sealed unsafe class GlScreen : IScreen
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu { get; }
+    public double WaitedMs { get; private set; }
     public string Way => _copySubBuffer is null ? "with OpenGL" : "with OpenGL, copying what changes to the window";
 
     public static GlScreen? TryOpen(int width, int height)
@@ -59,11 +61,14 @@ internal sealed unsafe class GlScreen : IScreen
             ShowChanges(renderer, window, timed);
             return;
         }
+        WaitedMs = 0;
         if (renderer.Update(_frame!.Canvas, _surfaceSize).IsEmpty)
             return;
         window.Canvas.DrawSurface(_frame, 0, 0);
+        long start = Stopwatch.GetTimestamp();
         Gpu!.Flush(submit: true, synchronous: timed);
         SDL_GL_SwapWindow(Window);
+        WaitedMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()
@@ -82,15 +87,18 @@ internal sealed unsafe class GlScreen : IScreen
     /// </summary>
     private void ShowChanges(StageRenderer renderer, SKSurface window, bool timed)
     {
+        WaitedMs = 0;
         var damage = renderer.Update(window.Canvas, _surfaceSize);
         if (damage.IsEmpty)
             return;
+        long start = Stopwatch.GetTimestamp();
         Gpu!.Flush(submit: true, synchronous: timed);
         for (int i = 0; i < damage.Areas.Count; i++)
         {
             var area = damage.Areas[i];
             _copySubBuffer(_display, _drawable, area.Left, _surfaceSize.Height - area.Bottom, area.Width, area.Height);
         }
+        WaitedMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>

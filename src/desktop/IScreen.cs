@@ -13,6 +13,9 @@ internal unsafe interface IScreen : IDisposable
     /// <summary>How it draws, for the log.</summary>
     string Way { get; }
 
+    /// <inheritdoc cref="GameWindow.PresentWaitMs"/>
+    double WaitedMs { get; }
+
     /// <inheritdoc cref="GameWindow.Present"/>
     void Show(StageRenderer renderer, bool timed);
 }

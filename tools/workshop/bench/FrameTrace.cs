@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
 
@@ -7,12 +8,13 @@ namespace Workshop.Bench;
 /// <summary>
 /// What happened in each timed frame, one line a frame, to tell a long frame's cause: the frame thread's own processor time and
 /// how often it gave way or was put aside for another thread, the whole process's processor time (llvmpipe's threads, the
-/// bands, the sound), the collections and the methods compiled.
+/// bands, the sound), the collections and the methods compiled; how long the window waited for its picture once it was drawn;
+/// and when it ended, to set it beside the machine's load and beside other processes.
 /// </summary>
 internal sealed partial class FrameTrace(TextWriter output) : IDisposable
 {
     public const string Header =
-        "scene\tround\tframe\tms\tstep ms\tthread cpu ms\tthread waits\tthread preempted\tprocess cpu ms\tprocess preempted\tgc0\tgc1\tgc2\tcompiled";
+        "scene\tround\tframe\tended UTC\tms\tstep ms\twait ms\tthread cpu ms\tthread waits\tthread preempted\tprocess cpu ms\tprocess preempted\tgc0\tgc1\tgc2\tcompiled";
 
     private Usage _thread, _process;
     private long _start, _stepped;
@@ -38,12 +40,14 @@ internal sealed partial class FrameTrace(TextWriter output) : IDisposable
 
     public void Stepped() => _stepped = Stopwatch.GetTimestamp();
 
-    public void End(string scene, int round, int frame)
+    /// <param name="waitMs">How long the window waited for the frame's picture, <see cref="GameWindow.PresentWaitMs"/>.</param>
+    public void End(string scene, int round, int frame, double waitMs)
     {
         long end = Stopwatch.GetTimestamp();
         var (thread, process) = (Usage.Of(Usage.Thread), Usage.Of(Usage.Self));
         output.WriteLine(string.Join('\t',
-            scene, round, frame, Ms(end - _start), Ms(_stepped - _start), (thread.CpuMs - _thread.CpuMs).ToString("0.00"),
+            scene, round, frame, DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture), Ms(end - _start),
+            Ms(_stepped - _start), waitMs.ToString("0.00"), (thread.CpuMs - _thread.CpuMs).ToString("0.00"),
             thread.Waits - _thread.Waits, thread.Preempted - _thread.Preempted, (process.CpuMs - _process.CpuMs).ToString("0.00"),
             process.Preempted - _process.Preempted, GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1,
             GC.CollectionCount(2) - _gen2, JitInfo.GetCompiledMethodCount() - _compiled));

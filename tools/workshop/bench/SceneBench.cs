@@ -95,7 +95,7 @@ internal sealed class SceneBench(GameWindow window, RunSetup setup, InputScript?
             Draw();
             Timed.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
             Timed.Frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            Trace?.End(setup.Scene, Timed.RoundMedians.Count, i);
+            Trace?.End(setup.Scene, Timed.RoundMedians.Count, i, window.PresentWaitMs);
         }
         Timed.RoundMedians.Add(Median(Timed.Frames[first..]));
         return IsStill;
