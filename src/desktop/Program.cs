@@ -2,6 +2,7 @@ using Desktop;
 using Game;
 
 Machine.ShareMemoryPools();
+VelmoraApp.ReadAhead();
 try
 {
     AssetFolder.PathOf(GameWindow.Icon + ".svg");

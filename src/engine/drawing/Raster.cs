@@ -32,7 +32,9 @@ internal sealed class Raster : IDisposable
     /// <summary>
     /// The order of a pixel's bytes in pictures and pages: a texture's own, for OpenGL, as the window's is; llvmpipe swaps every
     /// pixel's bytes as it takes a picture in the other order, which made a third of the time that the street's first frame spent
-    /// putting its 416 tiles in their pages.
+    /// putting its 416 tiles in their pages. A picture is still painted in the processor's own order, for which Skia has its
+    /// fastest ways of filling paths, and its pixels are put in the texture's order after, on the same thread: painted in the
+    /// texture's order, every picture of the game took 680 to 700 ms on one thread, against 405 to 415 so.
     /// </summary>
     public static SKColorType ColorTypeFor(GRContext? gpu) => gpu is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
 
@@ -98,7 +100,7 @@ internal sealed class Raster : IDisposable
         Matrix3x2.Invert(toPixels, out var toUnits);
         ToUnits = toUnits;
 
-        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, colorType, SKAlphaType.Premul);
+        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         _size = info.Size;
         using var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
@@ -110,7 +112,14 @@ internal sealed class Raster : IDisposable
         var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
         OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
-        return SKImage.FromPixelCopy(opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info, bitmap.GetPixels(), bitmap.RowBytes);
+        var kept = opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info;
+        if (colorType == info.ColorType)
+            return SKImage.FromPixelCopy(kept, bitmap.GetPixels(), bitmap.RowBytes);
+        using var ordered = new SKBitmap(kept.WithColorType(colorType));
+        using var painted = new SKPixmap(kept, bitmap.GetPixels(), bitmap.RowBytes);
+        painted.ReadPixels(ordered.Info, ordered.GetPixels(), ordered.RowBytes); // Red and blue change places.
+        ordered.SetImmutable(); // The image shares its pixels, where it would copy them.
+        return SKImage.FromBitmap(ordered);
     }
 
     /// <summary>Smaller than this on a side, a core hides too little to be worth looking for.</summary>

@@ -5,6 +5,17 @@ public static class VelmoraApp
 {
     public const string FirstScene = "Splash";
 
+    /// <summary>
+    /// Begins on the pool what the start asks for first and that needs no run, while the window opens: finding the scenes by
+    /// their attribute, which reads every method of the game, and making the dialogues' format, which the app's start then
+    /// reads some twenty scripts through.
+    /// </summary>
+    public static void ReadAhead() => Task.Run(static () =>
+    {
+        _ = SceneCatalog.Builders;
+        _ = DialogueFormat.Default.Dialogue;
+    });
+
     /// <summary>The app object is made before the first scene, so that any scene can be the first.</summary>
     /// <param name="scenes">The scenes that can be loaded, if not just the game's own.</param>
     public static Runtime Start(
