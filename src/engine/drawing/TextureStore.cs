@@ -161,13 +161,16 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
 
     /// <summary>
     /// A tile reaches its page on the GPU through a texture of its own, which the GPU would keep for reuse, though no other tile
-    /// has its size. Once the copies are done, those textures go.
+    /// has its size. Once the copies are done, those textures go. They are waited for: OpenGL on the processor queues each copy
+    /// with what it needs to draw it, and holds the texture until it has, so that a load that sent the street's 427 tiles to their
+    /// pages without waiting took the main pool of the C library from 58 to 130 MB for a moment, and left it larger scene by
+    /// scene.
     /// </summary>
     private void PurgeCarriers()
     {
         if (_carriers == 0)
             return;
-        gpu?.Flush();
+        gpu?.Flush(submit: true, synchronous: true);
         gpu?.PurgeUnlockedResources(scratchResourcesOnly: true);
         _carriers = 0;
     }
