@@ -244,11 +244,7 @@ public sealed class StageRenderer : IDisposable
         return HoldsSlightChanges && !IsTouched();
     }
 
-    private static bool IsTouched()
-    {
-        var input = Runtime.Current.Input;
-        return input.Pointer.IsDown || input.Pointer.WentUp || input.KeysDown.Count > 0;
-    }
+    private static bool IsTouched() => Runtime.Current.Input.IsTouched;
 
     /// <summary>Draws the backdrop on one canvas, and from the split on, the front on the other, which may be the same.</summary>
     /// <param name="again">The frame was recorded already.</param>

@@ -11,6 +11,9 @@ public sealed class InputQueue
     internal PointerState Pointer { get; } = new();
     internal List<Key> KeysDown { get; private set; } = [];
 
+    /// <summary>Whether the child touched anything in this step: the pointer down or let go, or a key pressed.</summary>
+    public bool IsTouched => Pointer.IsDown || Pointer.WentUp || KeysDown.Count > 0;
+
     public void Press(Vector2 pixel) => _events.Enqueue((Kind.Press, pixel));
 
     public void Move(Vector2 pixel) => _events.Enqueue((Kind.Move, pixel));

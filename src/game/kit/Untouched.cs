@@ -28,7 +28,7 @@ public struct Untouched
 
     public void Step()
     {
-        Seconds = Pointer.IsDown || Pointer.WentUp ? 0 : Seconds + Time.Delta;
+        Seconds = Runtime.Current.Input.IsTouched ? 0 : Seconds + Time.Delta;
         float goal = IsWaiting ? 1 : 0, ease = Time.Delta / EaseSeconds;
         _rest = MathF.Abs(goal - _rest) <= ease * 1.01f ? goal : _rest + MathF.CopySign(ease, goal - _rest);
     }
