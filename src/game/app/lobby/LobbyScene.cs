@@ -5,6 +5,7 @@ namespace Game;
 internal static class LobbyScene
 {
     private const string Sky = "app/lobby/sky#";
+    private const float LogoScale = 1.15f;
 
     /// <summary>From back to front, about the middle of the square. Everybody faces the heroine.</summary>
     private static readonly (CharacterId Who, string Act, float X, float Y, float Scale)[] _party =
@@ -37,8 +38,10 @@ internal static class LobbyScene
         Afloat(root.Picture(Sky + "butterfly_blue", 5.8f, -3.2f, 0.8f), reach: 0.3f, speed: 0.03f, sway: 25);
         root.Particles(Confetti, y: top + 0.3f, autoPlay: true);
 
+        // Clear of 1.2, where the logo's raster would change to one of twice the resolution as its sway turned it, and it was
+        // drawn anew at some steps of ten.
         var logo = root.Child("Title", y: 1.1f + top / 3);
-        Afloat(logo.Picture("app/logo", scale: 1.2f), reach: 0.06f, speed: 0.03f, sway: 1.5f);
+        Afloat(logo.Picture("app/logo", scale: LogoScale), reach: 0.06f, speed: 0.03f, sway: 1.5f);
 
         root.Add(new LobbyController
         {

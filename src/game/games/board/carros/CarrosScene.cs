@@ -111,8 +111,13 @@ internal static class CarrosScene
         });
     });
 
-    private static SpriteRenderer Banner(Node root, AnchorX edge, float x) =>
-        root.Anchored($"Banner {edge}", edge, AnchorY.Center, x, BannerFoot).Picture(Art + "banner").InFront(BannerOrder);
+    /// <summary>The race is drawn whole at every step, and a cloth that stands at its raster's size costs a copy of its pixels.</summary>
+    private static SpriteRenderer Banner(Node root, AnchorX edge, float x)
+    {
+        var cloth = root.Anchored($"Banner {edge}", edge, AnchorY.Center, x, BannerFoot).Picture(Art + "banner").InFront(BannerOrder);
+        cloth.SnapsToPixels = true;
+        return cloth;
+    }
 
     private static ScrollingStrip Strip(Node root, string picture, float speed, float period, int copies = 1)
     {

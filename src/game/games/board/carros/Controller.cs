@@ -2,7 +2,9 @@ namespace Game.Carros;
 
 /// <summary>
 /// The shopping race. Shelves roll past, and the child taps the thing in the balloon before it comes within the rival's reach.
-/// What the rival takes counts for nothing, so the race cannot be lost.
+/// What the rival takes counts for nothing, so the race cannot be lost. A child who lets a target go by without touching
+/// anything has left the race, and it slows to a halt for them, the runners waiting by their carts, until a touch brings them
+/// back: a race run on for nobody drew the whole screen at every step.
 /// </summary>
 public sealed partial class Controller : Level
 {
@@ -11,7 +13,7 @@ public sealed partial class Controller : Level
     /// <summary>How far ahead of <see cref="wolf"/> the rival takes the target.</summary>
     public const float RivalReach = 3;
 
-    private const string Running = "shopping_run";
+    private const string Running = "shopping_run", Waiting = "shopping_wait";
     private const float ShelfSpeed = 2, ShelfLifeSeconds = 18;
     private const float BalloonDelay = 1.42f, SearchSeconds = 9;
     private const float Sway = 0.42f;
@@ -53,6 +55,12 @@ public sealed partial class Controller : Level
     private bool _handEnabled = true;
     private Vector2 _balloonScale;
     private AudioSource? _footstepsSource;
+    private Untouched _untouched;
+    private bool _childAway;
+    private float _runScale, _footstepsVolume;
+
+    /// <summary>The race's share of its own pace: 1 while the child plays, easing to 0 while the race waits for them.</summary>
+    public float Pace { get; private set; } = 1;
 
     /// <summary>The newest shelf.</summary>
     public Estanteria? currentStand { get; private set; }
@@ -61,7 +69,9 @@ public sealed partial class Controller : Level
     {
         spineVelmora.SetAnimation(0, Running, loop: true);
         spineNimsoly.SetAnimation(0, Running, loop: true);
+        _runScale = spineVelmora.TimeScale;
         _footstepsSource = ManagerSound.PlaySoundCustom(soundFootsteps, loop: true, setParent: Node);
+        _footstepsVolume = _footstepsSource.Volume;
         (_srCarro, _srCarroNimsoly) = (ShuffledSlots(_carro), ShuffledSlots(_carroNimsoly));
         (_balloonScale, balloonTransform.LocalScale, balloonTransform.Active) = (balloonTransform.LocalScale, Vector2.Zero, true);
         foreach (var strip in _scenery)
@@ -94,6 +104,51 @@ public sealed partial class Controller : Level
         Run(Tutorial());
     }
 
+    protected override void Update2()
+    {
+        _untouched.Step();
+        if (_untouched.Seconds == 0)
+            _childAway = false;
+        if (_footstepsSource is null)
+            return; // Not yet under way.
+        float ease = Time.Delta / Untouched.EaseSeconds, goal = _childAway ? 0 : 1;
+        bool wasHalted = Pace == 0;
+        Pace = MathF.Abs(goal - Pace) <= ease * 1.01f ? goal : Pace + MathF.CopySign(ease, goal - Pace);
+        foreach (var strip in _scenery)
+            strip.Share = Pace;
+        _footstepsSource.Volume = _footstepsVolume * Pace;
+        if (_endGame)
+            return; // The final run sets the runners' pace.
+        if (Pace == 0 && !wasHalted)
+            Halt();
+        else if (Pace > 0)
+        {
+            foreach (var runner in (ReadOnlySpan<SkeletonAnimation>)[spineVelmora, spineNimsoly])
+            {
+                if (wasHalted)
+                    runner.SetAnimation(0, Running, loop: true);
+                runner.TimeScale = _runScale * Pace; // So that their feet keep to the floor as it slows.
+            }
+        }
+    }
+
+    /// <summary>The runners stop by their carts, and breathe and blink while they wait.</summary>
+    private void Halt()
+    {
+        foreach (var runner in (ReadOnlySpan<SkeletonAnimation>)[spineVelmora, spineNimsoly])
+        {
+            runner.TimeScale = 1;
+            runner.SetAnimation(0, Waiting, loop: true);
+        }
+    }
+
+    /// <summary>Seconds of the race, which stand still while it waits for the child.</summary>
+    private Routine RaceSeconds(float seconds)
+    {
+        for (float time = 0; time < seconds; time += Time.Delta * Pace)
+            yield return Wait.Step;
+    }
+
     protected override void End2()
     {
         _handEnabled = false;
@@ -105,11 +160,11 @@ public sealed partial class Controller : Level
     private static void Say(ExpressionType expression, CharacterId who) =>
         CharacterExpressions.Instance.PlayCharacterExpression(expression, who);
 
-    private static Routine RollPast(Estanteria shelf)
+    private Routine RollPast(Estanteria shelf)
     {
-        for (float time = 0; time < ShelfLifeSeconds; time += Time.Delta)
+        for (float time = 0; time < ShelfLifeSeconds; time += Time.Delta * Pace)
         {
-            shelf.Node.X -= ShelfSpeed * Time.Delta;
+            shelf.Node.X -= ShelfSpeed * Time.Delta * Pace;
             yield return Wait.Step;
         }
         shelf.Node.Destroy();
@@ -134,10 +189,10 @@ public sealed partial class Controller : Level
             yield return Wait.Until(() => shelf.correctItemPlace is not null);
             Run(RollPast(shelf));
             Run(RivalWatches(shelf.correctItemPlace!));
-            yield return Wait.Seconds(BalloonDelay);
+            yield return Wait.For(RaceSeconds(BalloonDelay));
 
             BalloonAnimation(true);
-            yield return Wait.Seconds(SearchSeconds);
+            yield return Wait.For(RaceSeconds(SearchSeconds));
             shelf.estanteriaActive = false;
             yield return Wait.Step;
         }
@@ -152,6 +207,7 @@ public sealed partial class Controller : Level
         ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
         Run(RivalPicks(target));
         BalloonAnimation(false);
+        _childAway |= _untouched.IsWaiting;
     }
 
     /// <summary>Now one runner gains a little, now the other.</summary>
@@ -162,7 +218,7 @@ public sealed partial class Controller : Level
         {
             CodeAnimation.Animate(tarveshChild, 1, IN_OUT_SINE, x: Rng.Float(-Sway, Sway));
             CodeAnimation.Animate(wolfChild, 1, IN_OUT_SINE, x: Rng.Float(-Sway, Sway));
-            yield return Wait.Seconds(1);
+            yield return Wait.For(RaceSeconds(1));
             yield return Wait.Step;
         }
     }

@@ -10,12 +10,15 @@ public sealed class ScrollingStrip : Component
 
     private float _pace;
 
+    /// <summary>The race's share of the pace, which eases to 0 while the race waits for the child.</summary>
+    public float Share { get; set; } = 1;
+
     public void Roll() => _pace = 1;
 
     /// <summary>Slows down as an OUT_SINE tween does, so that what is tweened in meanwhile seems to stand on it.</summary>
     public void Brake(float seconds) => Run(Braking(seconds));
 
-    protected override void OnUpdate() => Node.LocalX = (Node.LocalX - _speed * _pace * Time.Delta) % _period;
+    protected override void OnUpdate() => Node.LocalX = (Node.LocalX - _speed * _pace * Share * Time.Delta) % _period;
 
     private Routine Braking(float seconds)
     {

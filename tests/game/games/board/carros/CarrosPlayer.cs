@@ -39,6 +39,14 @@ public sealed class CarrosPlayer : IGamePlayer
             && item.spriteRenderer.Bounds.Max.X < cloth);
     }
 
+    /// <summary>A tap on the floor between the runners, where nothing answers it: a child still at the race.</summary>
+    public static void KeepPlaying(Play game)
+    {
+        var floor = new Vector2(0, Camera.Main.Bounds.Min.Y + 0.3f);
+        Assert.Null(Pointer.NodeAt(floor));
+        game.Tap(floor);
+    }
+
     /// <summary>The cloth that hangs in front of the shelves at the right edge, behind the progress bar.</summary>
     public static Rect RightCloth(Play game) => game.Find("Banner Right").AllBelow<SpriteRenderer>().Single().Bounds;
 }

@@ -36,8 +36,13 @@ public class CarrosTests(ITestOutputHelper output)
         Assert.True(game.Sounded("kit/wrong"));
         Assert.Equal(0, race.progressBar.Amount);
 
-        // More misses than her cart has slots.
-        game.Wait(70);
+        // More misses than her cart has slots, for a child who still touches the screen now and then.
+        for (int i = 0; i < 24; i++)
+        {
+            game.Wait(3);
+            KeepPlaying(game);
+        }
+        Assert.Equal(5, Load(race._carroNimsoly).Count());
         Assert.False(race.gameFinished);
         Assert.InRange(game.All<Estanteria>().Count(), 1, 2);
     }
@@ -67,6 +72,32 @@ public class CarrosTests(ITestOutputHelper output)
         Assert.Empty(game.All<Hand>());
     }
 
+    [Fact]
+    public void A_race_that_the_child_lets_go_by_untouched_waits_by_the_carts_until_a_touch()
+    {
+        using var game = Play.Scene("Carros");
+        var race = game.Get<Controller>();
+        Start(game);
+        var shelf = WaitForWanted(game).estanteria!;
+        game.WaitUntil(() => Load(race._carroNimsoly).Any());
+
+        game.Wait(Untouched.EaseSeconds + 0.1f);
+        var (x, wall) = (shelf.Node.X, game.Find("wall").LocalX);
+        game.Wait(12);
+        Assert.Equal(0, race.Pace);
+        Assert.Equal((x, wall), (shelf.Node.X, game.Find("wall").LocalX));
+        Assert.Single(game.All<Estanteria>());
+        Assert.All([race.spineVelmora, race.spineNimsoly], runner => Assert.Equal("shopping_wait", runner.CurrentAnimation()));
+        Assert.DoesNotContain(game.All<AudioSource>(), source => source.Clip?.Name == "footsteps" && source.Volume > 0);
+
+        KeepPlaying(game);
+        game.Wait(Untouched.EaseSeconds + 0.1f);
+        Assert.Equal(1, race.Pace);
+        Assert.True(shelf.Node.X < x);
+        Assert.All([race.spineVelmora, race.spineNimsoly], runner => Assert.Equal("shopping_run", runner.CurrentAnimation()));
+        game.WaitUntil(() => game.All<Estanteria>().Count() == 2, 12);
+    }
+
     /// <summary>Any item of a shelf may be its target, so every one is followed from the moment that it can be seen.</summary>
     [Theory]
     [InlineData(1024, 768)]
@@ -83,9 +114,11 @@ public class CarrosTests(ITestOutputHelper output)
         var chances = new Dictionary<ItemPlace, double>();
 
         // A tenth of a second apart, in which an item moves a fifth of a unit.
-        while (asked.Count <= shelves)
+        for (int tenth = 1; asked.Count <= shelves; tenth++)
         {
             game.Wait(0.1f);
+            if (tenth % 30 == 0)
+                KeepPlaying(game);
             if (race.currentStand is { } newest && race.balloonTransform.LocalScale.X == 1)
                 asked.Add(newest);
             foreach (var item in asked.Where(shelf => shelf.Node.Exists()).SelectMany(shelf => shelf.items))
