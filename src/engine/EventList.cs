@@ -4,7 +4,7 @@ namespace Engine;
 /// Handlers called in the order in which they were bound. One bound with a component hears only while that component runs: it
 /// joins when the component is enabled, leaves when it is disabled, and goes for good with its node.
 /// </summary>
-public abstract class Listeners<THandler> where THandler : Delegate
+public abstract class Listeners<THandler> : IListeners where THandler : Delegate
 {
     private readonly List<(Component? Owner, THandler Handler)> _bound = [];
 
@@ -49,12 +49,28 @@ public abstract class Listeners<THandler> where THandler : Delegate
 
     protected static bool Hears(Component? owner) => owner is null || owner.IsRunning;
 
+    void IListeners.LetGoOfGone()
+    {
+        if (_bound.RemoveAll(static listener => listener.Owner is { } gone && !gone.Exists()) > 0)
+            _snapshot = null;
+    }
+
     private void Bind(Component? owner, THandler handler)
     {
-        _bound.RemoveAll(listener => listener.Owner is { } gone && !gone.Exists());
+        ((IListeners)this).LetGoOfGone();
         _bound.Add((owner, handler));
         _snapshot = null;
     }
+}
+
+/// <summary>
+/// Handlers bound with components that may have gone. A list that outlives a scene, as a run's events do, would otherwise keep the
+/// scene's components, and all that they hold, until something else was bound to it: the coffee shop stayed whole in memory, held
+/// by the one event that only it listens to, through every visit of the street after it.
+/// </summary>
+internal interface IListeners
+{
+    void LetGoOfGone();
 }
 
 /// <inheritdoc cref="Listeners{THandler}"/>

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Tests;
 
 public sealed class EventListTests : IDisposable
 {
     private readonly List<string> _heard = [];
+    private readonly RunEvent _shown = new();
     private readonly Play _game = Play.Fixture();
 
     public void Dispose() => _game.Dispose();
@@ -76,5 +79,26 @@ public sealed class EventListTests : IDisposable
         opened.Raise();
         Assert.Equal(0, opened.Count);
         Assert.Empty(_heard);
+    }
+
+    [Fact]
+    public void A_run_event_lets_go_of_a_scene_that_has_gone_though_nothing_binds_or_raises_after()
+    {
+        var listener = SubscribeAndForget();
+        Stage.Load("Fixture", LoadMode.Single);
+        _game.Wait(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(listener.IsAlive);
+    }
+
+    /// <summary>Not inlined, so that no local of the test keeps the listener.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference SubscribeAndForget()
+    {
+        var listener = Stage.Root.Child("listener").Add(new Probe([]));
+        _game.Step();
+        _shown.Subscribe(listener, () => _heard.Add("shown"));
+        return new WeakReference(listener);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tests;
 
 public sealed class PointerTests : IDisposable
@@ -143,6 +145,28 @@ public sealed class PointerTests : IDisposable
         mover.LocalX = 3;
         _game.Step();
         Assert.Equal("mover:meet mover:part", Probe.Take(_calls));
+    }
+
+    [Fact]
+    public void What_was_touched_goes_with_its_scene_though_nothing_is_touched_after()
+    {
+        var touched = TapAndForget();
+        Stage.Load("Fixture", LoadMode.Single);
+        _game.Wait(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(touched.IsAlive);
+    }
+
+    /// <summary>Not inlined, so that no local of the test keeps the node.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference TapAndForget()
+    {
+        var node = Target("door", 0);
+        _game.Press(default);
+        _game.Release();
+        Assert.Contains("door:tap", Probe.Take(_calls));
+        return new WeakReference(node);
     }
 
     private Node Target(string name, float x)

@@ -45,6 +45,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void What_is_still_held_of_a_scene_that_has_gone_holds_no_more_of_it()
+    {
+        using var game = Play.Fixture();
+        var (held, sibling) = BuildAndHoldOnePart();
+        Stage.Load("Fixture", LoadMode.Single);
+        game.Wait(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(held.Exists());
+        Assert.False(sibling.IsAlive);
+    }
+
+    /// <summary>Not inlined, so that no local of the test keeps the rest of the scene.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (Probe Held, WeakReference Sibling) BuildAndHoldOnePart()
+    {
+        var branch = Stage.Root.Child("branch");
+        var held = branch.Child("leaf").Add(new Probe(_calls));
+        return (held, new WeakReference(Stage.Root.Child("sibling")));
+    }
+
+    [Fact]
     public void A_copy_points_at_its_own_parts()
     {
         using var game = Play.Fixture(root => root.ProgressBar());

@@ -67,10 +67,12 @@ internal sealed class PointerState
     public Node? NodeAt(Vector2 point)
     {
         var all = _colliders.BackToFront();
-        for (int i = all.Length - 1; i >= 0; i--)
+        Node? found = null;
+        for (int i = all.Length - 1; i >= 0 && found is null; i--)
             if (all[i].Item is { TakesPointer: true } collider && collider.Contains(point) && !IsScrolledAway(collider, point))
-                return collider.Node;
-        return null;
+                found = collider.Node;
+        _colliders.Forget();
+        return found;
     }
 
     private static bool IsScrolledAway(Collider collider, Vector2 point) =>

@@ -139,6 +139,13 @@ public sealed partial class Node
         foreach (var node in doomed)
             node.IsGone = true;
         Parent?._children.Remove(this);
+        // Whatever still holds a part of the tree, such as the source of a line that a persistent voice remembers, then holds that
+        // part alone, and not through its parents and their children the whole scene: the street stayed in memory so, once gone.
+        foreach (var node in doomed)
+        {
+            node._children.Clear();
+            node.Parent = null;
+        }
     }
 
     /// <summary>All the flags change before any component hears of it, so that a callback sees a tree that is all of a piece.</summary>

@@ -71,6 +71,8 @@ internal sealed class SceneList
                 Stage.Unloaded.Raise(node.Name);
         }
         Runtime.Current.Components.ForgetDestroyed();
+        foreach (object local in Runtime.Current.Locals.Values)
+            (local as IListeners)?.LetGoOfGone();
         _found.Clear();
     }
 

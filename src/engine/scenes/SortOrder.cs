@@ -35,6 +35,12 @@ internal sealed class SortOrder<T> where T : Component
         return CollectionsMarshal.AsSpan(_sorted);
     }
 
+    /// <summary>
+    /// Lets go of the last order, which would otherwise keep what it lists, and so their scene, until the next call: the pointer
+    /// asks only when touched, and the street that a child left by the back key stayed whole in memory until the next touch.
+    /// </summary>
+    public void Forget() => _sorted.Clear();
+
     private void Visit(Node node, in Matrix3x2 parent, Key above)
     {
         if (!node.IsLive)
