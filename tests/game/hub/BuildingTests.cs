@@ -99,4 +99,26 @@ public class BuildingTests
         Assert.True(game.Sounded("coffee_shop_full"));
         game.WaitUntil(() => game.All<GamePlayButton>().Count(button => game.CanTouch(button.Node.Name)) == 5);
     }
+
+    [Fact]
+    public void The_game_balloons_end_their_beat_and_rest_while_nothing_is_touched_and_beat_again_at_a_touch()
+    {
+        using var game = Play.Scene("MenuCoffeeShop", progress: Progress.All);
+        var offers = game.Get<Game.SumbenuCoffeeShop.Controller>()._tables.Select(table => table.Offer).ToList();
+        game.Wait(2.5f);
+        Assert.Contains(offers, offer => offer.LocalScale.X > 1.1f);
+
+        // The last to come up is in the middle of a beat when the child has let the shop be for long enough.
+        game.Wait(Untouched.Patience + 1);
+        var rest = Sizes();
+        Assert.All(rest, size => Assert.InRange(size.X, 0.99f, 1.01f));
+        game.Wait(3);
+        Assert.Equal(rest, Sizes());
+
+        game.Tap(new Vector2(2.25f, -4.6f));
+        game.Wait(1.5f);
+        Assert.All(offers, offer => Assert.True(offer.LocalScale.X > 1.1f));
+
+        List<Vector2> Sizes() => [.. offers.Select(offer => offer.LocalScale)];
+    }
 }

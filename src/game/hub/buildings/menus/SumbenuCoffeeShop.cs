@@ -2,7 +2,12 @@ using static Game.CharacterProgressStatus;
 
 namespace Game.SumbenuCoffeeShop;
 
-/// <summary>Each of five friends has a table and a board game here, once the child has befriended them.</summary>
+/// <summary>
+/// Each of five friends has a table and a board game here, once the child has befriended them. The balloons with the games
+/// pulse while the child plays; once nothing has been touched for a while (<see cref="Untouched.Patience"/>) each ends the beat
+/// it is in and rests at its own size until a touch, as the friends go on with their idles: the five beating together took a
+/// share of the room's picture at every drawn frame.
+/// </summary>
 public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
 {
     /// <param name="Group">All that is missing while the friend is.</param>
@@ -19,6 +24,10 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
     public required Table[] _tables;
 
     public required AudioClip _emptyNarration, _halfNarration, _fullNarration;
+
+    private const float PulseSeconds = 3;
+
+    private Untouched _untouched;
 
     protected override void OnCreate()
     {
@@ -45,6 +54,7 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
 
     protected override void OnUpdate()
     {
+        _untouched.Step();
         foreach (var table in _tables)
             if (table.Group.Active && !table.Figure.Active)
                 table.Balloon.Active = table.Figure.Active = table.Button.Node.Active = true;
@@ -69,6 +79,17 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
         }
     }
 
+    /// <summary>A beat starts and ends at the offer's own size, slowly, so that one left out is not seen to stop.</summary>
+    private Routine Pulse(Node offer)
+    {
+        yield return Wait.Seconds(1);
+        while (true)
+        {
+            yield return Wait.Until(() => !_untouched.IsWaiting);
+            yield return Wait.For(CodeAnimation.Animate(offer, PulseSeconds, SOFT_LOOP, scale: 1.2f));
+        }
+    }
+
     private Routine AnimationIn()
     {
         yield return Wait.Step;
@@ -76,7 +97,7 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
         {
             table.Friend._spine.PlayThen("hi", "idle");
             CodeAnimation.Animate(table.Offer, 1, OUT_ELASTIC, scale: 1);
-            CodeAnimation.Animate(table.Offer, 3, SOFT_LOOP, delay: 1, scale: 1.2f, loop: true);
+            Run(Pulse(table.Offer));
             yield return Wait.Seconds(i * 0.2f);
             table.Button.EnabledButton(true);
         }
