@@ -99,4 +99,38 @@ public class BuildingTests
         Assert.True(game.Sounded("coffee_shop_full"));
         game.WaitUntil(() => game.All<GamePlayButton>().Count(button => game.CanTouch(button.Node.Name)) == 5);
     }
+
+    [Fact]
+    public void The_game_balloons_and_the_room_come_to_rest_with_the_steam_gone_while_nothing_is_touched_and_wake_at_a_touch()
+    {
+        using var game = Play.Scene("MenuCoffeeShop", progress: Progress.All);
+        var shop = game.Get<Game.SumbenuCoffeeShop.Controller>();
+        var offers = shop._tables.Select(table => table.Offer).ToList();
+        game.Wait(2.5f);
+        Assert.Contains(offers, offer => offer.LocalScale.X > 1.1f);
+        Assert.True(SteamShows());
+
+        // The last to come up is in the middle of a beat when the child has let the shop be for long enough, and the room halts
+        // at the end of a puff of steam.
+        game.Wait(Untouched.Patience + PuffSeconds + Untouched.EaseSeconds);
+        var rest = Sizes();
+        Assert.All(rest, size => Assert.InRange(size.X, 0.99f, 1.01f));
+        Assert.Equal(0, shop._life.TimeScale);
+        Assert.False(SteamShows());
+        float halted = shop._life.Current()!.Time;
+        game.Wait(2);
+        Assert.Equal(rest, Sizes());
+        Assert.Equal(halted, shop._life.Current()!.Time);
+
+        game.Tap(new Vector2(2.25f, -4.6f));
+        game.Wait(1.5f);
+        Assert.All(offers, offer => Assert.True(offer.LocalScale.X > 1.1f));
+        Assert.Equal(1, shop._life.TimeScale);
+
+        List<Vector2> Sizes() => [.. offers.Select(offer => offer.LocalScale)];
+        bool SteamShows() => shop._life.Pieces.ToArray().Any(piece => piece.Sprite.Name.Contains("steam") && piece.Tint.A > 0);
+    }
+
+    /// <summary>How often the cocoa machine in the coffee shop lets out a puff, as its room is keyed.</summary>
+    private const float PuffSeconds = 2.4f;
 }

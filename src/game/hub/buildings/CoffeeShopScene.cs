@@ -13,6 +13,7 @@ internal static class CoffeeShopScene
     public static void Build(Node root)
     {
         root.Room("coffee_shop");
+        var life = root.GetBelow<SkeletonAnimation>();
         var room = root.Child("Tables");
         root.Add(new Controller
         {
@@ -27,6 +28,7 @@ internal static class CoffeeShopScene
             _emptyNarration = Narrations.Clip("coffee_shop_empty"),
             _halfNarration = Narrations.Clip("coffee_shop_half"),
             _fullNarration = Narrations.Clip("coffee_shop_full"),
+            _life = life,
             _music = AudioClip.Load("hub/building"),
             _rewardPositions = root.RewardSlots((2.25f, -2.95f), (-2.25f, -2.95f), (0, 2.6f)),
         });

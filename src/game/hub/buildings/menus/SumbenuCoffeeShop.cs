@@ -2,7 +2,13 @@ using static Game.CharacterProgressStatus;
 
 namespace Game.SumbenuCoffeeShop;
 
-/// <summary>Each of five friends has a table and a board game here, once the child has befriended them.</summary>
+/// <summary>
+/// Each of five friends has a table and a board game here, once the child has befriended them. The balloons with the games
+/// pulse while the child plays; once nothing has been touched for a while (<see cref="Untouched.Patience"/>) each ends the beat
+/// it is in and rests at its own size until a touch, and the room's lamps slow to a halt as the cocoa machine's last puff of
+/// steam fades, while the friends go on with their idles. Drawn again and again for nobody, the balloons and the room's life
+/// made most of what the shop drew, and the frame often whole.
+/// </summary>
 public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
 {
     /// <param name="Group">All that is missing while the friend is.</param>
@@ -19,6 +25,23 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
     public required Table[] _tables;
 
     public required AudioClip _emptyNarration, _halfNarration, _fullNarration;
+
+    /// <summary>The room's own life: its lamps sway, and the cocoa machine lets out a puff of steam every <see cref="PuffSeconds"/>.</summary>
+    public required SkeletonAnimation _life;
+
+    private const float PulseSeconds = 3;
+
+    /// <summary>As the room's life is keyed; a puff has faded from 2.3 s into it to its end.</summary>
+    private const float PuffSeconds = 2.4f, PuffFaded = 2.3f;
+
+    /// <summary>
+    /// Slowing evenly to a halt over <see cref="Untouched.EaseSeconds"/> plays a little less than half of that; begun at this
+    /// point of a puff, and only there, it halts with the puff faded, so that no steam hangs in the air.
+    /// </summary>
+    private const float SlowsFrom = PuffFaded - Untouched.EaseSeconds / 2 + 0.01f;
+
+    private Untouched _untouched;
+    private bool _lifeRests;
 
     protected override void OnCreate()
     {
@@ -45,6 +68,8 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
 
     protected override void OnUpdate()
     {
+        _untouched.Step();
+        StepLife();
         foreach (var table in _tables)
             if (table.Group.Active && !table.Figure.Active)
                 table.Balloon.Active = table.Figure.Active = table.Button.Node.Active = true;
@@ -69,6 +94,25 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
         }
     }
 
+    private void StepLife()
+    {
+        float puff = (_life.Current()?.Time ?? 0) % PuffSeconds;
+        _lifeRests = _untouched.IsWaiting && (_lifeRests || (puff >= SlowsFrom && puff < SlowsFrom + Time.Delta));
+        float ease = Time.Delta / Untouched.EaseSeconds;
+        _life.TimeScale = Math.Clamp(_life.TimeScale + (_lifeRests ? -ease : ease), 0, 1);
+    }
+
+    /// <summary>A beat starts and ends at the offer's own size, slowly, so that one left out is not seen to stop.</summary>
+    private Routine Pulse(Node offer)
+    {
+        yield return Wait.Seconds(1);
+        while (true)
+        {
+            yield return Wait.Until(() => !_untouched.IsWaiting);
+            yield return Wait.For(CodeAnimation.Animate(offer, PulseSeconds, SOFT_LOOP, scale: 1.2f));
+        }
+    }
+
     private Routine AnimationIn()
     {
         yield return Wait.Step;
@@ -76,7 +120,7 @@ public sealed class Controller() : BuildingMenu("MenuCoffeeShop")
         {
             table.Friend._spine.PlayThen("hi", "idle");
             CodeAnimation.Animate(table.Offer, 1, OUT_ELASTIC, scale: 1);
-            CodeAnimation.Animate(table.Offer, 3, SOFT_LOOP, delay: 1, scale: 1.2f, loop: true);
+            Run(Pulse(table.Offer));
             yield return Wait.Seconds(i * 0.2f);
             table.Button.EnabledButton(true);
         }
