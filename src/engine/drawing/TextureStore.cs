@@ -7,7 +7,8 @@ namespace Engine;
 /// if it is shown much larger or smaller.
 /// </summary>
 /// <param name="patient">Makes a frame wait for the right resolution, where a window would make do with the one it has.</param>
-internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
+/// <param name="gl">With OpenGL, writes tiles straight into their pages' textures.</param>
+internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = null) : IDisposable
 {
     private const int Rungs = 5;
     private const int NaturalRung = 2;
@@ -82,6 +83,8 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             if (!stays)
                 _ladders.Remove(sprite);
         }
+        if (gl is not null && _pages.Count > 0)
+            gpu?.Flush(); // Skia must have handed OpenGL what it was given to draw from the pages before their textures go.
         _pages.ForEach(page => page.Dispose());
         _pages.Clear();
         _pixelsPerUnit = screenPixelsPerUnit;
@@ -155,7 +158,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         var (page, area) = FindRoom(raster.Image);
         raster.PackInto(page, area);
         _letGo = true;
-        if (++_carriers == MostCarriers)
+        if (gpu is not null && gl is null && ++_carriers == MostCarriers)
             PurgeCarriers();
     }
 
@@ -181,7 +184,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_pages[i].TryAdd(tile) is { } area)
                 return (_pages[i], area);
-        _pages.Add(new AtlasPage(gpu));
+        _pages.Add(new AtlasPage(gpu, gl));
         return (_pages[^1], _pages[^1].TryAdd(tile)!.Value);
     }
 }
