@@ -15,11 +15,11 @@ internal sealed class AtlasPage : IDisposable
 
     private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
 
-    /// <summary>Drawn on, where there is no texture of its own to write into.</summary>
+    /// <summary>On the processor, what tiles are drawn on.</summary>
     private readonly SKSurface? _surface;
     private readonly SKCanvas? _canvas;
 
-    /// <summary>With OpenGL, the page's own texture, into which tiles are written, and Skia's image of it.</summary>
+    /// <summary>On the GPU, the page's own texture, into which tiles are written, and Skia's image of it.</summary>
     private readonly (GRContext Gpu, GlCalls Gl, GRBackendTexture Texture, SKImage Image)? _texture;
 
     /// <summary>Left to right, where each stretch of the page is taken down to, with no gap between them.</summary>
@@ -28,22 +28,27 @@ internal sealed class AtlasPage : IDisposable
     private nint _snapshot;
     private nint _shader;
 
-    public AtlasPage(GRContext? gpu, GlCalls? gl)
+    /// <summary>On the processor.</summary>
+    public AtlasPage()
     {
-        if (gpu is not null && gl is not null)
-        {
-            var texture = gl.NewTexture(gpu, Side);
-            var image = SKImage.FromTexture(gpu, texture, GRSurfaceOrigin.TopLeft, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
-            _texture = (gpu, gl, texture, image);
-            return;
-        }
-        var info = new SKImageInfo(Side, Side, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
-        _surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
+        _surface = SKSurface.Create(new SKImageInfo(Side, Side, Raster.ColorTypeFor(gpu: null), SKAlphaType.Premul));
         _canvas = _surface.Canvas; // Kept, as asking a surface for its canvas allocates each time.
         _canvas.Clear();
     }
 
-    /// <summary>An image's handle, good until a picture is added; with OpenGL, as long as the page.</summary>
+    /// <summary>
+    /// On the GPU, a texture of its own. Drawn on through Skia, a page took each tile through a texture of its own, as Skia's
+    /// binding has no call for writing pixels into a texture: putting the street's 450 tiles in their pages took 77 to 84 ms
+    /// of its first frame so, and 31 to 63 written straight into the texture.
+    /// </summary>
+    public AtlasPage(GRContext gpu, GlCalls gl)
+    {
+        var texture = gl.NewTexture(gpu, Side);
+        var image = SKImage.FromTexture(gpu, texture, GRSurfaceOrigin.TopLeft, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
+        _texture = (gpu, gl, texture, image);
+    }
+
+    /// <summary>An image's handle, good until a picture is added; on the GPU, as long as the page.</summary>
     public nint Image => _texture?.Image.Handle ?? (_snapshot != 0 ? _snapshot : _snapshot = SkiaCalls.Snapshot(_surface!));
 
     /// <summary>A shader's handle: the page, filtered, for drawing its pictures as triangles. Good as long as <see cref="Image"/>.</summary>
@@ -71,7 +76,7 @@ internal sealed class AtlasPage : IDisposable
         return SKRect.Create(left, top, tile.Width, tile.Height);
     }
 
-    /// <summary>With OpenGL, once what was given to draw from it has been flushed.</summary>
+    /// <summary>On the GPU, once what Skia was given to draw from it has been flushed.</summary>
     public void Dispose()
     {
         LetGoOfViews();

@@ -3,10 +3,8 @@ using SkiaSharp;
 namespace Engine;
 
 /// <summary>
-/// The few OpenGL calls that put pixels straight into a texture, which Skia's binding has no call for: through Skia, each tile
-/// on its way to its atlas page was a texture of its own, drawn onto the page and then let go of, which made most of the time
-/// that llvmpipe took over a scene's first frame. Skia is told after each call that the context's state is no longer what it
-/// left.
+/// The few OpenGL calls that put pixels straight into a texture, which Skia's binding has no call for (see
+/// <see cref="AtlasPage"/>). Skia is told after each call that the context's state is no longer what it left.
 /// </summary>
 public sealed unsafe class GlCalls
 {
