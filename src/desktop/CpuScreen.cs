@@ -20,6 +20,7 @@ internal sealed unsafe class CpuScreen : IScreen
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu => null;
+    public GlCalls? Gl => null;
     public string Way => "on the CPU";
     public double WaitedMs { get; private set; }
 

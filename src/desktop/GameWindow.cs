@@ -109,7 +109,7 @@ public sealed unsafe class GameWindow : IDisposable
     {
         if (!alongside)
             Detach();
-        var renderer = new StageRenderer(_screen.Gpu);
+        var renderer = new StageRenderer(_screen.Gpu, gl: _screen.Gl);
         _attached.Add((run, renderer, new SoundDevice(run.Mixer)));
         run.PrepareScene = root => PrepareScene(renderer, root);
         Show(run);

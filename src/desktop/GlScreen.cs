@@ -32,11 +32,15 @@ internal sealed unsafe class GlScreen : IScreen
             : GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         Gpu = functions is null ? null : GRContext.CreateGl(functions);
         if (Gpu is not null)
+        {
+            Gl = new GlCalls(name => SDL_GL_GetProcAddress(name));
             FindSubBufferCopy();
+        }
     }
 
     public SDL_Window* Window { get; }
     public GRContext? Gpu { get; }
+    public GlCalls? Gl { get; }
     public double WaitedMs { get; private set; }
     public string Way => _copySubBuffer is null ? "with OpenGL" : "with OpenGL, copying what changes to the window";
 

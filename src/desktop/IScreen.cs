@@ -10,6 +10,9 @@ internal unsafe interface IScreen : IDisposable
 
     GRContext? Gpu { get; }
 
+    /// <summary>With OpenGL, the calls that Skia's binding lacks.</summary>
+    GlCalls? Gl { get; }
+
     /// <summary>How it draws, for the log.</summary>
     string Way { get; }
 

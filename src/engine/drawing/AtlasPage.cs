@@ -15,8 +15,12 @@ internal sealed class AtlasPage : IDisposable
 
     private static readonly SKSamplingOptions _smooth = new(SKFilterMode.Linear);
 
-    private readonly SKSurface _surface;
-    private readonly SKCanvas _canvas;
+    /// <summary>On the processor, what tiles are drawn on.</summary>
+    private readonly SKSurface? _surface;
+    private readonly SKCanvas? _canvas;
+
+    /// <summary>On the GPU, the page's own texture, into which tiles are written, and Skia's image of it.</summary>
+    private readonly (GRContext Gpu, GlCalls Gl, GRBackendTexture Texture, SKImage Image)? _texture;
 
     /// <summary>Left to right, where each stretch of the page is taken down to, with no gap between them.</summary>
     private readonly List<(int Left, int Bottom, int Width)> _skyline = [(0, 0, Side)];
@@ -24,18 +28,30 @@ internal sealed class AtlasPage : IDisposable
     private nint _snapshot;
     private nint _shader;
 
-    public AtlasPage(GRContext? gpu)
+    /// <summary>On the processor.</summary>
+    public AtlasPage()
     {
-        var info = new SKImageInfo(Side, Side, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
-        _surface = gpu is null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: false, info);
+        _surface = SKSurface.Create(new SKImageInfo(Side, Side, Raster.ColorTypeFor(gpu: null), SKAlphaType.Premul));
         _canvas = _surface.Canvas; // Kept, as asking a surface for its canvas allocates each time.
         _canvas.Clear();
     }
 
-    /// <summary>An image's handle, good until a picture is added.</summary>
-    public nint Image => _snapshot != 0 ? _snapshot : _snapshot = SkiaCalls.Snapshot(_surface);
+    /// <summary>
+    /// On the GPU, a texture of its own. Drawn on through Skia, a page took each tile through a texture of its own, as Skia's
+    /// binding has no call for writing pixels into a texture: putting the street's 450 tiles in their pages took 77 to 84 ms
+    /// of its first frame so, and 31 to 63 written straight into the texture.
+    /// </summary>
+    public AtlasPage(GRContext gpu, GlCalls gl)
+    {
+        var texture = gl.NewTexture(gpu, Side);
+        var image = SKImage.FromTexture(gpu, texture, GRSurfaceOrigin.TopLeft, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
+        _texture = (gpu, gl, texture, image);
+    }
 
-    /// <summary>A shader's handle: the page, filtered, for drawing its pictures as triangles. Good until a picture is added.</summary>
+    /// <summary>An image's handle, good until a picture is added; on the GPU, as long as the page.</summary>
+    public nint Image => _texture?.Image.Handle ?? (_snapshot != 0 ? _snapshot : _snapshot = SkiaCalls.Snapshot(_surface!));
+
+    /// <summary>A shader's handle: the page, filtered, for drawing its pictures as triangles. Good as long as <see cref="Image"/>.</summary>
     public nint Shader => _shader != 0 ? _shader : _shader = SkiaCalls.NewImageShader(Image, _smooth);
 
     /// <summary>Null when there is no room.</summary>
@@ -46,15 +62,31 @@ internal sealed class AtlasPage : IDisposable
         int left = _skyline[stretch].Left;
         Take(stretch, top + tile.Height, tile.Width);
 
-        LetGoOfViews(); // While they live, drawing on the surface would copy the whole page.
-        _canvas.DrawImage(tile, left, top, SKSamplingOptions.Default);
+        if (_texture is { } own)
+        {
+            // What Skia was given to draw from the page reads only the tiles already in it, which the new one leaves as they are.
+            using var pixels = tile.PeekPixels();
+            own.Gl.Write(own.Gpu, own.Texture, left, top, pixels);
+        }
+        else
+        {
+            LetGoOfViews(); // While they live, drawing on the surface would copy the whole page.
+            _canvas!.DrawImage(tile, left, top, SKSamplingOptions.Default);
+        }
         return SKRect.Create(left, top, tile.Width, tile.Height);
     }
 
+    /// <summary>On the GPU, once what Skia was given to draw from it has been flushed.</summary>
     public void Dispose()
     {
         LetGoOfViews();
-        _surface.Dispose();
+        _surface?.Dispose();
+        if (_texture is { } own)
+        {
+            own.Image.Dispose();
+            own.Gl.Delete(own.Gpu, own.Texture);
+            own.Texture.Dispose();
+        }
     }
 
     /// <summary>The stretch to put a picture's left on, and how far down the picture would begin: where it ends highest.</summary>

@@ -33,10 +33,11 @@ public sealed class StageRenderer : IDisposable
 
     /// <param name="gpu">The context of the canvases that it will draw on; null for the CPU.</param>
     /// <param name="forStills">Every frame waits for pixels of the right resolution.</param>
-    public StageRenderer(GRContext? gpu, bool forStills = false)
+    /// <param name="gl">With OpenGL, its calls for writing pixels straight into textures.</param>
+    public StageRenderer(GRContext? gpu, bool forStills = false, GlCalls? gl = null)
     {
         (_gpu, _forStills) = (gpu, forStills);
-        _textures = new TextureStore(gpu, patient: forStills);
+        _textures = new TextureStore(gpu, patient: forStills, gl);
         _painter = new Painter(_textures);
         _masks = new MaskPainter(_painter);
     }

@@ -7,7 +7,9 @@ namespace Engine;
 /// if it is shown much larger or smaller.
 /// </summary>
 /// <param name="patient">Makes a frame wait for the right resolution, where a window would make do with the one it has.</param>
-internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
+/// <param name="gpu">Null for the processor.</param>
+/// <param name="gl">With a GPU, what writes tiles straight into their pages' textures.</param>
+internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = null) : IDisposable
 {
     private const int Rungs = 5;
     private const int NaturalRung = 2;
@@ -18,9 +20,6 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
     /// <summary>A size must last this many frames to earn pixels of its own: most are a moment of a pop or a bounce.</summary>
     private const int FramesToSettle = 15;
 
-    /// <summary>How many tiles go to their pages before the textures that carried them there are let go.</summary>
-    private const int MostCarriers = 32;
-
     private sealed class Ladder
     {
         public readonly Raster?[] Rasters = new Raster?[Rungs];
@@ -28,32 +27,32 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         public readonly long[] LastMissed = new long[Rungs];
     }
 
+    private readonly GlCalls? _gl = gpu is null || gl is not null ? gl : throw new ArgumentException("A GPU's pages are written through OpenGL.", nameof(gl));
     private readonly Dictionary<Sprite, Ladder> _ladders = [];
     private readonly List<AtlasPage> _pages = [];
     private readonly List<Raster> _unpacked = [];
     private float _pixelsPerUnit;
     private long _frame;
     private bool _letGo;
-    private int _carriers;
 
-    /// <summary>Packs what has become ready. Once a frame has drawn from a page, adding to it would cost a copy of the page.</summary>
+    /// <summary>
+    /// Packs what has become ready. On the processor, once a frame has drawn from a page, adding to it would cost a copy of the page.
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
         (GaveBack, _letGo) = (_letGo, false);
-        PurgeCarriers();
         for (int i = _unpacked.Count - 1; i >= 0; i--)
             if (_unpacked[i].IsReady)
             {
                 Pack(_unpacked[i]);
                 _unpacked.RemoveAt(i);
             }
-        PurgeCarriers();
     }
 
     /// <summary>
-    /// Whether memory has been let go of since the frame before began: the pixels of tiles now in their pages, and the textures
-    /// that took them there, or what a scene that has gone had.
+    /// Whether memory has been let go of since the frame before began: the pixels of tiles now in their pages, or of pictures
+    /// now textures, or what a scene that has gone had.
     /// </summary>
     public bool GaveBack { get; private set; }
 
@@ -82,6 +81,8 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
             if (!stays)
                 _ladders.Remove(sprite);
         }
+        if (_pages.Count > 0)
+            gpu?.Flush(); // Skia must have handed OpenGL what it was given to draw from the pages before their textures go.
         _pages.ForEach(page => page.Dispose());
         _pages.Clear();
         _pixelsPerUnit = screenPixelsPerUnit;
@@ -155,24 +156,6 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         var (page, area) = FindRoom(raster.Image);
         raster.PackInto(page, area);
         _letGo = true;
-        if (++_carriers == MostCarriers)
-            PurgeCarriers();
-    }
-
-    /// <summary>
-    /// A tile reaches its page on the GPU through a texture of its own, which the GPU would keep for reuse, though no other tile
-    /// has its size. Once the copies are done, those textures go. They are waited for: OpenGL on the processor queues each copy
-    /// with what it needs to draw it, and holds the texture until it has, so that a load that sent the street's 427 tiles to their
-    /// pages without waiting took the main pool of the C library from 58 to 130 MB for a moment, and left it larger scene by
-    /// scene.
-    /// </summary>
-    private void PurgeCarriers()
-    {
-        if (_carriers == 0)
-            return;
-        gpu?.Flush(submit: true, synchronous: true);
-        gpu?.PurgeUnlockedResources(scratchResourcesOnly: true);
-        _carriers = 0;
     }
 
     /// <summary>The newest page first: the pictures of one thing are packed one after the other, and should share a batch.</summary>
@@ -181,7 +164,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient) : IDisposable
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_pages[i].TryAdd(tile) is { } area)
                 return (_pages[i], area);
-        _pages.Add(new AtlasPage(gpu));
+        _pages.Add(gpu is null ? new AtlasPage() : new AtlasPage(gpu, _gl!));
         return (_pages[^1], _pages[^1].TryAdd(tile)!.Value);
     }
 }
