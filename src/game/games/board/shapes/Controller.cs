@@ -20,6 +20,9 @@ public sealed partial class Controller : Level
     public required ProgressBar progressBar;
     public required AudioClip[] slashSounds;
     public required Template<Hand> _hand;
+
+    /// <summary>What adorns the garden, which rests while nobody plays.</summary>
+    public required RestingAdornments adornments;
     public float iterationTime = 4.2f;
 
     /// <summary>Shapes to a round: 1 or 2.</summary>
@@ -110,7 +113,9 @@ public sealed partial class Controller : Level
     private void IterationTimeout()
     {
         Log.Debug("Time out :(");
-        ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
+        // The flash tells a child who drew too slowly; a round that nobody played goes on calmly, without it.
+        if (!adornments.IsResting)
+            ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
         shapeDrawer.Disable();
         waitingForUser = false;
         _handInvoker.Hide();
