@@ -16,6 +16,9 @@ internal static class ShapesScene
     /// </summary>
     private const float CastScale = 1.15f;
 
+    /// <summary>The potion's level is in as many bands, of some 70 pixels each at 1280x720.</summary>
+    private const int PotionBands = 8;
+
     /// <summary>The cookie's stations are given in tenths of a unit.</summary>
     private const float FlightScale = 0.1f;
 
@@ -162,7 +165,7 @@ internal static class ShapesScene
         {
             completedLook = completed,
             waitingLook = waiting,
-            fillerMask = waiting.Add(new SpriteMask(Art + "potion_level")),
+            fillerMasks = [.. Enumerable.Range(0, PotionBands).Select(band => waiting.Child($"Level {band}").Add(new SpriteMask($"{Art}potion_level#band{band}")))],
             shape = card.Child("Figure").Add(new SpriteRenderer()),
         });
     }
