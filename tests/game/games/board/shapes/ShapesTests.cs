@@ -201,6 +201,25 @@ public class ShapesTests(ITestOutputHelper output)
         game.WaitUntil(() => game.Sounded("shapes/slice"), patience: 2);
     }
 
+    [Fact]
+    public void While_nobody_plays_the_garden_rests_and_its_round_runs_out_without_the_flash_and_a_touch_wakes_it()
+    {
+        using var game = Play.Scene("Shapes");
+        var (adornments, effects) = (game.Get<RestingAdornments>(), game.Get<ProgressEffects>());
+        game.WaitUntil(() => game.Logged(TimeOut));
+        game.Wait(0.1f);
+        Assert.False(effects._colorOverlay!.Enabled, "No flash for a round that nobody played.");
+        Assert.All(adornments._sways, sway => Assert.Equal(0, sway.Pace));
+        game.Wait(5); // The fireflies in the air live out their lives.
+        Assert.All(adornments._particles, particles => Assert.Equal(0, particles.Count));
+
+        game.WaitUntil(() => game.Shows(Hint));
+        game.Tap(new Vector2(1, -3.6f)); // The lawn, clear of the buttons.
+        game.Wait(Untouched.EaseSeconds);
+        Assert.All(adornments._sways, sway => Assert.Equal(1, sway.Pace));
+        Assert.Contains(adornments._particles, particles => particles.Count > 0);
+    }
+
     /// <summary>
     /// The potion's level is shown through bands of one gradient, which must meet without a gap or a stray line, and a fall
     /// must draw only the band where the surface is, not the whole ball.
