@@ -88,7 +88,7 @@ public class FinishScreenTests
         var party = game.Get<PlayAgainScreen>()._particles;
         Assert.All(party, particles => Assert.True(particles.IsEmitting));
 
-        var sways = game.Get<PlayAgainScreen>()._sways;
+        var sways = game.Get<PlayAgainScreen>().Party.Sways;
         Assert.Equal(3, sways.Length);
 
         game.Wait(Untouched.Patience);

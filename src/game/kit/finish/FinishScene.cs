@@ -150,6 +150,12 @@ internal static class FinishScene
         rosette.Picture("kit/finish/rosette");
         prize.Add(new FloatingMovement { _canRotate = true, _maxRotation = 4, _rotationSpeed = 1.6f });
         var (back, again) = Buttons(screen, y: -1.5f);
+        ParticleEmitter[] particles =
+        [
+            balloons,
+            prize.Particles(FinishParticles.Twinkles(size: 3.4f, rate: 5)),
+            screen.Particles(FinishParticles.Confetti(rate: 10), y: AboveTheScreen),
+        ];
         return screen.Add(new PlayAgainScreen
         {
             BackButton = back,
@@ -160,13 +166,12 @@ internal static class FinishScene
             _nextLevelSprite = Sprite.Load("app/buttons/next"),
             Narration = Narrations.Clip("finish_play_again"),
             _rosette = rosette,
-            _sways = [.. party.AllBelow<FloatingMovement>(), prize.Get<FloatingMovement>()],
-            _particles =
-            [
-                balloons,
-                prize.Particles(FinishParticles.Twinkles(size: 3.4f, rate: 5)),
-                screen.Particles(FinishParticles.Confetti(rate: 10), y: AboveTheScreen),
-            ],
+            _particles = particles,
+            Party = screen.Add(new RestingAdornments
+            {
+                Sways = [.. party.AllBelow<FloatingMovement>(), prize.Get<FloatingMovement>()],
+                Particles = particles,
+            }),
         });
     }
 

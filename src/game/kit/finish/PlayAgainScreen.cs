@@ -1,9 +1,9 @@
 namespace Game;
 
 /// <summary>
-/// After a win: the two dance beside the buttons until one is pressed. The confetti, the balloons and the prize's twinkles stop
-/// coming once the child has let the screen be for a while (<see cref="Untouched.Patience"/>), and the prize and the bunches of
-/// balloons slow to a halt; a touch brings them all back.
+/// After a win: the two dance beside the buttons until one is pressed. The confetti, the balloons and the prize's twinkles, the
+/// prize and the bunches of balloons are the screen's <see cref="RestingAdornments"/>, which rest once the child has let the
+/// screen be for a while.
 /// </summary>
 public sealed class PlayAgainScreen : ChoiceScreen
 {
@@ -14,21 +14,17 @@ public sealed class PlayAgainScreen : ChoiceScreen
     public required AudioClip Narration;
     public required ParticleEmitter[] _particles;
 
-    /// <summary>The prize and the party's bunches of balloons, which sway.</summary>
-    public required FloatingMovement[] _sways;
+    /// <summary>The particles, the prize and the party's bunches of balloons, which sway.</summary>
+    public required RestingAdornments Party;
 
     /// <summary>The prize for the game, with the game's picture on it.</summary>
     public required Node _rosette;
-
-    private Untouched _untouched;
 
     public override Routine InAnimation()
     {
         var (velmora, friend) = (Finish.Velmora, Finish.GameCharacter);
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.HIDE);
         Node.Active = true;
-        _untouched = default;
-        Array.ForEach(_sways, sway => sway.Pace = 1);
         Array.ForEach(_particles, particles => particles.Play());
         if (friend is not null)
             TakePlace(friend, _characterPos);
@@ -57,19 +53,6 @@ public sealed class PlayAgainScreen : ChoiceScreen
 
     public void SetCharacter(SkeletonAnimation character) =>
         (character.Node.LocalPosition, character.Node.LocalScale) = (new Vector2(0, -1.85f), new Vector2(0.52f));
-
-    protected override void OnUpdate()
-    {
-        bool waited = _untouched.IsWaiting;
-        _untouched.Step();
-        if (_untouched.IsWaiting != waited)
-            Array.ForEach(_particles, particles => (waited ? (Action)particles.Play : particles.Stop)());
-        foreach (var sway in _sways)
-            sway.Pace = _untouched.Pace;
-    }
-
-    /// <summary>The party goes on behind the screens that come before this one, when it is all played again.</summary>
-    protected override void OnDisable() => Array.ForEach(_sways, sway => sway.Pace = 1);
 
     protected override void OnStart()
     {

@@ -28,6 +28,10 @@ internal static class MusicScene
     public static void Build(Node root)
     {
         root.Setting(Art + "bandstand");
+        var speakers = (SkeletonAnimation[])[.. Speaker(root, -4.6f), .. Speaker(root, 4.6f)];
+
+        // The band and the dancers play on while nobody touches; the speakers' beat rests.
+        root.Add(new RestingAdornments { Skeletons = speakers });
         root.Add(new Controller
         {
             gameId = GameId.MULTITRACK,
@@ -35,7 +39,7 @@ internal static class MusicScene
             instructionSound = Narrations.Clip("music_instruction"),
             SoundButton = AudioClip.Load(Art + "pattern_tap"),
             EffectLoopTimes = 4,
-            _speakers = [.. Speaker(root, -4.6f), .. Speaker(root, 4.6f)],
+            _speakers = speakers,
             _characters = [Dancer(root, CharacterId.VELMORA, -5.2f), Dancer(root, CharacterId.PELANDRIX, 5.3f)],
             _instrumentPanels = [.. _band.Select((member, index) => Panel(root, member, index - (_band.Length - 1) / 2f))],
             _hand = KitTemplates.HintHand,

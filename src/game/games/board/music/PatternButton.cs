@@ -1,6 +1,11 @@
 namespace Game.Music;
 
-/// <summary>Starts and stops one pattern. It fills with light while the pattern waits, and pulses while it is heard.</summary>
+/// <summary>
+/// Starts and stops one pattern. It fills with light while the pattern waits, and pulses while it is heard, until nobody has
+/// touched the bandstand for a while (<see cref="Untouched.Patience"/>): it then holds its glow as it is, lit, and a touch sets
+/// it pulsing again. The glow changed by more than a few levels a step, so that it and the button under it were drawn at every
+/// step for nobody.
+/// </summary>
 public sealed class PatternButton : Component
 {
     private const float PulseScale = 1.2f;
@@ -21,6 +26,7 @@ public sealed class PatternButton : Component
 
     private RoutineHandle? _effectRoutine;
     private RoutineHandle? _animateRoutine;
+    private Untouched _untouched;
 
     public Instrument _instrument { get; set; } = null!;
 
@@ -48,6 +54,7 @@ public sealed class PatternButton : Component
     {
         CodeAnimation.Stop(_effectRoutine);
         CodeAnimation.Stop(_animateRoutine);
+        (_effectRoutine, _animateRoutine) = (null, null);
         (Node.LocalScale, _effect.Alpha) = (Vector2.One, 0);
     }
 
@@ -59,4 +66,21 @@ public sealed class PatternButton : Component
     }
 
     protected override void OnTap() => Click();
+
+    protected override void OnUpdate()
+    {
+        bool waited = _untouched.IsWaiting;
+        _untouched.Step();
+        // A pattern may join at the loop's start while the bandstand waits, and start pulsing.
+        if (_untouched.IsWaiting)
+        {
+            CodeAnimation.Stop(_effectRoutine);
+            CodeAnimation.Stop(_animateRoutine);
+        }
+        else if (waited)
+        {
+            CodeAnimation.Resume(_effectRoutine);
+            CodeAnimation.Resume(_animateRoutine);
+        }
+    }
 }

@@ -52,8 +52,8 @@ internal static class RhythmScene
         Spotlight(root, -2.5f, 3.2f, angle: -14, Palette.Pink);
         Spotlight(root, 2.5f, 3.2f, angle: 14, Palette.Teal);
         Spotlight(root, 4.3f, 2.3f, angle: -4, Palette.Orange);
-        Crowd(root, side: -1);
-        Crowd(root, side: 1);
+        // The crowd cheers while the child plays, and calms with the lights when nobody does.
+        root.Add(new RestingAdornments { Skeletons = [Crowd(root, side: -1), Crowd(root, side: 1)] });
 
         var song = new ScriptableGuitar { LoadSong = Art + "song.json" };
         song.Load(_lanes.Length);
@@ -90,11 +90,11 @@ internal static class RhythmScene
         node.Add(new Foco { _light = light, _colorLight = colour, _timeScale = new Vector2(0.7f, 1.3f) });
     }
 
-    private static void Crowd(Node root, int side)
+    private static SkeletonAnimation Crowd(Node root, int side)
     {
         var crowd = root.Anchored("Crowd", AnchorX.Center, AnchorY.Bottom, 3.9f * side, 0.15f);
         (crowd.Layer, crowd.LocalScale) = (Layers.Foreground, new Vector2(side, 1));
-        crowd.Add(new SkeletonAnimation(Art + "crowd", "cheer"));
+        return crowd.Add(new SkeletonAnimation(Art + "crowd", "cheer"));
     }
 
     private static InGameCharacter Performer(Node root, CharacterId character, float x)

@@ -6,10 +6,19 @@ public sealed class ShapeCard : Component
     public required Node completedLook;
     public required Node waitingLook;
     public required SpriteRenderer shape;
-    public required SpriteMask fillerMask;
+
+    /// <summary>
+    /// The potion's level, in bands from the top down, each a part of one gradient whose alpha the cut-off reaches at the level.
+    /// A fall of the level changes only the band that its surface is in, where one mask over the whole ball had all of the potion
+    /// drawn again at every fall, 300,000 pixels some 15 times a second.
+    /// </summary>
+    public required SpriteMask[] fillerMask;
 
     public ShapeConfig Config { get; private set; } = null!;
     public bool IsDone { get; private set; }
+
+    /// <summary>The share of the potion gone, which is the cut-off that the level shows.</summary>
+    public float Drained { get; private set; }
 
     /// <summary>Hides the card, and gets it ready to ask for a shape.</summary>
     public void Prepare(ShapeConfig config)
@@ -17,8 +26,8 @@ public sealed class ShapeCard : Component
         Node.Active = false;
         Config = config;
         shape.Sprite = config.template;
-        fillerMask.Cutoff = 0;
         SetDone(false);
+        ShowTime(0);
     }
 
     public void Complete() => SetDone(true);
@@ -27,12 +36,29 @@ public sealed class ShapeCard : Component
 
     /// <summary>
     /// The potion falls by this share of the ball at a time: some 15 times a second over a round, as smooth as a level that
-    /// drains needs to be, where each fall draws the whole masked potion again.
+    /// drains needs to be, where each fall draws again the band that the surface is in.
     /// </summary>
     private const float Levels = 64;
 
+    /// <summary>The gradient's alpha at the top of the ball; it is 1 at the bottom.</summary>
+    private const float TopAlpha = 0.01f;
+
+    /// <summary>Of a cut-off, so that a band is whole or empty only where every pixel of it is, however its alphas are rounded.</summary>
+    private const float Margin = 2 / 255f;
+
     /// <param name="spent">The share of the time that has gone.</param>
-    public void ShowTime(float spent) => fillerMask.Cutoff = IsDone ? 0 : MathF.Floor(spent * Levels) / Levels;
+    public void ShowTime(float spent)
+    {
+        Drained = IsDone ? 0 : MathF.Floor(spent * Levels) / Levels;
+        var (top, bottom) = (fillerMask[0].Sprite!.Bounds.Max.Y, fillerMask[^1].Sprite!.Bounds.Min.Y);
+        foreach (var band in fillerMask)
+        {
+            float AlphaAt(float y) => TopAlpha + (1 - TopAlpha) * (top - y) / (top - bottom);
+            var bounds = band.Sprite!.Bounds;
+            // A band wholly under the level shows all of itself, and one wholly over it nothing, whatever the level does next.
+            band.Cutoff = AlphaAt(bounds.Max.Y) >= Drained + Margin ? 0 : AlphaAt(bounds.Min.Y) < Drained - Margin ? 1 : Drained;
+        }
+    }
 
     private void SetDone(bool done) => (IsDone, completedLook.Active, waitingLook.Active) = (done, done, !done);
 }

@@ -16,6 +16,9 @@ internal static class ShapesScene
     /// </summary>
     private const float CastScale = 1.15f;
 
+    /// <summary>The potion's level is in as many bands, of some 70 pixels each at 1280x720.</summary>
+    private const int PotionBands = 8;
+
     /// <summary>The cookie's stations are given in tenths of a unit.</summary>
     private const float FlightScale = 0.1f;
 
@@ -33,10 +36,11 @@ internal static class ShapesScene
 
         // Its origin is the middle of the heroine's screen.
         var garden = near.Child("Props", -Pan / 2);
-        Furnish(garden);
+        var adornments = Furnish(garden);
         var aunt = garden.Character(CharacterId.AUNT_QUISTEL, Pan + 1.6f, -2.3f, CastScale, facesLeft: true);
         var heroine = garden.Character(CharacterId.VELMORA, -3.9f, -3.25f, CastScale);
 
+        root.Add(adornments);
         root.Add(new Controller
         {
             gameId = GameId.SHAPES,
@@ -55,7 +59,7 @@ internal static class ShapesScene
             }),
             quistelSpine = aunt,
             velmoraSpine = heroine,
-            galleta = Cookie(garden, fromX: Pan + 0.6f),
+            galleta = Cookie(garden, fromX: Pan + 0.6f, adornments),
             galletaPrefab = Crumb(),
             fallingCookie = FallingCookie(garden),
             template = Card(root, "First shape"),
@@ -89,20 +93,22 @@ internal static class ShapesScene
         return layer;
     }
 
-    private static void Furnish(Node garden)
+    /// <summary>The garden's lanterns sway and its fireflies come and go, until nobody has played for a while.</summary>
+    private static RestingAdornments Furnish(Node garden)
     {
-        Lanterns(garden);
+        var sways = Lanterns(garden);
         foreach (var (picture, x, y) in new[] { ("oak", -6.2f, -2.5f), ("cottage", Pan + 1.6f, -2.65f), ("table", Pan - 3.7f, -2.95f) })
             garden.Picture(Art + picture, x, y).SnapsToPixels = true;
         garden.Picture(Art + "toadstools", -1.2f, -2.65f, 0.75f);
         garden.Picture(Art + "toadstools", 5, -2.85f);
         garden.Picture(Art + "toadstools", Pan + 6.6f, -2.9f, 0.9f);
-        garden.Particles(Fireflies, Pan / 2, -0.6f, autoPlay: true);
+        return new RestingAdornments { Sways = sways, Particles = [garden.Particles(Fireflies, Pan / 2, -0.6f, autoPlay: true)] };
     }
 
     /// <summary>Three strings of them, from the oak to the cottage.</summary>
-    private static void Lanterns(Node garden)
+    private static FloatingMovement[] Lanterns(Node garden)
     {
+        var sways = new List<FloatingMovement>();
         const float length = 6, sag = 0.5f, height = 4.2f, firstLeft = -5.6f;
         string[] colours = ["pink", "gold", "teal", "pink", "gold"];
         for (float left = firstLeft; left < Pan - 1; left += length)
@@ -112,22 +118,25 @@ internal static class ShapesScene
             {
                 float along = (i + 0.5f) / colours.Length;
                 float drop = 4 * sag * along * (1 - along);
-                garden.Picture($"{Art}lanterns#{colours[i]}", left + along * length, height - drop, 0.8f).Node
-                    .Add(new FloatingMovement { _canRotate = true, _maxRotation = 6, _rotationSpeed = 1.2f + 0.15f * i });
+                sways.Add(garden.Picture($"{Art}lanterns#{colours[i]}", left + along * length, height - drop, 0.8f).Node
+                    .Add(new FloatingMovement { _canRotate = true, _maxRotation = 6, _rotationSpeed = 1.2f + 0.15f * i }));
             }
         }
+        return [.. sways];
     }
 
-    private static Node Cookie(Node garden, float fromX)
+    /// <summary>Its sparkles and its bobbing adorn it, and rest with the garden's.</summary>
+    private static Node Cookie(Node garden, float fromX, RestingAdornments adornments)
     {
         var flight = garden.Child("Flight", _hover.X - Controller.HoverX * FlightScale, 0.6f, FlightScale);
         var cookie = flight.Child("Cookie");
         cookie.Position = new Vector2(fromX, _hover.Y);
         var look = cookie.Child("Look", scale: 1 / FlightScale);
-        look.Particles(Sparkles(rate: 30) with { Area = new Vector2(1.1f) }, autoPlay: true);
+        var sparkles = look.Particles(Sparkles(rate: 30) with { Area = new Vector2(1.1f) }, autoPlay: true);
         var bobbing = look.Picture(Art + "cookie").Node;
         bobbing.Picture(Art + "spell");
-        bobbing.Add(new FloatingMovement { _yMaxAmplitude = 0.1f, _ySpeed = 0.07f, _canRotate = true, _rotationSpeed = 3 });
+        var bob = bobbing.Add(new FloatingMovement { _yMaxAmplitude = 0.1f, _ySpeed = 0.07f, _canRotate = true, _rotationSpeed = 3 });
+        (adornments.Particles, adornments.Sways) = ([.. adornments.Particles, sparkles], [.. adornments.Sways, bob]);
         return cookie;
     }
 
@@ -156,7 +165,7 @@ internal static class ShapesScene
         {
             completedLook = completed,
             waitingLook = waiting,
-            fillerMask = waiting.Add(new SpriteMask(Art + "potion_level")),
+            fillerMask = [.. Enumerable.Range(0, PotionBands).Select(band => waiting.Child($"Level {band}").Add(new SpriteMask($"{Art}potion_level#band{band}")))],
             shape = card.Child("Figure").Add(new SpriteRenderer()),
         });
     }

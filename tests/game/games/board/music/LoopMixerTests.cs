@@ -51,6 +51,27 @@ public class LoopMixerTests
     }
 
     [Fact]
+    public void While_nobody_touches_the_band_plays_on_as_the_glow_and_the_speakers_rest_and_a_touch_wakes_them()
+    {
+        using var game = Begin();
+        game.Tap("guitar_yellow");
+        var (button, speakers) = (game.Get<Controller>()._instrumentPanels[2]._buttons[1], game.Get<Controller>()._speakers);
+        var glow = button._effect;
+
+        game.Wait(Untouched.Patience + Untouched.EaseSeconds + 0.1f);
+        var (alpha, scale) = (glow.Alpha, button.Node.LocalScale);
+        game.Wait(1);
+        Assert.Equal((alpha, scale), (glow.Alpha, button.Node.LocalScale));
+        Assert.All(speakers, speaker => Assert.Equal(0, speaker.TimeScale));
+        Assert.Contains("guitar_yellow", Heard(game));
+
+        game.Tap(new Vector2(0, 4));
+        game.Wait(Untouched.EaseSeconds);
+        Assert.NotEqual(alpha, glow.Alpha);
+        Assert.All(speakers, speaker => Assert.True(speaker.TimeScale > 1));
+    }
+
+    [Fact]
     public void Every_pattern_is_as_long_as_the_others()
     {
         using var game = Play.Scene("Music");

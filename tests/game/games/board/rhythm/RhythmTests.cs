@@ -53,12 +53,13 @@ public class RhythmTests
     }
 
     [Fact]
-    public void The_spotlights_slow_to_a_halt_while_nothing_is_touched_and_sweep_again_at_a_touch()
+    public void The_spotlights_and_the_crowd_slow_to_a_halt_while_nothing_is_touched_and_go_on_at_a_touch()
     {
         using var game = Play.Scene("Rhythm");
         Begin(game);
-        var lights = game.All<Foco>().Select(light => light._light).ToList();
-        Assert.Equal(4, lights.Count);
+        var crowds = game.All<SkeletonAnimation>().Where(skeleton => skeleton.Node.Name == "Crowd").ToList();
+        var lights = game.All<Foco>().Select(light => light._light).Concat(crowds).ToList();
+        Assert.Equal((4, 2), (lights.Count - crowds.Count, crowds.Count));
 
         game.Wait(Untouched.Patience - 0.5f);
         Assert.All(lights, light => Assert.InRange(light.TimeScale, 0.7f, 1.3f));

@@ -1,4 +1,5 @@
 using Game.Shapes;
+using SkiaSharp;
 using Xunit.Abstractions;
 using static Tests.Shapes.ShapesPlayer;
 
@@ -192,12 +193,87 @@ public class ShapesTests(ITestOutputHelper output)
         Trace(game, controller.template2, seconds: 1);
         AwaitTurn(game);
         Assert.Equal((true, false), (controller.template.IsDone, controller.template2.IsDone));
-        Assert.Equal(0, controller.template.fillerMask.Cutoff);
-        Assert.InRange(controller.template2.fillerMask.Cutoff!.Value, 0.45f, 0.52f);
+        Assert.Equal(0, controller.template.Drained);
+        Assert.InRange(controller.template2.Drained, 0.45f, 0.52f);
 
         Trace(game, controller.template2, seconds: 1);
         Assert.False(controller.waitingForUser);
         game.WaitUntil(() => game.Sounded("shapes/slice"), patience: 2);
+    }
+
+    [Fact]
+    public void While_nobody_plays_the_garden_rests_and_a_touch_wakes_it()
+    {
+        using var game = Play.Scene("Shapes");
+        var adornments = game.Get<RestingAdornments>();
+        game.WaitUntil(() => game.Logged(TimeOut));
+        game.Wait(0.1f);
+        Assert.All(adornments.Sways, sway => Assert.Equal(0, sway.Pace));
+        game.Wait(5); // The fireflies in the air live out their lives.
+        Assert.All(adornments.Particles, particles => Assert.Equal(0, particles.Count));
+
+        game.WaitUntil(() => game.Shows(Hint));
+        game.Tap(new Vector2(1, -3.6f)); // The lawn, clear of the buttons.
+        game.Wait(Untouched.EaseSeconds);
+        Assert.All(adornments.Sways, sway => Assert.Equal(1, sway.Pace));
+        Assert.Contains(adornments.Particles, particles => particles.Count > 0);
+    }
+
+    /// <summary>
+    /// The potion's level is shown through bands of one gradient, which must meet without a gap or a stray line, and a fall
+    /// must draw only the band where the surface is, not the whole ball.
+    /// </summary>
+    [Fact]
+    public void The_potion_falls_level_by_level_whole_under_its_surface_and_each_fall_redraws_a_band()
+    {
+        using var game = Play.Scene("Shapes");
+        var controller = game.Get<Controller>();
+        AwaitTurn(game);
+        controller.StopAllRoutines();
+        foreach (var hand in game.All<Hand>())
+            hand.Node.Active = false;
+        var card = controller.template;
+        var potion = card.waitingLook.AllBelow<SpriteRenderer>().Single(renderer => renderer.Masking == Masking.Inside);
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        Stage.Roots.Select(renderer.Prepare).ToList().ForEach(pictures => pictures.Wait());
+
+        // The pixels down a line through the ball, beside its middle, where the shape's lines leave the potion to be seen.
+        var (ball, top, bottom) = (potion.Bounds, card.fillerMask[0].Bounds.Max.Y, card.fillerMask[^1].Bounds.Min.Y);
+        float x = ball.Center.X + ball.Size.X * 0.3f;
+        int first = (int)game.PixelOf(new Vector2(x, ball.Max.Y)).Y, last = (int)game.PixelOf(new Vector2(x, ball.Min.Y)).Y;
+        int column = (int)game.PixelOf(new Vector2(x, 0)).X;
+        SKColor[] Column()
+        {
+            var frame = target.Render(renderer);
+            return [.. Enumerable.Range(first, last - first).Select(row => frame.GetPixel(column, row))];
+        }
+        card.ShowTime(0);
+        var full = Column();
+        potion.Alpha = 0;
+        var empty = Column();
+        potion.Alpha = 1;
+
+        for (int level = 1; level < 64; level++)
+        {
+            card.ShowTime(level / 64f);
+            var shown = Column();
+            float alphaOfSurface = (level / 64f - 0.01f) / 0.99f;
+            int surface = (int)game.PixelOf(new Vector2(x, top - alphaOfSurface * (top - bottom))).Y - first;
+            for (int row = 0; row < shown.Length; row++)
+                if (Math.Abs(row - surface) > 3)
+                    Assert.True(Near(shown[row], row > surface ? full[row] : empty[row]), $"Row {row} at level {level}, the surface at {surface}.");
+        }
+
+        // A fall of one level, drawn over the frame before it.
+        card.ShowTime(20 / 64f);
+        target.Render(renderer);
+        card.ShowTime(21 / 64f);
+        var fall = target.Update(renderer).Bounds;
+        Assert.InRange(fall.Height, 1, (last - first) / 4);
+
+        static bool Near(SKColor a, SKColor b) =>
+            Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2;
     }
 
     /// <summary>Too many corners for any shape.</summary>
