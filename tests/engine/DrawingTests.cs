@@ -71,36 +71,58 @@ public class DrawingTests
     [InlineData(2560, 1080)]
     public void A_cover_at_its_own_size_fills_the_window_as_drawn_filtered(int width, int height)
     {
-        SKBitmap Drawn(bool asVeil)
+        using var filtered = DrawnOverRed(width, height, root =>
         {
-            using var game = new Play(new RunSetup
-            {
-                Scene = "Fixture",
-                Size = new Vector2(width, height),
-                Builder = root =>
-                {
-                    root.FittedCamera();
-                    root.Child("Red").Add(new Veil { Tint = new Rgba(1, 0, 0) });
-                    var cover = Sprite.Load("app/cover");
-                    var view = Camera.Main.Bounds;
-                    float scale = Math.Max(1, Math.Max(view.Width / cover.Bounds.Width, view.Height / cover.Bounds.Height));
-                    if (asVeil)
-                        root.Child("Cover").Add(new Veil { Picture = cover, SnapsToPixels = true });
-                    else
-                        root.Picture("app/cover", view.Center.X, view.Center.Y, scale: scale);
-                },
-            });
-            using var renderer = new StageRenderer(gpu: null, forStills: true);
-            using var target = new CpuTarget();
-            return target.Render(renderer).Copy();
-        }
-        using var filtered = Drawn(asVeil: false);
-        using var veiled = Drawn(asVeil: true);
+            var cover = Sprite.Load("app/cover");
+            var view = Camera.Main.Bounds;
+            float scale = Math.Max(1, Math.Max(view.Width / cover.Bounds.Width, view.Height / cover.Bounds.Height));
+            root.Picture("app/cover", view.Center.X, view.Center.Y, scale: scale);
+        });
+        using var veiled = DrawnOverRed(width, height, root => root.Child("Cover").Add(new Veil { Picture = Sprite.Load("app/cover"), SnapsToPixels = true }));
+        Assert.DoesNotContain(veiled.Pixels, color => color.Red > 2 * color.Green && color.Red > 2 * color.Blue);
+        AssertLooksAsDrawnFiltered(veiled, filtered, within: 1.5);
+    }
 
-        var (colors, expected) = (veiled.Pixels, filtered.Pixels);
-        Assert.DoesNotContain(colors, color => color.Red > 2 * color.Green && color.Red > 2 * color.Blue);
+    /// <summary>A scene's backdrop snaps to whole pixels too, so that a frame drawn whole copies it; it must fill the window the same.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_backdrop_at_its_own_size_fills_the_window_as_drawn_filtered(int width, int height)
+    {
+        using var filtered = DrawnOverRed(width, height, root => root.Picture("app/lobby/park"));
+        using var snapped = DrawnOverRed(width, height, root => Assert.True(root.Backdrop("app/lobby/park").SnapsToPixels));
+        Assert.DoesNotContain(snapped.Pixels, color => color == SKColors.Red); // Its own apples are reddish, so only red itself.
+        AssertLooksAsDrawnFiltered(snapped, filtered, within: 3);
+    }
+
+    private static SKBitmap DrawnOverRed(int width, int height, Action<Node> build)
+    {
+        using var game = new Play(new RunSetup
+        {
+            Scene = "Fixture",
+            Size = new Vector2(width, height),
+            Builder = root =>
+            {
+                root.FittedCamera();
+                var red = root.Child("Red");
+                red.Layer = Layers.Backdrop; // Behind a backdrop too, which is drawn first.
+                red.Add(new Veil { Tint = new Rgba(1, 0, 0) });
+                build(root);
+            },
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        return target.Render(renderer).Copy();
+    }
+
+    /// <summary>Its pixels are those of the filtered picture give or take a little, in levels of red, green and blue together.</summary>
+    private static void AssertLooksAsDrawnFiltered(SKBitmap drawn, SKBitmap filtered, double within)
+    {
+        var (colors, expected) = (drawn.Pixels, filtered.Pixels);
         double differences = colors.Zip(expected, (a, b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue)).Average();
-        Assert.InRange(differences, 0, 1.5);
+        Assert.InRange(differences, 0, within);
     }
 
     [Fact]

@@ -11,11 +11,17 @@ public static class AppTemplates
         return camera;
     }
 
+    /// <summary>
+    /// Shown at its raster's own size give or take a fraction of a pixel, it is copied rather than filtered: the renderer keeps it
+    /// in pixels of its own and copies it anyway, but not in a frame that changes whole, such as each frame of a transition over
+    /// the scene, which drew it filtered over the whole window.
+    /// </summary>
     /// <param name="picture">18 by 9.8 units about its centre, to fill every shape of screen.</param>
     public static SpriteRenderer Backdrop(this Node root, string picture)
     {
         var backdrop = root.Picture(picture, name: "Backdrop");
         backdrop.Node.Layer = Layers.Backdrop;
+        backdrop.SnapsToPixels = true;
         return backdrop;
     }
 
