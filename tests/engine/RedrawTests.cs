@@ -180,6 +180,94 @@ public class RedrawTests
     }
 
     [Fact]
+    public void Two_things_that_overlap_at_a_corner_are_drawn_in_areas_apart_whatever_order_their_pieces_come_in()
+    {
+        foreach (bool glowFirst in new[] { true, false })
+        {
+            using var game = Play.Fixture(root =>
+            {
+                root.Picture("app/cover", name: "backdrop");
+                var glow = root.Picture("kit/glow", x: -1, y: 0.5f, scale: 1.5f, name: "Glow");
+                root.Picture("kit/particles/heart", x: 1.2f, y: -1.7f, scale: 3, name: "Dancer").Node.Add(new Dance());
+                glow.Node.Order = glowFirst ? 0 : 1;
+            });
+            using var renderer = new StageRenderer(gpu: null, forStills: true);
+            using var target = new CpuTarget();
+            target.Update(renderer);
+            var glow = game.Find("Glow").Get<SpriteRenderer>();
+
+            // The glow and the dancer both change in every frame; where they overlap is drawn once.
+            for (int step = 1; step <= 12; step++)
+            {
+                glow.Alpha = step % 2 == 0 ? 1 : 0.5f;
+                game.Step();
+                var damage = target.Update(renderer);
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+                var areas = damage.Areas;
+                Assert.All(areas.SelectMany((area, i) => areas.Skip(i + 1), (area, other) => (area, other)), pair => Assert.False(pair.area.IntersectsWith(pair.other)));
+                var bounds = damage.Bounds;
+                Assert.True(areas.Sum(area => (long)area.Width * area.Height) < 0.85 * bounds.Width * bounds.Height, string.Join(" ", areas));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_glow_that_pulses_slowly_waits_longer_as_it_turns_and_is_drawn_only_when_all_that_waits_is()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/glow", x: -2, scale: 2, name: "Glow").Tinted(new Rgba(1, 1, 0.8f)).Alpha = 0.98f;
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var glow = game.Find("Glow").Get<SpriteRenderer>();
+        var middle = game.PixelOf(glow.Node.Position);
+
+        // Its alpha goes from 0.98 to 0.46 and back in two seconds, 3.5 levels a step at most, as the keys on the street glow. Every
+        // frame is the frame drawn whole, the glow as it was last drawn within 16 levels (and a few for its quickening); it is
+        // drawn only at the steps at which all that waits is drawn, every fourth one, and not at each of those.
+        float shown = 0.98f;
+        var drawn = new List<int>();
+        for (int step = 1; step <= 280; step++)
+        {
+            float alpha = 0.72f + 0.26f * MathF.Cos(step * MathF.Tau / 120);
+            glow.Alpha = alpha;
+            game.Step();
+            var damage = target.Update(renderer);
+            if (damage.Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+            {
+                shown = alpha;
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+                if (step > 40) // Once the backdrop kept has begun behind the glow, which draws it anew.
+                    drawn.Add(step);
+            }
+            Assert.InRange(Math.Abs(alpha - shown) * 255, 0, 20);
+        }
+        var gaps = drawn.Zip(drawn.Skip(1), (first, second) => second - first).ToList();
+        Assert.All(gaps, gap => Assert.Equal(0, gap % 4));
+        Assert.Contains(4, gaps); // Quickly at the middle of its pulse,
+        Assert.True(drawn.Count < 240 / 4 * 3 / 4, $"{drawn.Count}"); // and less often as it turns.
+
+        // Faster, it is drawn at every fourth step; so is a change of the tint that comes with one of the pose.
+        foreach (bool turning in new[] { false, true })
+        {
+            drawn.Clear();
+            for (int step = 1; step <= 32; step++)
+            {
+                glow.Alpha = 0.5f + (turning ? 0.5f : 3.5f) * step / 255;
+                if (turning)
+                    glow.Node.LocalRotation += 0.01f;
+                game.Step();
+                if (target.Update(renderer).Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+                    drawn.Add(step);
+            }
+            Assert.InRange(drawn.Count, 7, 9);
+        }
+    }
+
+    [Fact]
     public void Untouched_for_a_while_what_goes_by_is_drawn_every_second_step_and_every_step_once_touched_or_moving_whole()
     {
         using var game = Play.Fixture(root =>
