@@ -211,6 +211,37 @@ public class RedrawTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 16)]
+    public void A_badge_on_a_button_that_rocks_moves_in_place_with_it_and_goes_where_the_button_goes(bool buttonGoes, int drawn)
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            var button = root.Child("Button", x: -2).Add(new Rock()).Node;
+            button.Picture("kit/coin");
+            button.Picture("kit/particles/star", x: 1.5f, y: 1.5f, name: "Badge");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (button, badge) = (game.Find("Button"), game.Find("Badge"));
+
+        // The button turns by 3 degrees a step, which carries the badge some 4 pixels; it is drawn as often as the button.
+        int count = 0;
+        for (int step = 0; step < 16; step++)
+        {
+            if (buttonGoes)
+                button.LocalPosition += new Vector2(0.05f, 0);
+            game.Step();
+            var middle = game.PixelOf(badge.Position);
+            if (target.Update(renderer).Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+                count++;
+        }
+        Assert.Equal(drawn, count);
+    }
+
     [Fact]
     public void A_glow_that_pulses_slowly_waits_longer_as_it_turns_and_is_drawn_only_when_all_that_waits_is()
     {
@@ -393,6 +424,14 @@ public class RedrawTests
             if (++_steps <= 10)
                 Node.LocalPosition += new Vector2(0.12f, 0.04f);
         }
+    }
+
+    /// <summary>Rocks its node to and fro by 3 degrees a step.</summary>
+    private sealed class Rock : Component
+    {
+        private int _steps;
+
+        protected override void OnUpdate() => Node.LocalRotation += ++_steps % 8 < 4 ? 3 : -3;
     }
 
     /// <summary>Moves its node every step, as a character breathes.</summary>

@@ -8,7 +8,7 @@ namespace Engine;
 /// picture (the very raster, so that sharper pixels arriving count as a change), its pose on the screen, its tint, its filter,
 /// the clip around it, and the version of the renderer that drew it, which stands for whatever else the renderer draws from.
 /// </summary>
-/// <param name="Anchor">Where the renderer's node stands on the screen, by which a thing that goes somewhere is told from one that moves in place.</param>
+/// <param name="Anchor">Where the renderer's node stands on the screen, every turn above it left out, by which a thing that goes somewhere is told from one that moves in place.</param>
 internal readonly record struct Mark(
     Renderer Owner, int Ordinal, object? Picture, Matrix3x2 Pose, SKColor Tint, object? Filter, int Version, Rect? Clip, SKRectI Area,
     Vector2 Anchor)

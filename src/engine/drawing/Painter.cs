@@ -175,7 +175,7 @@ public sealed class Painter : IDisposable
     internal void Draw(Renderer renderer, in Matrix3x2 world)
     {
         (_owner, _ownerWorld, _ordinal, _ownerOnCanvas) = (renderer, world, 0, false);
-        _ownerAnchor = Vector2.Transform(Vector2.Zero, world * _worldToScreen);
+        _ownerAnchor = Vector2.Transform(UnturnedOrigin(renderer.Node), _worldToScreen);
         if (Replaying.Count > 0 && Replaying.Contains(renderer))
         {
             foreach (ref readonly var mark in Marks.DrawnBy(renderer))
@@ -186,6 +186,19 @@ public sealed class Painter : IDisposable
             return;
         }
         renderer.Draw(this, world);
+    }
+
+    /// <summary>
+    /// Where a node stands in the world with every turn above it left out, by which a thing that goes somewhere is told from one
+    /// that moves in place: a badge on a button that rocks moves in place with it, as a piece of a skeleton does, and goes
+    /// wherever the button goes. Drawn from where it really stands, the album's badge on the street was drawn every step.
+    /// </summary>
+    private static Vector2 UnturnedOrigin(Node? node)
+    {
+        var at = Vector2.Zero;
+        for (; node is not null; node = node.Parent)
+            at = at * node.LocalScale + node.LocalPosition;
+        return at;
     }
 
     /// <summary>
