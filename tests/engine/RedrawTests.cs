@@ -381,12 +381,16 @@ public class RedrawTests
         Assert.True(target.CoresLastFrame > 1);
     }
 
-    [Fact]
-    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out(bool largerOffTheScreen)
     {
         using var game = Play.Fixture(root =>
         {
             root.Picture("app/cover", name: "backdrop");
+            for (int i = 0; largerOffTheScreen && i < 4; i++) // As the street's tiles of ground lie to either side.
+                root.Picture("app/cover", x: i < 2 ? -30 - 15 * i : 30 + 15 * i).Node.Order = 4;
             root.Picture("kit/coin", x: -0.5f, y: 0, name: "Car");
             root.Picture("app/cover", scale: 0.5f, name: "Page").Node.Order = 5;
             for (int i = 0; i < 5; i++) // Cards on the page, each opaque too, which hide less than the page.

@@ -125,6 +125,7 @@ public sealed class Painter : IDisposable
     internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
     {
         _covers.Clear();
+        var screen = Pixels(_visible.Transformed(_worldToScreen));
         for (int i = all.Length - 1; i > first; i--)
         {
             var (renderer, world, group) = all[i];
@@ -140,6 +141,9 @@ public sealed class Painter : IDisposable
             var seen = new Rect(new Vector2(core.Left, core.Top), new Vector2(core.Right, core.Bottom)).Transformed(raster.ToUnits * toScreen);
             // A pixel in from its edge, which filtering may blend with what lies behind.
             var area = new SKRectI((int)MathF.Ceiling(seen.Min.X) + 1, (int)MathF.Ceiling(seen.Min.Y) + 1, (int)MathF.Floor(seen.Max.X) - 1, (int)MathF.Floor(seen.Max.Y) - 1);
+            // Only what it covers on the screen counts: the street's tiles of ground off to either side were taken for the
+            // largest, where the language page's booth was left out.
+            area.Intersect(screen);
             if (area.Width < SmallestCover || area.Height < SmallestCover)
                 continue;
             if (_covers.Count < MostCovers)
