@@ -179,38 +179,6 @@ public class RedrawTests
         }
     }
 
-    [Fact]
-    public void Two_things_that_overlap_at_a_corner_are_drawn_in_areas_apart_whatever_order_their_pieces_come_in()
-    {
-        foreach (bool glowFirst in new[] { true, false })
-        {
-            using var game = Play.Fixture(root =>
-            {
-                root.Picture("app/cover", name: "backdrop");
-                var glow = root.Picture("kit/glow", x: -1, y: 0.5f, scale: 1.5f, name: "Glow");
-                root.Picture("kit/particles/heart", x: 1.2f, y: -1.7f, scale: 3, name: "Dancer").Node.Add(new Dance());
-                glow.Node.Order = glowFirst ? 0 : 1;
-            });
-            using var renderer = new StageRenderer(gpu: null, forStills: true);
-            using var target = new CpuTarget();
-            target.Update(renderer);
-            var glow = game.Find("Glow").Get<SpriteRenderer>();
-
-            // The glow and the dancer both change in every frame; where they overlap is drawn once.
-            for (int step = 1; step <= 12; step++)
-            {
-                glow.Alpha = step % 2 == 0 ? 1 : 0.5f;
-                game.Step();
-                var damage = target.Update(renderer);
-                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
-                var areas = damage.Areas;
-                Assert.All(areas.SelectMany((area, i) => areas.Skip(i + 1), (area, other) => (area, other)), pair => Assert.False(pair.area.IntersectsWith(pair.other)));
-                var bounds = damage.Bounds;
-                Assert.True(areas.Sum(area => (long)area.Width * area.Height) < 0.85 * bounds.Width * bounds.Height, string.Join(" ", areas));
-            }
-        }
-    }
-
     [Theory]
     [InlineData(false, 4)]
     [InlineData(true, 16)]

@@ -8,19 +8,14 @@ namespace Engine;
 /// </summary>
 public sealed class Damage
 {
-    /// <summary>
-    /// More rectangles cost more passes over the frame than the pixels that they spare. A friend kept apart from a glow that it
-    /// overlaps takes three, and the street has two such and its clouds.
-    /// </summary>
-    private const int MostAreas = 12;
+    /// <summary>More rectangles cost more passes over the frame than the pixels that they spare.</summary>
+    private const int MostAreas = 8;
 
     /// <summary>Past this share of the screen, drawing it all costs no more than drawing the pieces.</summary>
     private const float WholeShare = 0.7f;
 
     private readonly List<SKRectI> _areas = new(MostAreas + 1);
     private readonly List<SKRectI> _parts = new(Marks.BusyFrame);
-    private readonly List<SKRectI> _pending = new(Marks.BusyFrame);
-    private object? _group;
 
     internal Damage(SKRectI whole) => Whole = whole;
 
@@ -65,8 +60,7 @@ public sealed class Damage
     {
         _areas.Clear();
         _parts.Clear();
-        (_group, Whole) = (null, whole);
-        _pending.Clear();
+        Whole = whole;
         return this;
     }
 
@@ -74,8 +68,6 @@ public sealed class Damage
     {
         _areas.Clear();
         _parts.Clear();
-        _pending.Clear();
-        _group = null;
         if (!Whole.IsEmpty)
             _areas.Add(Whole);
     }
@@ -89,7 +81,6 @@ public sealed class Damage
 
     internal void Add(SKRectI area)
     {
-        Flush();
         area.Intersect(Whole);
         if (area.IsEmpty || IsWhole)
             return;
@@ -97,78 +88,13 @@ public sealed class Damage
         Merge(area);
     }
 
-    /// <summary>
-    /// Adds a part of one thing's change. The parts of one thing, added one after another, are first joined where they overlap
-    /// among themselves, and only then with the rest (<see cref="Flush"/>), so that two things that overlap a little are kept
-    /// apart however their parts come: joined piece by piece, the pieces of a friend grew the area of a glow they overlapped,
-    /// each by a few pixels, until it held the friend.
-    /// </summary>
-    internal void Add(SKRectI area, object group)
-    {
-        if (!ReferenceEquals(group, _group))
-            Flush();
-        area.Intersect(Whole);
-        if (area.IsEmpty || IsWhole)
-            return;
-        _group = group;
-        _parts.Add(area);
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            if (!_pending[i].IntersectsWith(area))
-                continue;
-            area = SKRectI.Union(area, _pending[i]);
-            _pending.RemoveAt(i);
-            i = -1;
-        }
-        _pending.Add(area);
-    }
-
-    /// <summary>Joins the parts of the thing added last with the rest; the areas are whole only after it.</summary>
-    internal void Flush()
-    {
-        _group = null;
-        for (int i = 0; i < _pending.Count; i++)
-            if (!IsWhole)
-                Merge(_pending[i]);
-        _pending.Clear();
-    }
-
-    /// <summary>
-    /// Two areas that overlap are joined in their union unless it would draw this many pixels or more that neither holds,
-    /// beyond a share of the union: a friend beside a glow that it overlaps at a corner drew a third more in one area.
-    /// </summary>
-    private const int MostWasted = 4096;
-
-    /// <inheritdoc cref="MostWasted"/>
-    private const float MostWastedShare = 0.125f;
-
-    /// <param name="split">Whether a part that overlaps another may be kept apart, as the rectangles around that other.</param>
-    private void Merge(SKRectI area, bool split = true)
+    private void Merge(SKRectI area)
     {
         for (int i = 0; i < _areas.Count; i++)
         {
-            var other = _areas[i];
-            if (!other.IntersectsWith(area))
+            if (!_areas[i].IntersectsWith(area))
                 continue;
-            if (other.Contains(area))
-                return;
-            var union = SKRectI.Union(area, other);
-            long wasted = Area(union) - Area(area) - Area(other) + Area(SKRectI.Intersect(area, other));
-            if (split && wasted > MostWasted && wasted > MostWastedShare * Area(union))
-            {
-                // What lies outside the other, in up to four bands, each merged with the rest in turn.
-                if (area.Top < other.Top)
-                    Merge(new SKRectI(area.Left, area.Top, area.Right, other.Top));
-                if (area.Bottom > other.Bottom)
-                    Merge(new SKRectI(area.Left, other.Bottom, area.Right, area.Bottom));
-                int top = Math.Max(area.Top, other.Top), bottom = Math.Min(area.Bottom, other.Bottom);
-                if (area.Left < other.Left)
-                    Merge(new SKRectI(area.Left, top, other.Left, bottom));
-                if (area.Right > other.Right)
-                    Merge(new SKRectI(other.Right, top, area.Right, bottom));
-                return;
-            }
-            area = union; // The union may reach others, so it starts again.
+            area = SKRectI.Union(area, _areas[i]); // The union may reach others, so it starts again.
             _areas.RemoveAt(i);
             i = -1;
         }
@@ -177,15 +103,13 @@ public sealed class Damage
             MergeClosest();
         long covered = 0;
         foreach (var each in _areas) // A loop, as this runs for each thing that moved, and a query would allocate each time.
-            covered += Area(each);
+            covered += (long)each.Width * each.Height;
         if (covered > WholeShare * Whole.Width * Whole.Height)
         {
             _areas.Clear();
             _areas.Add(Whole);
         }
     }
-
-    private static long Area(SKRectI rect) => (long)rect.Width * rect.Height;
 
     /// <summary>Joins the two whose union wastes the fewest pixels, which may join others in turn.</summary>
     private void MergeClosest()
@@ -202,6 +126,8 @@ public sealed class Damage
         var joined = SKRectI.Union(_areas[first], _areas[second]);
         _areas.RemoveAt(second);
         _areas.RemoveAt(first);
-        Merge(joined, split: false);
+        Merge(joined);
+
+        static long Area(SKRectI rect) => (long)rect.Width * rect.Height;
     }
 }

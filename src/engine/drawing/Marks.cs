@@ -281,11 +281,10 @@ internal sealed class Marks
         for (int i = 0; i < fresh.Length; i++)
             if (_heldFrom[i] >= 0 && fresh[i].Owner == owner)
             {
-                _damage.Add(fresh[i].Area, owner);
-                _damage.Add(old[_heldFrom[i]].Area, owner);
+                _damage.Add(fresh[i].Area);
+                _damage.Add(old[_heldFrom[i]].Area);
                 _heldFrom[i] = -1;
             }
-        _damage.Flush();
     }
 
     /// <summary>
@@ -316,7 +315,7 @@ internal sealed class Marks
                 bool inside = _within.TryGetValue(i, out var within);
                 if (inside)
                 {
-                    damage.Add(SKRectI.Intersect(within, mark.Area), mark.Owner);
+                    damage.Add(SKRectI.Intersect(within, mark.Area));
                     HoldingOf(mark.Owner).Holds = false;
                 }
                 _changedNow.Add(inside);
@@ -347,9 +346,9 @@ internal sealed class Marks
                 else
                 {
                     holding.Holds = false;
-                    damage.Add(mark.Area, mark.Owner);
+                    damage.Add(mark.Area);
                     if (found)
-                        damage.Add(old[place].Area, mark.Owner);
+                        damage.Add(old[place].Area);
                 }
                 _changedNow.Add(true);
             }
@@ -359,11 +358,10 @@ internal sealed class Marks
         for (int i = 0; i < old.Length; i++)
             if (!_matched[i])
             {
-                damage.Add(old[i].Area, old[i].Owner);
+                damage.Add(old[i].Area);
                 if (_holding.ContainsKey(old[i].Owner))
                     HoldingOf(old[i].Owner).Holds = false;
             }
-        damage.Flush();
         foreach (var (owner, holding) in _holding)
             if (holding.Waiting > 0 && (!holding.Holds || holding.Late && !WaitsLonger(_step, holding)))
                 Release(owner);
