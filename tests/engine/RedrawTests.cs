@@ -179,6 +179,93 @@ public class RedrawTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 16)]
+    public void A_badge_on_a_button_that_rocks_moves_in_place_with_it_and_goes_where_the_button_goes(bool buttonGoes, int drawn)
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            var button = root.Child("Button", x: -2).Add(new Rock()).Node;
+            button.Picture("kit/coin");
+            button.Picture("kit/particles/star", x: 1.5f, y: 1.5f, name: "Badge");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (button, badge) = (game.Find("Button"), game.Find("Badge"));
+
+        // The button turns by 3 degrees a step, which carries the badge some 4 pixels; it is drawn as often as the button.
+        int count = 0;
+        for (int step = 0; step < 16; step++)
+        {
+            if (buttonGoes)
+                button.LocalPosition += new Vector2(0.05f, 0);
+            game.Step();
+            var middle = game.PixelOf(badge.Position);
+            if (target.Update(renderer).Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+                count++;
+        }
+        Assert.Equal(drawn, count);
+    }
+
+    [Fact]
+    public void A_glow_that_pulses_slowly_waits_longer_as_it_turns_and_is_drawn_only_when_all_that_waits_is()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/glow", x: -2, scale: 2, name: "Glow").Tinted(new Rgba(1, 1, 0.8f)).Alpha = 0.98f;
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var glow = game.Find("Glow").Get<SpriteRenderer>();
+        var middle = game.PixelOf(glow.Node.Position);
+
+        // Its alpha goes from 0.98 to 0.46 and back in two seconds, 3.5 levels a step at most, as the keys on the street glow. Every
+        // frame is the frame drawn whole, the glow as it was last drawn within 16 levels (and a few for its quickening); it is
+        // drawn only at the steps at which all that waits is drawn, every fourth one, and not at each of those.
+        float shown = 0.98f;
+        var drawn = new List<int>();
+        for (int step = 1; step <= 280; step++)
+        {
+            float alpha = 0.72f + 0.26f * MathF.Cos(step * MathF.Tau / 120);
+            glow.Alpha = alpha;
+            game.Step();
+            var damage = target.Update(renderer);
+            if (damage.Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+            {
+                shown = alpha;
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+                if (step > 40) // Once the backdrop kept has begun behind the glow, which draws it anew.
+                    drawn.Add(step);
+            }
+            Assert.InRange(Math.Abs(alpha - shown) * 255, 0, 20);
+        }
+        var gaps = drawn.Zip(drawn.Skip(1), (first, second) => second - first).ToList();
+        Assert.All(gaps, gap => Assert.Equal(0, gap % 4));
+        Assert.Contains(4, gaps); // Quickly at the middle of its pulse,
+        Assert.True(drawn.Count < 240 / 4 * 3 / 4, $"{drawn.Count}"); // and less often as it turns.
+
+        // Faster, it is drawn at every fourth step; so is a change of the tint that comes with one of the pose.
+        foreach (bool turning in new[] { false, true })
+        {
+            drawn.Clear();
+            for (int step = 1; step <= 32; step++)
+            {
+                glow.Alpha = 0.5f + (turning ? 0.5f : 3.5f) * step / 255;
+                if (turning)
+                    glow.Node.LocalRotation += 0.01f;
+                game.Step();
+                if (target.Update(renderer).Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+                    drawn.Add(step);
+            }
+            Assert.InRange(drawn.Count, 7, 9);
+        }
+    }
+
     [Fact]
     public void Untouched_for_a_while_what_goes_by_is_drawn_every_second_step_and_every_step_once_touched_or_moving_whole()
     {
@@ -262,12 +349,16 @@ public class RedrawTests
         Assert.True(target.CoresLastFrame > 1);
     }
 
-    [Fact]
-    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_lies_wholly_behind_an_opaque_page_is_not_drawn_and_shows_as_it_comes_out(bool largerOffTheScreen)
     {
         using var game = Play.Fixture(root =>
         {
             root.Picture("app/cover", name: "backdrop");
+            for (int i = 0; largerOffTheScreen && i < 4; i++) // As the street's tiles of ground lie to either side.
+                root.Picture("app/cover", x: i < 2 ? -30 - 15 * i : 30 + 15 * i).Node.Order = 4;
             root.Picture("kit/coin", x: -0.5f, y: 0, name: "Car");
             root.Picture("app/cover", scale: 0.5f, name: "Page").Node.Order = 5;
             for (int i = 0; i < 5; i++) // Cards on the page, each opaque too, which hide less than the page.
@@ -305,6 +396,14 @@ public class RedrawTests
             if (++_steps <= 10)
                 Node.LocalPosition += new Vector2(0.12f, 0.04f);
         }
+    }
+
+    /// <summary>Rocks its node to and fro by 3 degrees a step.</summary>
+    private sealed class Rock : Component
+    {
+        private int _steps;
+
+        protected override void OnUpdate() => Node.LocalRotation += ++_steps % 8 < 4 ? 3 : -3;
     }
 
     /// <summary>Moves its node every step, as a character breathes.</summary>

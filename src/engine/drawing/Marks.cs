@@ -8,7 +8,7 @@ namespace Engine;
 /// picture (the very raster, so that sharper pixels arriving count as a change), its pose on the screen, its tint, its filter,
 /// the clip around it, and the version of the renderer that drew it, which stands for whatever else the renderer draws from.
 /// </summary>
-/// <param name="Anchor">Where the renderer's node stands on the screen, by which a thing that goes somewhere is told from one that moves in place.</param>
+/// <param name="Anchor">Where the renderer's node stands on the screen, every turn above it left out, by which a thing that goes somewhere is told from one that moves in place.</param>
 internal readonly record struct Mark(
     Renderer Owner, int Ordinal, object? Picture, Matrix3x2 Pose, SKColor Tint, object? Filter, int Version, Rect? Clip, SKRectI Area,
     Vector2 Anchor)
@@ -26,6 +26,19 @@ internal readonly record struct Mark(
         return Math.Abs(Tint.Red - other.Tint.Red) <= most && Math.Abs(Tint.Green - other.Tint.Green) <= most
             && Math.Abs(Tint.Blue - other.Tint.Blue) <= most && Math.Abs(Tint.Alpha - other.Tint.Alpha) <= most
             && Vector2.DistanceSquared(Anchor, other.Anchor) <= Marks.SlightShift * Marks.SlightShift;
+    }
+
+    /// <summary>
+    /// By how many levels the tint's channels differ from the other's at most, when that is all that differs, the pose and the
+    /// pixels touched being the same: -1 when more differs.
+    /// </summary>
+    public int TintChange(in Mark other)
+    {
+        if (Pose != other.Pose || Area != other.Area || Anchor != other.Anchor)
+            return -1;
+        return Math.Max(
+            Math.Max(Math.Abs(Tint.Red - other.Tint.Red), Math.Abs(Tint.Green - other.Tint.Green)),
+            Math.Max(Math.Abs(Tint.Blue - other.Tint.Blue), Math.Abs(Tint.Alpha - other.Tint.Alpha)));
     }
 }
 
@@ -55,6 +68,18 @@ internal sealed class Marks
     /// <summary>A renderer held is drawn again at least every fourth step, 15 times a second.</summary>
     public const int MostStepsHeld = 4;
 
+    /// <summary>
+    /// A renderer that changes nothing but its tint, as a glow that pulses, may wait past the fourth step while the tint moves
+    /// slowly: for this many steps at most, 4 times a second.
+    /// </summary>
+    public const int LongestTintHeld = 4 * MostStepsHeld;
+
+    /// <summary>
+    /// The most levels by which a thing held changes its tint between two of its frames drawn four steps apart; a tint that
+    /// waits longer is drawn before it would change by more.
+    /// </summary>
+    public const int MostTintHeld = SlightTint * MostStepsHeld;
+
     /// <summary>What a renderer's changes in this frame come to.</summary>
     private struct Holding
     {
@@ -62,6 +87,12 @@ internal sealed class Marks
         public bool Holds;
         public long DrawnAt;
         public int Waiting;
+
+        /// <summary>It waits past its due step, as it changes nothing but its tint (<see cref="WaitsLonger"/>).</summary>
+        public bool Late;
+
+        /// <summary>The most that a channel of its tint has changed since it was drawn, when it is late.</summary>
+        public int TintMoved;
     }
 
     private List<Mark> _now = new(BusyFrame);
@@ -292,8 +323,20 @@ internal sealed class Marks
             else
             {
                 ref var holding = ref HoldingOf(mark.Owner);
-                if (holding.Holds && step is { } now && found && place > lastMatched && !IsDue(now, holding.DrawnAt)
+                bool waits = false;
+                if (holding.Holds && step is { } now && found && place > lastMatched
                     && mark.MayWaitFor(old[place], (int)(now - holding.DrawnAt)))
+                {
+                    waits = true;
+                    if (IsDue(now, holding.DrawnAt))
+                    {
+                        int tint = mark.TintChange(old[place]);
+                        waits = tint >= 0;
+                        holding.Late = true;
+                        holding.TintMoved = Math.Max(holding.TintMoved, tint);
+                    }
+                }
+                if (waits)
                 {
                     _heldFrom[i] = place;
                     holding.Waiting++;
@@ -320,8 +363,22 @@ internal sealed class Marks
                     HoldingOf(old[i].Owner).Holds = false;
             }
         foreach (var (owner, holding) in _holding)
-            if (!holding.Holds && holding.Waiting > 0)
+            if (holding.Waiting > 0 && (!holding.Holds || holding.Late && !WaitsLonger(_step, holding)))
                 Release(owner);
+    }
+
+    /// <summary>
+    /// Whether a renderer that is due, but has changed nothing but its tint, waits on: until the next step at which what waits
+    /// is drawn, and past it while, at the pace at which the tint has moved since it was drawn, it would by then still be within
+    /// <see cref="MostTintHeld"/> levels of it. A glow that pulses is drawn so as often as it must at the quick middle of its
+    /// pulse, and less often as it turns; never apart from the rest that waits.
+    /// </summary>
+    private static bool WaitsLonger(long step, in Holding holding)
+    {
+        if (step % MostStepsHeld != 0)
+            return true;
+        long steps = step - holding.DrawnAt;
+        return steps < LongestTintHeld && holding.TintMoved * (steps + MostStepsHeld) <= MostTintHeld * steps;
     }
 
     /// <summary>

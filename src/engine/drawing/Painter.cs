@@ -125,6 +125,7 @@ public sealed class Painter : IDisposable
     internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
     {
         _covers.Clear();
+        var screen = Pixels(_visible.Transformed(_worldToScreen));
         for (int i = all.Length - 1; i > first; i--)
         {
             var (renderer, world, group) = all[i];
@@ -140,6 +141,9 @@ public sealed class Painter : IDisposable
             var seen = new Rect(new Vector2(core.Left, core.Top), new Vector2(core.Right, core.Bottom)).Transformed(raster.ToUnits * toScreen);
             // A pixel in from its edge, which filtering may blend with what lies behind.
             var area = new SKRectI((int)MathF.Ceiling(seen.Min.X) + 1, (int)MathF.Ceiling(seen.Min.Y) + 1, (int)MathF.Floor(seen.Max.X) - 1, (int)MathF.Floor(seen.Max.Y) - 1);
+            // Only what it covers on the screen counts: the street's tiles of ground off to either side were taken for the
+            // largest, where the language page's booth was left out.
+            area.Intersect(screen);
             if (area.Width < SmallestCover || area.Height < SmallestCover)
                 continue;
             if (_covers.Count < MostCovers)
@@ -175,7 +179,7 @@ public sealed class Painter : IDisposable
     internal void Draw(Renderer renderer, in Matrix3x2 world)
     {
         (_owner, _ownerWorld, _ordinal, _ownerOnCanvas) = (renderer, world, 0, false);
-        _ownerAnchor = Vector2.Transform(Vector2.Zero, world * _worldToScreen);
+        _ownerAnchor = Vector2.Transform(UnturnedOrigin(renderer.Node), _worldToScreen);
         if (Replaying.Count > 0 && Replaying.Contains(renderer))
         {
             foreach (ref readonly var mark in Marks.DrawnBy(renderer))
@@ -186,6 +190,19 @@ public sealed class Painter : IDisposable
             return;
         }
         renderer.Draw(this, world);
+    }
+
+    /// <summary>
+    /// Where a node stands in the world with every turn above it left out, by which a thing that goes somewhere is told from one
+    /// that moves in place: a badge on a button that rocks moves in place with it, as a piece of a skeleton does, and goes
+    /// wherever the button goes. Drawn from where it really stands, the album's badge on the street was drawn every step.
+    /// </summary>
+    private static Vector2 UnturnedOrigin(Node? node)
+    {
+        var at = Vector2.Zero;
+        for (; node is not null; node = node.Parent)
+            at = at * node.LocalScale + node.LocalPosition;
+        return at;
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ internal sealed class Splitter
 
     private readonly List<(Renderer First, int FirstMark)> _steps = new(Marks.BusyFrame);
     private readonly Damage _backdrop = new(SKRectI.Empty);
+    private readonly Damage _judged = new(SKRectI.Empty);
     private int _frames;
 
     /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
@@ -38,6 +39,15 @@ internal sealed class Splitter
         if (!lost && (++_frames < FramesBetween || damage.IsEmpty || damage.IsWhole))
             return;
         _frames = 0;
+
+        // Judged as the frame in which all that waits is drawn, which is what costs: the frames between, with few of the changes
+        // that wait, took turns being judged, and a split that spared them drew every layer under a friend at the others.
+        var judged = _judged.Reset(damage.Whole);
+        judged.Add(damage);
+        for (int i = 0; i < marks.Length; i++)
+            if (changed[i])
+                judged.Add(marks[i].Area);
+        damage = judged;
 
         int current = lost ? 0 : Math.Max(0, StepOf(Split));
         var (best, bestCost) = (0, Cost(0, marks, changed, damage));
