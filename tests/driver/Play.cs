@@ -69,6 +69,18 @@ public sealed class Play : Rehearsal
                 throw Failure($"Waited {patience} s in \"{Stage.ActiveScene}\" for {what}.");
     }
 
+    /// <summary>
+    /// Loads the fixture alone in place of every scene, lets a second go by and collects, so that whatever only the scenes that
+    /// went held has gone too.
+    /// </summary>
+    public void LeaveAndCollect()
+    {
+        Stage.Load("Fixture", LoadMode.Single);
+        Wait(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
     /// <summary>Until it is loaded, as the main scene or on top, and no transition covers it.</summary>
     public void WaitForScene(string scene, float patience = UsualPatience) =>
         WaitUntil(() => Stage.IsLoaded(scene) && !Transition.IsUnderWay, patience, $"the scene \"{scene}\"");

@@ -85,10 +85,7 @@ public sealed class EventListTests : IDisposable
     public void A_run_event_lets_go_of_a_scene_that_has_gone_though_nothing_binds_or_raises_after()
     {
         var listener = SubscribeAndForget();
-        Stage.Load("Fixture", LoadMode.Single);
-        _game.Wait(1);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        _game.LeaveAndCollect();
         Assert.False(listener.IsAlive);
     }
 

@@ -151,10 +151,7 @@ public sealed class PointerTests : IDisposable
     public void What_was_touched_goes_with_its_scene_though_nothing_is_touched_after()
     {
         var touched = TapAndForget();
-        Stage.Load("Fixture", LoadMode.Single);
-        _game.Wait(1);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        _game.LeaveAndCollect();
         Assert.False(touched.IsAlive);
     }
 

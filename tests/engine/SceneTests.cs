@@ -49,10 +49,7 @@ public class SceneTests
     {
         using var game = Play.Fixture();
         var (held, sibling) = BuildAndHoldOnePart();
-        Stage.Load("Fixture", LoadMode.Single);
-        game.Wait(1);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        game.LeaveAndCollect();
         Assert.False(held.Exists());
         Assert.False(sibling.IsAlive);
     }
