@@ -27,8 +27,8 @@ internal static class FinishScene
         page.Layer = Layers.Finish;
         page.Child("Cover").Add(new ScreenCollider());
 
-        // Only the screens of this outcome are built: after a loss the pictures of the win's (the trophy, the phone, every
-        // friend's photo) were rasterised all the same, as the lose screen came up, and never shown.
+        // Only the screens of this outcome are built, so that a loss does not rasterise the win's pictures (the trophy, the
+        // phone, every friend's photo) as the lose screen comes up, never to show them.
         var level = Main.Instance.Level ?? NewFinishScreen.StandIn(victory: true);
         var party = level.victory ? Party(page) : null;
         var lose = level.victory ? null : Lose(page);

@@ -34,7 +34,7 @@ public sealed class NewFinishScreen : Component
     public static NewFinishScreen Instance => Stage.Get<NewFinishScreen>();
 
     /// <summary>The game that has ended. Opened without one, the screen stands in a won game of its own.</summary>
-    public Level Level { get; init; } = Main.Instance.Level ?? StandIn(victory: true);
+    public required Level Level { get; init; }
 
     /// <summary>Whose game it was.</summary>
     public CharacterId CharacterID => ManagerGameProgress.GetCharacterByGameID(Level.gameId);
