@@ -109,6 +109,26 @@ public class FinishScreenTests
     }
 
     [Fact]
+    public void After_a_loss_the_evening_comes_up_over_the_game_in_a_third_of_a_second_at_every_second_step()
+    {
+        using var game = Ended(RHYTHM, won: false);
+        var evening = game.Get<LoseScreen>().Node.GetBelow<Veil>();
+        var alphas = new List<float> { evening.Alpha };
+        for (int step = 0; step < 30; step++)
+        {
+            game.Step();
+            alphas.Add(evening.Alpha);
+        }
+
+        Assert.InRange(alphas.Count(alpha => alpha < 1), 15, 19);
+        Assert.All(alphas.SkipWhile(alpha => alpha < 1), alpha => Assert.Equal(1, alpha));
+        var fading = alphas.TakeWhile(alpha => alpha < 1).ToList();
+        for (int i = 2; i < fading.Count; i++)
+            Assert.False(fading[i] != fading[i - 1] && fading[i - 1] != fading[i - 2], $"The fade moved at two steps running, {i - 1} and {i}.");
+        Assert.Equal(fading.Order(), fading);
+    }
+
+    [Fact]
     public void Going_back_leads_to_the_street_whatever_is_pressed_next()
     {
         using var game = Ended(MEMORY, won: true);

@@ -26,9 +26,13 @@ internal static class FinishScene
         var page = root.Child("End screens");
         page.Layer = Layers.Finish;
         page.Child("Cover").Add(new ScreenCollider());
-        var party = Party(page);
-        var lose = Lose(page);
-        var (wellDone, playAgain) = (WellDone(page), PlayAgain(page, party));
+
+        // Only the screens of this outcome are built, so that a loss does not rasterise the win's pictures (the trophy, the
+        // phone, every friend's photo) as the lose screen comes up, never to show them.
+        var level = Main.Instance.Level ?? NewFinishScreen.StandIn(victory: true);
+        var party = level.victory ? Party(page) : null;
+        var lose = level.victory ? null : Lose(page);
+        var (wellDone, playAgain) = party is null ? (null, null) : (WellDone(page), PlayAgain(page, party));
         var cast = page.Child("Cast", y: CastLift);
 
         // The friend is behind, or the arm that holds out the phone would cover the heroine's face.
@@ -37,9 +41,10 @@ internal static class FinishScene
 
         var finish = page.Add(new NewFinishScreen
         {
+            Level = level,
             SubsceneParent = overAGame ? root : page,
             WellDoneScreen = wellDone,
-            GiveStickerScreen = Selfie(page),
+            GiveStickerScreen = party is null ? null : Selfie(page),
             PlayAgainScreen = playAgain,
             LostScreen = lose,
             _party = party,
@@ -47,9 +52,10 @@ internal static class FinishScene
             Velmora = new FinishActor(CharacterId.VELMORA, heroine),
             _parentCharacter = friendHolder,
         });
-        foreach (var screen in new ChoiceScreen[] { playAgain, lose })
+        foreach (var screen in new ChoiceScreen?[] { playAgain, lose }.OfType<ChoiceScreen>())
             (screen.BackButton._onClick, screen.PlayAgainButton._onClick) = (finish.GoBack, finish.RestartGame);
-        Emblem(playAgain._rosette, finish.Level.gameId);
+        if (playAgain is not null)
+            Emblem(playAgain._rosette, level.gameId);
     }
 
     /// <summary>Stands in for the game or the street under a screen that a maker has opened by itself.</summary>

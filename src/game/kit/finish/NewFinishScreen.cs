@@ -7,13 +7,18 @@ public sealed class NewFinishScreen : Component
     public const float LayoutHalfHeight = 5;
 
     public required Node SubsceneParent;
-    public required WellDoneScreen WellDoneScreen;
-    public required GiveStickerScreen GiveStickerScreen;
-    public required PlayAgainScreen PlayAgainScreen;
-    public required LoseScreen LostScreen;
+
+    /// <summary>The screens of a win, which a loss has not.</summary>
+    public WellDoneScreen? WellDoneScreen;
+
+    public GiveStickerScreen? GiveStickerScreen;
+    public PlayAgainScreen? PlayAgainScreen;
+
+    /// <summary>The screen of a loss, which a win has not.</summary>
+    public LoseScreen? LostScreen;
 
     /// <summary>The place in which all the screens of a win are set.</summary>
-    public required Node _party;
+    public Node? _party;
 
     /// <summary>For these, playing again is going on to the next level.</summary>
     public required GameId[] GamesWithLevels;
@@ -29,7 +34,7 @@ public sealed class NewFinishScreen : Component
     public static NewFinishScreen Instance => Stage.Get<NewFinishScreen>();
 
     /// <summary>The game that has ended. Opened without one, the screen stands in a won game of its own.</summary>
-    public Level Level { get; } = Main.Instance.Level ?? StandIn(victory: true);
+    public required Level Level { get; init; }
 
     /// <summary>Whose game it was.</summary>
     public CharacterId CharacterID => ManagerGameProgress.GetCharacterByGameID(Level.gameId);
@@ -47,11 +52,11 @@ public sealed class NewFinishScreen : Component
     public void Reset()
     {
         Node.LocalScale = new Vector2(Camera.Main.HalfHeight / LayoutHalfHeight);
-        _party.Active = false;
-        WellDoneScreen.Reset();
-        GiveStickerScreen.Reset();
-        PlayAgainScreen.Reset();
-        LostScreen.Reset();
+        _party?.Active = false;
+        WellDoneScreen?.Reset();
+        GiveStickerScreen?.Reset();
+        PlayAgainScreen?.Reset();
+        LostScreen?.Reset();
     }
 
     internal static Level StandIn(bool victory) =>
@@ -90,22 +95,22 @@ public sealed class NewFinishScreen : Component
     {
         Main.Instance.UIController.ApplyCanvasState(UIController.UIState.HIDE);
         ManagerSound.StopMusic();
-        Run(Level.victory ? Celebrate() : LostScreen.InAnimation());
+        Run(Level.victory ? Celebrate() : LostScreen!.InAnimation());
     }
 
     private Routine Celebrate()
     {
-        _party.Active = true;
-        yield return Wait.For(WellDoneScreen.InAnimation());
+        _party!.Active = true;
+        yield return Wait.For(WellDoneScreen!.InAnimation());
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(WellDoneScreen.OutAnimation());
         if (_mustGiveSticker && GameCharacter is not null)
         {
-            yield return Wait.For(GiveStickerScreen.InAnimation(GameCharacter));
+            yield return Wait.For(GiveStickerScreen!.InAnimation(GameCharacter));
             yield return Wait.Seconds(0.6f);
             yield return Wait.For(GiveStickerScreen.OutAnimation());
         }
-        yield return Wait.For(PlayAgainScreen.InAnimation());
+        yield return Wait.For(PlayAgainScreen!.InAnimation());
     }
 
     /// <summary>The first press of either button wins.</summary>
