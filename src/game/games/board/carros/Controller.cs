@@ -2,9 +2,10 @@ namespace Game.Carros;
 
 /// <summary>
 /// The shopping race. Shelves roll past, and the child taps the thing in the balloon before it comes within the rival's reach.
-/// What the rival takes counts for nothing, so the race cannot be lost. A child who lets a target go by without touching
-/// anything has left the race, and it slows to a halt for them, the runners waiting by their carts, until a touch brings them
-/// back: a race run on for nobody drew the whole screen at every step.
+/// What the rival takes counts for nothing, so the race cannot be lost, and it may wait: once nothing has been touched for
+/// <see cref="Untouched.Patience"/>, whatever the rival is doing, it slows to a halt, the shelves at rest with the target on them
+/// and the runners waiting by their carts, until a touch sets it going again. A race run on for a child who only looks drew the
+/// whole screen at every step. The final run goes on to the checkout however long nothing is touched.
 /// </summary>
 public sealed partial class Controller : Level
 {
@@ -56,7 +57,6 @@ public sealed partial class Controller : Level
     private Vector2 _balloonScale;
     private AudioSource? _footstepsSource;
     private Untouched _untouched;
-    private bool _childAway;
     private float _runScale, _footstepsVolume;
 
     /// <summary>The race's share of its own pace: 1 while the child plays, easing to 0 while the race waits for them.</summary>
@@ -107,11 +107,9 @@ public sealed partial class Controller : Level
     protected override void Update2()
     {
         _untouched.Step();
-        if (_untouched.Seconds == 0)
-            _childAway = false;
         if (_footstepsSource is null)
             return; // Not yet under way.
-        float ease = Time.Delta / Untouched.EaseSeconds, goal = _childAway ? 0 : 1;
+        float ease = Time.Delta / Untouched.EaseSeconds, goal = _untouched.IsWaiting && !_endGame ? 0 : 1;
         bool wasHalted = Pace == 0;
         Pace = MathF.Abs(goal - Pace) <= ease * 1.01f ? goal : Pace + MathF.CopySign(ease, goal - Pace);
         foreach (var strip in _scenery)
@@ -207,7 +205,6 @@ public sealed partial class Controller : Level
         ProgressEffects.Instance.WrongOverlayFlash(playSFX: true);
         Run(RivalPicks(target));
         BalloonAnimation(false);
-        _childAway |= _untouched.IsWaiting;
     }
 
     /// <summary>Now one runner gains a little, now the other.</summary>

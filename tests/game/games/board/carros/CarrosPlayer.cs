@@ -25,13 +25,16 @@ public sealed class CarrosPlayer : IGamePlayer
         game.Tap("Play");
     }
 
-    /// <summary>Until the open balloon's picture can be seen whole on the newest shelf, out from behind the cloth at the right.</summary>
+    /// <summary>
+    /// Until the open balloon's picture can be seen whole on the newest shelf, out from behind the cloth at the right, tapping
+    /// the floor now and then meanwhile, as the race waits for a child who touches nothing.
+    /// </summary>
     public static ItemPlace WaitForWanted(Play game)
     {
         var race = game.Get<Controller>();
         float cloth = RightCloth(game).Min.X;
         ItemPlace? wanted = null;
-        game.WaitUntil(() => race.balloonTransform.LocalScale.X == 1 && (wanted = Matches().SingleOrDefault()) is not null);
+        KeepPlayingUntil(game, () => race.balloonTransform.LocalScale.X == 1 && (wanted = Matches().SingleOrDefault()) is not null);
         return wanted!;
 
         IEnumerable<ItemPlace> Matches() => race.currentStand!.items.Where(item => item.Node.Active
@@ -45,6 +48,17 @@ public sealed class CarrosPlayer : IGamePlayer
         var floor = new Vector2(0, Camera.Main.Bounds.Min.Y + 0.3f);
         Assert.Null(Pointer.NodeAt(floor));
         game.Tap(floor);
+    }
+
+    /// <summary>Taps the floor every few seconds, sooner than the race would wait, until the condition holds.</summary>
+    public static void KeepPlayingUntil(Play game, Func<bool> condition, float patience = 30)
+    {
+        for (double end = game.Seconds + patience; !condition(); KeepPlaying(game))
+        {
+            double tap = Math.Min(end, game.Seconds + Untouched.Patience - 1);
+            game.WaitUntil(() => condition() || game.Seconds >= tap, patience);
+            Assert.True(condition() || game.Seconds < end, $"Waited {patience} s, playing on, for the race.");
+        }
     }
 
     /// <summary>The cloth that hangs in front of the shelves at the right edge, behind the progress bar.</summary>

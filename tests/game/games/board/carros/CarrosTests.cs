@@ -18,6 +18,7 @@ public class CarrosTests(ITestOutputHelper output)
         Assert.Empty(Load(race._carroNimsoly));
         Assert.Equal(0, race.sceneParentFinal.X);
         Assert.True(game.Sounded("carros/till"));
+        Assert.Equal(1, race.Pace); // The final run goes on for a child who only watches it.
         game.WaitForPlayAgainScreen();
         Assert.DoesNotContain(game.All<AudioSource>(), source => source.Clip?.Name == "footsteps");
     }
@@ -30,7 +31,7 @@ public class CarrosTests(ITestOutputHelper output)
         Start(game);
 
         var missed = WaitForWanted(game);
-        game.WaitUntil(() => Load(race._carroNimsoly).Any());
+        KeepPlayingUntil(game, () => Load(race._carroNimsoly).Any());
 
         Assert.Equal([missed.spriteRenderer.Sprite], Load(race._carroNimsoly));
         Assert.True(game.Sounded("kit/wrong"));
@@ -73,19 +74,22 @@ public class CarrosTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_race_that_the_child_lets_go_by_untouched_waits_by_the_carts_until_a_touch()
+    public void A_race_that_nobody_touches_waits_with_its_target_on_the_shelf_whatever_the_rival_does_until_a_touch()
     {
         using var game = Play.Scene("Carros");
         var race = game.Get<Controller>();
         Start(game);
-        var shelf = WaitForWanted(game).estanteria!;
-        game.WaitUntil(() => Load(race._carroNimsoly).Any());
+        game.WaitUntil(() => race.Pace == 0, Untouched.Patience + Untouched.EaseSeconds + 0.2f);
+        var shelf = race.currentStand!;
+        var target = shelf.correctItemPlace!;
 
-        game.Wait(Untouched.EaseSeconds + 0.1f);
         var (x, wall) = (shelf.Node.X, game.Find("wall").LocalX);
         game.Wait(12);
         Assert.Equal(0, race.Pace);
         Assert.Equal((x, wall), (shelf.Node.X, game.Find("wall").LocalX));
+        Assert.True(target.Node.Active && shelf.estanteriaActive);
+        Assert.Empty(Load(race._carroNimsoly));
+        Assert.All(game.All<Hand>().Where(hand => hand.Node.Active), hand => Assert.Equal(target.Node, hand.Node.Parent));
         Assert.Single(game.All<Estanteria>());
         Assert.All([race.spineVelmora, race.spineNimsoly], runner => Assert.Equal("shopping_wait", runner.CurrentAnimation()));
         Assert.DoesNotContain(game.All<AudioSource>(), source => source.Clip?.Name == "footsteps" && source.Volume > 0);
@@ -95,7 +99,12 @@ public class CarrosTests(ITestOutputHelper output)
         Assert.Equal(1, race.Pace);
         Assert.True(shelf.Node.X < x);
         Assert.All([race.spineVelmora, race.spineNimsoly], runner => Assert.Equal("shopping_run", runner.CurrentAnimation()));
-        game.WaitUntil(() => game.All<Estanteria>().Count() == 2, 12);
+
+        // The child who was looking finds it.
+        Assert.Equal(target, WaitForWanted(game));
+        game.Tap(target.Node);
+        game.Wait(1);
+        Assert.Equal([target.spriteRenderer.Sprite], Load(race._carro));
     }
 
     /// <summary>Any item of a shelf may be its target, so every one is followed from the moment that it can be seen.</summary>
@@ -155,9 +164,11 @@ public class CarrosTests(ITestOutputHelper output)
         var (left, right) = (Picture(game.Find("Banner Left")), Picture(game.Find("Banner Right")));
 
         // Until a shelf has gone by, the hand that rides on its target stays out of the progress bar's way.
-        while (!game.All<Estanteria>().Any(shelf => Picture(shelf.Node).Min.X < view.Min.X))
+        for (int tenth = 1; !game.All<Estanteria>().Any(shelf => Picture(shelf.Node).Min.X < view.Min.X); tenth++)
         {
             game.Wait(0.1f);
+            if (tenth % 30 == 0)
+                KeepPlaying(game);
             Assert.All(game.All<Hand>(), hand => Assert.True(hand.Node.X < right.Min.X, $"The hand is at {hand.Node.X:F2}."));
         }
 
