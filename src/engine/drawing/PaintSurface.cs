@@ -355,6 +355,7 @@ public sealed class PaintSurface : Renderer
         private readonly Dictionary<PaintSurface, Mirror> _mirrors = [];
         private readonly List<PaintSurface> _gone = [];
         private byte* _rows;
+        private int _rowsWidth;
         private long _frame;
 
         public void BeginFrame()
@@ -400,18 +401,22 @@ public sealed class PaintSurface : Renderer
             foreach (var mirror in _mirrors.Values)
                 Drop(mirror);
             _mirrors.Clear();
-            if (_rows is not null)
-                System.Runtime.InteropServices.NativeMemory.Free(_rows);
+            System.Runtime.InteropServices.NativeMemory.Free(_rows);
             _rows = null;
+            _rowsWidth = 0;
         }
 
         /// <summary>
-        /// What Skia was given to draw from the texture was flushed at the end of the frame before, and what this frame draws from
-        /// it is recorded to be drawn once all its surfaces are up to date.
+        /// What Skia was given to draw from the texture was handed to OpenGL at the end of the frame before, which keeps the order
+        /// of its calls; and a surface is drawn once a frame, once its texture is up to date.
         /// </summary>
         private void Write(PaintSurface surface, Mirror mirror, SKRectI changed)
         {
-            _rows = _rows is not null ? _rows : (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)LongestSide * RowsAtATime * 4);
+            if (changed.Width > _rowsWidth)
+            {
+                _rows = (byte*)System.Runtime.InteropServices.NativeMemory.Realloc(_rows, (nuint)changed.Width * RowsAtATime * 4);
+                _rowsWidth = changed.Width;
+            }
             using var pixels = surface.PeekPixels();
             for (int top = changed.Top; top < changed.Bottom; top += RowsAtATime)
             {
