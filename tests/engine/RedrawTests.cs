@@ -110,6 +110,34 @@ public class RedrawTests
         Assert.True(target.Update(renderer).IsEmpty);
     }
 
+    /// <summary>
+    /// A sponge that goes round and wipes the mud under it at every second or third step: judged now at a step that wiped and now
+    /// at one that did not, the split went from the mud to the sponge and back, and each time the backdrop was drawn whole.
+    /// </summary>
+    [Fact]
+    public void A_surface_wiped_at_every_other_step_keeps_where_the_front_begins()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/developer/yard", name: "backdrop");
+            var panel = root.Picture("app/developer/panel", -1.6f, 0.6f).Node;
+            var mud = panel.Child("Mud").Add(new PaintSurface(new Vector2(6.2f, 3.6f)) { Picture = Sprite.Load("app/developer/dirt") });
+            (mud.Brush, mud.Mode) = (Sprite.Load("app/developer/wipe"), PaintMode.Erase);
+            root.Picture("app/developer/sponge", name: "Sponge").Node.Add(new Wipe { _mud = mud });
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        var splits = new List<Renderer?>();
+        for (int frame = 0; frame < 400; frame++)
+        {
+            game.Step();
+            target.Update(renderer);
+            if (frame >= 100)
+                splits.Add(renderer.FrontBegins);
+        }
+        Assert.Single(splits.Distinct());
+    }
+
     [Fact]
     public void A_trail_that_fades_is_drawn_again_every_frame()
     {
@@ -395,6 +423,23 @@ public class RedrawTests
         {
             if (++_steps <= 10)
                 Node.LocalPosition += new Vector2(0.12f, 0.04f);
+        }
+    }
+
+    /// <summary>Goes round the surface, and wipes where it has gone far enough since it last did.</summary>
+    private sealed class Wipe : Component
+    {
+        public required PaintSurface _mud;
+        private int _steps;
+
+        protected override void OnStart() => _mud.Fill();
+
+        protected override void OnUpdate()
+        {
+            var (area, time) = (_mud.Bounds, ++_steps * Time.Delta);
+            Node.Position = area.Center + area.Size * 0.42f * new Vector2(MathF.Sin(time * 0.9f), MathF.Sin(time * 2.3f + 0.6f));
+            if (_mud.LastStamp is not { } last || Vector2.Distance(last, Node.Position) > 0.08f)
+                _mud.Stamp(Node.Position);
         }
     }
 

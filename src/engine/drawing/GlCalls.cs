@@ -49,7 +49,10 @@ public sealed unsafe class GlCalls
     }
 
     /// <summary>A square texture of clear pixels in the texture's own byte order (RGBA), as Skia would see it wrapped.</summary>
-    internal GRBackendTexture NewTexture(GRContext gpu, int side)
+    internal GRBackendTexture NewTexture(GRContext gpu, int side) => NewTexture(gpu, side, side);
+
+    /// <summary>A texture of clear pixels in the texture's own byte order (RGBA), as Skia would see it wrapped.</summary>
+    internal GRBackendTexture NewTexture(GRContext gpu, int width, int height)
     {
         uint texture;
         _genTextures(1, &texture);
@@ -60,17 +63,17 @@ public sealed unsafe class GlCalls
         _texParameteri(Texture2D, WrapT, ClampToEdge);
         _texParameteri(Texture2D, MaxLevel, 0);
         // Filtering by a tile's edge reads a pixel past it, which must be clear as the rest of a page that nothing has reached.
-        var clear = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)side * (nuint)side * 4);
+        var clear = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
         try
         {
-            _texImage2D(Texture2D, 0, Rgba8, side, side, 0, Rgba, UnsignedByte, clear);
+            _texImage2D(Texture2D, 0, Rgba8, width, height, 0, Rgba, UnsignedByte, clear);
         }
         finally
         {
             System.Runtime.InteropServices.NativeMemory.Free(clear);
         }
         gpu.ResetContext();
-        return new GRBackendTexture(side, side, mipmapped: false, new GRGlTextureInfo(Texture2D, texture, Rgba8));
+        return new GRBackendTexture(width, height, mipmapped: false, new GRGlTextureInfo(Texture2D, texture, Rgba8));
     }
 
     /// <summary>Puts pixels in the texture's own order (RGBA) into it, with their top left corner where given.</summary>
@@ -78,12 +81,18 @@ public sealed unsafe class GlCalls
     {
         if (pixels.ColorType != SKColorType.Rgba8888)
             throw new ArgumentException("A texture takes pixels in its own order.", nameof(pixels));
+        Write(gpu, texture, SKRectI.Create(left, top, pixels.Width, pixels.Height), pixels.GetPixels(), pixels.RowBytes / pixels.BytesPerPixel);
+    }
+
+    /// <summary>Puts pixels in the texture's own order (RGBA), rows of a length given in pixels, into an area of it.</summary>
+    internal void Write(GRContext gpu, GRBackendTexture texture, SKRectI area, nint pixels, int rowLength)
+    {
         Bind(texture.GetGlTextureInfo().Id);
-        _pixelStorei(UnpackRowLength, pixels.RowBytes / pixels.BytesPerPixel);
+        _pixelStorei(UnpackRowLength, rowLength);
         _pixelStorei(UnpackSkipRows, 0);
         _pixelStorei(UnpackSkipPixels, 0);
         _pixelStorei(UnpackAlignment, 4);
-        _texSubImage2D(Texture2D, 0, left, top, pixels.Width, pixels.Height, Rgba, UnsignedByte, (void*)pixels.GetPixels());
+        _texSubImage2D(Texture2D, 0, area.Left, area.Top, area.Width, area.Height, Rgba, UnsignedByte, (void*)pixels);
         _pixelStorei(UnpackRowLength, 0);
         gpu.ResetContext();
     }

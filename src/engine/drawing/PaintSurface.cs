@@ -330,25 +330,32 @@ public sealed class PaintSurface : Renderer
         }
     }
 
-    /// <summary>Keeps a surface's pixels as a texture for a renderer that draws with a GPU, and brings it up to date by the area that changed.</summary>
-    internal sealed class Mirrors(GRContext gpu) : IDisposable
+    /// <summary>
+    /// Keeps a surface's pixels as a texture for a renderer that draws with a GPU, and brings it up to date by the area that
+    /// changed. The pixels are written straight into the texture: drawn into it through Skia, each stamp's area went through a
+    /// texture of its own and then into the surface's as a target of its own, which made each frame that stamped wait for one
+    /// more batch of the GPU's.
+    /// </summary>
+    internal sealed unsafe class Mirrors(GRContext gpu, GlCalls gl) : IDisposable
     {
         /// <summary>Frames a surface may go undrawn before its texture is let go.</summary>
         private const int FramesUnseen = 300;
 
-        private const int UploadTile = 64;
+        /// <summary>The rows put in the texture's order at a time, through a buffer that all the mirrors share.</summary>
+        private const int RowsAtATime = 64;
 
-        private sealed class Mirror(SKSurface target)
+        private sealed class Mirror(GRBackendTexture texture, SKImage image)
         {
-            public readonly SKSurface Target = target;
-            public SKImage? Image;
+            public readonly GRBackendTexture Texture = texture;
+            public readonly SKImage Image = image;
             public int Version;
             public long LastDrawn;
         }
 
         private readonly Dictionary<PaintSurface, Mirror> _mirrors = [];
         private readonly List<PaintSurface> _gone = [];
-        private readonly SKPaint _replace = new() { BlendMode = SKBlendMode.Src };
+        private byte* _rows;
+        private int _rowsWidth;
         private long _frame;
 
         public void BeginFrame()
@@ -368,57 +375,64 @@ public sealed class PaintSurface : Renderer
         public SKImage ImageOf(PaintSurface surface)
         {
             var size = surface.PixelSize;
-            if (_mirrors.TryGetValue(surface, out var mirror) && mirror.Target.Canvas.DeviceClipBounds.Size != size)
+            if (_mirrors.TryGetValue(surface, out var mirror) && (mirror.Image.Width, mirror.Image.Height) != (size.Width, size.Height))
             {
                 Drop(mirror);
                 mirror = null;
             }
             if (mirror is null)
             {
-                var info = new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-                _mirrors[surface] = mirror = new Mirror(SKSurface.Create(gpu, budgeted: false, info)) { Version = -1 - ChangesKept };
+                var texture = gl.NewTexture(gpu, size.Width, size.Height);
+                var image = SKImage.FromTexture(gpu, texture, GRSurfaceOrigin.TopLeft, SKColorType.Rgba8888, SKAlphaType.Premul);
+                _mirrors[surface] = mirror = new Mirror(texture, image) { Version = -1 - ChangesKept };
             }
             mirror.LastDrawn = _frame;
 
-            var changed = Rounded(surface.ChangedSince(mirror.Version), size);
+            var changed = surface.ChangedSince(mirror.Version);
             if (!changed.IsEmpty)
-            {
-                mirror.Image?.Dispose();
-                mirror.Image = null;
-                using var pixels = surface.PeekPixels();
-                using var part = pixels.ExtractSubset(changed);
-                using var upload = SKImage.FromPixels(part);
-                mirror.Target.Canvas.DrawImage(upload, changed.Left, changed.Top, _smooth, _replace);
-            }
+                Write(surface, mirror, changed);
             mirror.Version = surface.Version;
-            return mirror.Image ??= mirror.Target.Snapshot();
+            return mirror.Image;
         }
 
         public void Dispose()
         {
+            gpu.Flush(); // Skia must have handed OpenGL what it was given to draw from the textures before they go.
             foreach (var mirror in _mirrors.Values)
                 Drop(mirror);
             _mirrors.Clear();
-            _replace.Dispose();
+            System.Runtime.InteropServices.NativeMemory.Free(_rows);
+            _rows = null;
+            _rowsWidth = 0;
         }
 
         /// <summary>
-        /// Out to whole tiles. Each upload passes through a texture of its size, which the GPU keeps for the next of that size;
-        /// areas of every size would pile up textures that are never used again.
+        /// What Skia was given to draw from the texture was handed to OpenGL at the end of the frame before, which keeps the order
+        /// of its calls; and a surface is drawn once a frame, once its texture is up to date.
         /// </summary>
-        private static SKRectI Rounded(SKRectI area, SKSizeI within)
+        private void Write(PaintSurface surface, Mirror mirror, SKRectI changed)
         {
-            if (area.IsEmpty)
-                return area;
-            static int Down(int value) => value / UploadTile * UploadTile;
-            static int Up(int value) => (value + UploadTile - 1) / UploadTile * UploadTile;
-            return new SKRectI(Down(area.Left), Down(area.Top), Math.Min(Up(area.Right), within.Width), Math.Min(Up(area.Bottom), within.Height));
+            if (changed.Width > _rowsWidth)
+            {
+                _rows = (byte*)System.Runtime.InteropServices.NativeMemory.Realloc(_rows, (nuint)changed.Width * RowsAtATime * 4);
+                _rowsWidth = changed.Width;
+            }
+            using var pixels = surface.PeekPixels();
+            for (int top = changed.Top; top < changed.Bottom; top += RowsAtATime)
+            {
+                var rows = new SKRectI(changed.Left, top, changed.Right, Math.Min(top + RowsAtATime, changed.Bottom));
+                var info = new SKImageInfo(rows.Width, rows.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                if (!pixels.ReadPixels(info, (nint)_rows, info.RowBytes, rows.Left, rows.Top))
+                    throw new InvalidOperationException("A paint surface's pixels could not be put in its texture's order.");
+                gl.Write(gpu, mirror.Texture, rows, (nint)_rows, rows.Width);
+            }
         }
 
-        private static void Drop(Mirror mirror)
+        private void Drop(Mirror mirror)
         {
-            mirror.Image?.Dispose();
-            mirror.Target.Dispose();
+            mirror.Image.Dispose();
+            gl.Delete(gpu, mirror.Texture);
+            mirror.Texture.Dispose();
         }
     }
 }

@@ -72,7 +72,7 @@ public sealed class Painter : IDisposable
     internal Painter(TextureStore textures)
     {
         _textures = textures;
-        _surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu) : null;
+        _surfaces = textures.Gpu is { } gpu ? new PaintSurface.Mirrors(gpu, textures.Gl!) : null;
     }
 
     /// <summary>Where what is drawn is noted.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Engine;
@@ -21,6 +22,8 @@ internal sealed class Splitter
     private readonly List<(Renderer First, int FirstMark)> _steps = new(Marks.BusyFrame);
     private readonly Damage _backdrop = new(SKRectI.Empty);
     private readonly Damage _judged = new(SKRectI.Empty);
+    private readonly HashSet<Renderer> _changedBetween = [];
+    private readonly List<bool> _changedInAny = new(Marks.BusyFrame);
     private int _frames;
 
     /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
@@ -29,16 +32,32 @@ internal sealed class Splitter
     /// <summary>Begins a frame.</summary>
     public void Clear() => _steps.Clear();
 
+    /// <summary>Lets go of what changed in a scene that is left, which is judged no more.</summary>
+    public void Forget() => _changedBetween.Clear();
+
     /// <summary>Notes a step of drawing: a renderer, or a run of them masked alike, starting at a mark of the whole frame.</summary>
     public void Step(Renderer first, int firstMark) => _steps.Add((first, firstMark));
 
     /// <summary>Given every mark of the frame, back to front, and whether each changed, moves the split if that pays.</summary>
     public void Judge(ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
     {
+        if (!damage.IsWhole) // Where all is drawn, all changed, and the split made no difference.
+            for (int i = 0; i < marks.Length; i++)
+                if (changed[i])
+                    _changedBetween.Add(marks[i].Owner);
         bool lost = Split is not null && StepOf(Split) < 0;
         if (!lost && (++_frames < FramesBetween || damage.IsEmpty || damage.IsWhole))
             return;
         _frames = 0;
+
+        // Judged as if all that changed since the last judgement changed in this frame: a sponge that wipes at every second or third
+        // step was judged now wiping, now not, and each judgement moved the split and drew the backdrop whole again. Judged on the
+        // last four frames alone, it still moved, now and then, where the sponge slows down and wipes less often.
+        _changedInAny.Clear();
+        for (int i = 0; i < marks.Length; i++)
+            _changedInAny.Add(changed[i] || _changedBetween.Contains(marks[i].Owner));
+        _changedBetween.Clear();
+        changed = CollectionsMarshal.AsSpan(_changedInAny);
 
         // Judged as the frame in which all that waits is drawn, which is what costs: the frames between, with few of the changes
         // that wait, took turns being judged, and a split that spared them drew every layer under a friend at the others.

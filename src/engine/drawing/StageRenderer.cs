@@ -322,6 +322,7 @@ public sealed class StageRenderer : IDisposable
         if (_texturesAreFor == Stage.Root)
             return;
         _texturesAreFor = Stage.Root;
+        _splitter.Forget();
         var persisting = new HashSet<Sprite>();
         foreach (var renderer in Runtime.Current.Scenes.Persistent.AllBelow<Renderer>())
             renderer.CollectSprites(persisting);

@@ -90,6 +90,9 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
 
     public GRContext? Gpu => gpu;
 
+    /// <summary>With a GPU, its calls for writing pixels straight into textures.</summary>
+    public GlCalls? Gl => _gl;
+
     public bool Has(Sprite sprite) => _ladders.ContainsKey(sprite);
 
     /// <summary>The raster for a sprite at a scale, without making its pixels.</summary>
