@@ -30,6 +30,13 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     private readonly GlCalls? _gl = gpu is null || gl is not null ? gl : throw new ArgumentException("A GPU's pages are written through OpenGL.", nameof(gl));
     private readonly Dictionary<Sprite, Ladder> _ladders = [];
     private readonly List<AtlasPage> _pages = [];
+
+    /// <summary>
+    /// On the GPU, the textures of the scene before's pages, cleared and used again for the new scene's. Deleted as the scene
+    /// changed, most of their storage stayed with Mesa until after the new scene's first frames, so that a load held the pages
+    /// of two scenes at once. What is left over once the new scene's tiles have all found room is deleted.
+    /// </summary>
+    private readonly Stack<GRBackendTexture> _spare = [];
     private readonly List<Raster> _unpacked = [];
     private float _pixelsPerUnit;
     private long _frame;
@@ -48,6 +55,8 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
                 Pack(_unpacked[i]);
                 _unpacked.RemoveAt(i);
             }
+        if (_unpacked.Count == 0 && _spare.Count > 0)
+            LetGoOfSpares();
     }
 
     /// <summary>
@@ -83,8 +92,12 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
         }
         if (_pages.Count > 0)
             gpu?.Flush(); // Skia must have handed OpenGL what it was given to draw from the pages before their textures go.
-        _pages.ForEach(page => page.Dispose());
+        foreach (var page in _pages)
+            if (page.GiveUpTexture() is { } texture)
+                _spare.Push(texture);
         _pages.Clear();
+        if (screenPixelsPerUnit == 0)
+            LetGoOfSpares();
         _pixelsPerUnit = screenPixelsPerUnit;
     }
 
@@ -108,6 +121,14 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     }
 
     public void Dispose() => Reset(0, new HashSet<Sprite>());
+
+    /// <summary>Deletes the textures that no page has used again; what Skia drew from them was flushed as they were given up.</summary>
+    private void LetGoOfSpares()
+    {
+        while (_spare.TryPop(out var texture))
+            _gl!.Delete(gpu!, texture);
+        _letGo = true;
+    }
 
     private static int RungOf(float scale) =>
         (int)Math.Clamp(MathF.Ceiling(MathF.Log2(scale / Stretch)) + NaturalRung, 0, Rungs - 1);
@@ -164,7 +185,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_pages[i].TryAdd(tile) is { } area)
                 return (_pages[i], area);
-        _pages.Add(gpu is null ? new AtlasPage() : new AtlasPage(gpu, _gl!));
+        _pages.Add(gpu is null ? new AtlasPage() : new AtlasPage(gpu, _gl!, _spare.TryPop(out var spare) ? spare : null));
         return (_pages[^1], _pages[^1].TryAdd(tile)!.Value);
     }
 }
