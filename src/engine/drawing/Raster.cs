@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Engine;
 
 /// <summary>A sprite's pixels at one resolution. Whichever thread wants them first makes them.</summary>
-internal sealed class Raster : IDisposable
+internal sealed unsafe class Raster : IDisposable
 {
     /// <summary>Longer than this, a picture is a texture of its own and not a tile of an atlas.</summary>
     private const int LongestTile = 500;
@@ -85,7 +85,8 @@ internal sealed class Raster : IDisposable
             _image.Value.Dispose();
     }
 
-    private SKImage Paint(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    /// <summary>Its size in pixels, with the margin, and what takes the sprite's units to them.</summary>
+    private static (SKImageInfo Info, int Margin, Vector2 Size, Matrix3x2 ToPixels) Plan(Sprite sprite, float pixelsPerUnit)
     {
         var bounds = sprite.Bounds;
         float longest = Math.Max(bounds.Width, bounds.Height);
@@ -97,29 +98,57 @@ internal sealed class Raster : IDisposable
 
         var toPixels = Matrix3x2.CreateTranslation(-bounds.Min.X, -bounds.Max.Y)
             * Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(margin, margin);
+        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        return (info, margin, size, toPixels);
+    }
+
+    private SKImage Paint(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    {
+        var (info, margin, size, toPixels) = Plan(sprite, pixelsPerUnit);
         Matrix3x2.Invert(toPixels, out var toUnits);
         ToUnits = toUnits;
-
-        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         _size = info.Size;
-        using var bitmap = new SKBitmap(info);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear();
-        canvas.ClipRect(SKRect.Create(margin, margin, size.X, size.Y));
-        canvas.SetMatrix(toPixels.ToSkia());
-        sprite.Paint(canvas);
+        // One block of pixels, painted and then kept by the image, its bytes put in the texture's order in place: a copy, in that
+        // order or not, held a second picture's pixels for a while on every thread that rasterised.
+        var memory = NativeMemory.Alloc((nuint)info.BytesSize64);
+        try
+        {
+            using (var painting = new SKBitmap())
+            {
+                painting.InstallPixels(info, (nint)memory, info.RowBytes);
+                using var canvas = new SKCanvas(painting);
+                canvas.Clear();
+                canvas.ClipRect(SKRect.Create(margin, margin, size.X, size.Y));
+                canvas.SetMatrix(toPixels.ToSkia());
+                sprite.Paint(canvas);
+            }
 
-        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
-        bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
-        OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
-        var kept = opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info;
-        if (colorType == info.ColorType)
-            return SKImage.FromPixelCopy(kept, bitmap.GetPixels(), bitmap.RowBytes);
-        using var ordered = new SKBitmap(kept.WithColorType(colorType));
-        using var painted = new SKPixmap(kept, bitmap.GetPixels(), bitmap.RowBytes);
-        painted.ReadPixels(ordered.Info, ordered.GetPixels(), ordered.RowBytes); // Red and blue change places.
-        ordered.SetImmutable(); // The image shares its pixels, where it would copy them.
-        return SKImage.FromBitmap(ordered);
+            var pixels = new Span<uint>(memory, info.Width * info.Height);
+            bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
+            OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
+            if (colorType != info.ColorType)
+                SwapRedAndBlue(pixels);
+            var kept = (opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info).WithColorType(colorType);
+            using var pixmap = new SKPixmap(kept, (nint)memory, info.RowBytes);
+            return SKImage.FromPixels(pixmap, static (address, _) => NativeMemory.Free((void*)address), null)
+                ?? throw new InvalidOperationException($"Skia took no image of {info.Width} by {info.Height} pixels.");
+        }
+        catch
+        {
+            NativeMemory.Free(memory);
+            throw;
+        }
+    }
+
+    /// <summary>From the processor's order of a pixel's bytes to the texture's, or back: red and blue change places.</summary>
+    internal static void SwapRedAndBlue(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        var (greenAndAlpha, low) = (new Vector<uint>(0xFF00FF00), new Vector<uint>(0xFF));
+        foreach (ref var each in vectors)
+            each = (each & greenAndAlpha) | (Vector.ShiftRightLogical(each, 16) & low) | Vector.ShiftLeft(each & low, 16);
+        foreach (ref var each in pixels[(vectors.Length * Vector<uint>.Count)..])
+            each = (each & 0xFF00FF00) | ((each >> 16) & 0xFF) | ((each & 0xFF) << 16);
     }
 
     /// <summary>Smaller than this on a side, a core hides too little to be worth looking for.</summary>
