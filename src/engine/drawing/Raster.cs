@@ -19,8 +19,17 @@ internal sealed unsafe class Raster : IDisposable
     private SKImage? _texture;
     private bool _packed;
 
-    public Raster(Sprite sprite, float pixelsPerUnit, SKColorType colorType) =>
+    private readonly Sprite _sprite;
+    private readonly float _pixelsPerUnit;
+
+    /// <summary>0 while its pixels are not counted among those that wait for a frame to take them, 1 while they are, 2 after.</summary>
+    private int _waiting;
+
+    public Raster(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    {
+        (_sprite, _pixelsPerUnit) = (sprite, pixelsPerUnit);
         _image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit, colorType));
+    }
 
     /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
     public SKImage Image => _texture ?? (_packed ? throw new ObjectDisposedException(nameof(Raster)) : _image.Value);
@@ -40,6 +49,18 @@ internal sealed unsafe class Raster : IDisposable
 
     /// <summary>Paints the image, unless somebody has.</summary>
     public void Make() => _ = _image.Value;
+
+    /// <summary>The bytes that its pixels take or will take, known without painting them.</summary>
+    public long Bytes => Plan(_sprite, _pixelsPerUnit).Info.BytesSize64;
+
+    /// <summary>Whether it will be a tile, known without painting it.</summary>
+    public bool WillBeTile => Plan(_sprite, _pixelsPerUnit).Info is var info && Math.Max(info.Width, info.Height) <= LongestTile + 2 * Margin;
+
+    /// <summary>Whether its pixels have just begun to be counted as waiting; false once they are, or have been.</summary>
+    public bool StartWaiting() => Interlocked.CompareExchange(ref _waiting, 1, 0) == 0;
+
+    /// <summary>Whether its pixels were counted as waiting until now. After this they are never counted again.</summary>
+    public bool StopWaiting() => Interlocked.Exchange(ref _waiting, 2) == 1;
 
     /// <summary>In pixels; asking paints the image if nobody has.</summary>
     public SKSizeI Size
