@@ -41,9 +41,12 @@ internal sealed class AtlasPage : IDisposable
     /// binding has no call for writing pixels into a texture: putting the street's 450 tiles in their pages took 77 to 84 ms
     /// of its first frame so, and 31 to 63 written straight into the texture.
     /// </summary>
-    public AtlasPage(GRContext gpu, GlCalls gl)
+    /// <param name="spare">A page's texture that is no longer drawn from, cleared and used again in place of a new one.</param>
+    public AtlasPage(GRContext gpu, GlCalls gl, GRBackendTexture? spare = null)
     {
-        var texture = gl.NewTexture(gpu, Side);
+        var texture = spare ?? gl.NewTexture(gpu, Side);
+        if (spare is not null)
+            gl.Clear(gpu, texture);
         var image = SKImage.FromTexture(gpu, texture, GRSurfaceOrigin.TopLeft, Raster.ColorTypeFor(gpu), SKAlphaType.Premul);
         _texture = (gpu, gl, texture, image);
     }
@@ -79,14 +82,17 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>On the GPU, once what Skia was given to draw from it has been flushed.</summary>
     public void Dispose()
     {
+        if (GiveUpTexture() is { } texture)
+            _texture!.Value.Gl.Delete(_texture.Value.Gpu, texture);
+    }
+
+    /// <summary>Lets go of all but the texture, which a page that follows may use. On the GPU, once flushed.</summary>
+    public GRBackendTexture? GiveUpTexture()
+    {
         LetGoOfViews();
         _surface?.Dispose();
-        if (_texture is { } own)
-        {
-            own.Image.Dispose();
-            own.Gl.Delete(own.Gpu, own.Texture);
-            own.Texture.Dispose();
-        }
+        _texture?.Image.Dispose();
+        return _texture?.Texture;
     }
 
     /// <summary>The stretch to put a picture's left on, and how far down the picture would begin: where it ends highest.</summary>

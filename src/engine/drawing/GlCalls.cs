@@ -63,17 +63,20 @@ public sealed unsafe class GlCalls
         _texParameteri(Texture2D, WrapT, ClampToEdge);
         _texParameteri(Texture2D, MaxLevel, 0);
         // Filtering by a tile's edge reads a pixel past it, which must be clear as the rest of a page that nothing has reached.
-        var clear = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
-        try
-        {
-            _texImage2D(Texture2D, 0, Rgba8, width, height, 0, Rgba, UnsignedByte, clear);
-        }
-        finally
-        {
-            System.Runtime.InteropServices.NativeMemory.Free(clear);
-        }
+        WithClearPixels(width, height, clear => _texImage2D(Texture2D, 0, Rgba8, width, height, 0, Rgba, UnsignedByte, (void*)clear));
         gpu.ResetContext();
         return new GRBackendTexture(width, height, mipmapped: false, new GRGlTextureInfo(Texture2D, texture, Rgba8));
+    }
+
+    /// <summary>Makes every pixel of a square texture clear again, in the storage that it has.</summary>
+    internal void Clear(GRContext gpu, GRBackendTexture texture)
+    {
+        int side = texture.Width;
+        Bind(texture.GetGlTextureInfo().Id);
+        _pixelStorei(UnpackRowLength, 0);
+        _pixelStorei(UnpackAlignment, 4);
+        WithClearPixels(side, side, clear => _texSubImage2D(Texture2D, 0, 0, 0, side, side, Rgba, UnsignedByte, (void*)clear));
+        gpu.ResetContext();
     }
 
     /// <summary>Puts pixels in the texture's own order (RGBA) into it, with their top left corner where given.</summary>
@@ -97,12 +100,26 @@ public sealed unsafe class GlCalls
         gpu.ResetContext();
     }
 
-    /// <summary>Deletes a texture that Skia no longer draws from: what it was given to draw has been flushed.</summary>
+    /// <summary>Deletes a texture that Skia no longer draws from (what it was given to draw has been flushed), and its handle.</summary>
     internal void Delete(GRContext gpu, GRBackendTexture texture)
     {
         uint id = texture.GetGlTextureInfo().Id;
         _deleteTextures(1, &id);
+        texture.Dispose();
         gpu.ResetContext();
+    }
+
+    private static void WithClearPixels(int width, int height, Action<nint> use)
+    {
+        var clear = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
+        try
+        {
+            use((nint)clear);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(clear);
+        }
     }
 
     private void Bind(uint texture)

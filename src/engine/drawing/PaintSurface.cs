@@ -432,7 +432,6 @@ public sealed class PaintSurface : Renderer
         {
             mirror.Image.Dispose();
             gl.Delete(gpu, mirror.Texture);
-            mirror.Texture.Dispose();
         }
     }
 }

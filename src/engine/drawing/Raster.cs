@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Engine;
 
 /// <summary>A sprite's pixels at one resolution. Whichever thread wants them first makes them.</summary>
-internal sealed class Raster : IDisposable
+internal sealed unsafe class Raster : IDisposable
 {
     /// <summary>Longer than this, a picture is a texture of its own and not a tile of an atlas.</summary>
     private const int LongestTile = 500;
@@ -19,8 +19,17 @@ internal sealed class Raster : IDisposable
     private SKImage? _texture;
     private bool _packed;
 
-    public Raster(Sprite sprite, float pixelsPerUnit, SKColorType colorType) =>
+    private readonly Sprite _sprite;
+    private readonly float _pixelsPerUnit;
+
+    /// <summary>0 while its pixels are not counted among those that wait for a frame to take them, 1 while they are, 2 after.</summary>
+    private int _waiting;
+
+    public Raster(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    {
+        (_sprite, _pixelsPerUnit) = (sprite, pixelsPerUnit);
         _image = new Lazy<SKImage>(() => Paint(sprite, pixelsPerUnit, colorType));
+    }
 
     /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
     public SKImage Image => _texture ?? (_packed ? throw new ObjectDisposedException(nameof(Raster)) : _image.Value);
@@ -40,6 +49,18 @@ internal sealed class Raster : IDisposable
 
     /// <summary>Paints the image, unless somebody has.</summary>
     public void Make() => _ = _image.Value;
+
+    /// <summary>The bytes that its pixels take or will take, known without painting them.</summary>
+    public long Bytes => Plan(_sprite, _pixelsPerUnit).Info.BytesSize64;
+
+    /// <summary>Whether it will be a tile, known without painting it.</summary>
+    public bool WillBeTile => Plan(_sprite, _pixelsPerUnit).Info is var info && Math.Max(info.Width, info.Height) <= LongestTile + 2 * Margin;
+
+    /// <summary>Whether its pixels have just begun to be counted as waiting; false once they are, or have been.</summary>
+    public bool StartWaiting() => Interlocked.CompareExchange(ref _waiting, 1, 0) == 0;
+
+    /// <summary>Whether its pixels were counted as waiting until now. After this they are never counted again.</summary>
+    public bool StopWaiting() => Interlocked.Exchange(ref _waiting, 2) == 1;
 
     /// <summary>In pixels; asking paints the image if nobody has.</summary>
     public SKSizeI Size
@@ -85,7 +106,8 @@ internal sealed class Raster : IDisposable
             _image.Value.Dispose();
     }
 
-    private SKImage Paint(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    /// <summary>Its size in pixels, with the margin, and what takes the sprite's units to them.</summary>
+    private static (SKImageInfo Info, int Margin, Vector2 Size, Matrix3x2 ToPixels) Plan(Sprite sprite, float pixelsPerUnit)
     {
         var bounds = sprite.Bounds;
         float longest = Math.Max(bounds.Width, bounds.Height);
@@ -97,29 +119,57 @@ internal sealed class Raster : IDisposable
 
         var toPixels = Matrix3x2.CreateTranslation(-bounds.Min.X, -bounds.Max.Y)
             * Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(margin, margin);
+        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        return (info, margin, size, toPixels);
+    }
+
+    private SKImage Paint(Sprite sprite, float pixelsPerUnit, SKColorType colorType)
+    {
+        var (info, margin, size, toPixels) = Plan(sprite, pixelsPerUnit);
         Matrix3x2.Invert(toPixels, out var toUnits);
         ToUnits = toUnits;
-
-        var info = new SKImageInfo((int)size.X + 2 * margin, (int)size.Y + 2 * margin, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         _size = info.Size;
-        using var bitmap = new SKBitmap(info);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear();
-        canvas.ClipRect(SKRect.Create(margin, margin, size.X, size.Y));
-        canvas.SetMatrix(toPixels.ToSkia());
-        sprite.Paint(canvas);
+        // One block of pixels, painted and then kept by the image, its bytes put in the texture's order in place: a copy, in that
+        // order or not, held a second picture's pixels for a while on every thread that rasterised.
+        var memory = NativeMemory.Alloc((nuint)info.BytesSize64);
+        try
+        {
+            using (var painting = new SKBitmap())
+            {
+                painting.InstallPixels(info, (nint)memory, info.RowBytes);
+                using var canvas = new SKCanvas(painting);
+                canvas.Clear();
+                canvas.ClipRect(SKRect.Create(margin, margin, size.X, size.Y));
+                canvas.SetMatrix(toPixels.ToSkia());
+                sprite.Paint(canvas);
+            }
 
-        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
-        bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
-        OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
-        var kept = opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info;
-        if (colorType == info.ColorType)
-            return SKImage.FromPixelCopy(kept, bitmap.GetPixels(), bitmap.RowBytes);
-        using var ordered = new SKBitmap(kept.WithColorType(colorType));
-        using var painted = new SKPixmap(kept, bitmap.GetPixels(), bitmap.RowBytes);
-        painted.ReadPixels(ordered.Info, ordered.GetPixels(), ordered.RowBytes); // Red and blue change places.
-        ordered.SetImmutable(); // The image shares its pixels, where it would copy them.
-        return SKImage.FromBitmap(ordered);
+            var pixels = new Span<uint>(memory, info.Width * info.Height);
+            bool opaque = !pixels.ContainsAnyInRange(0u, 0xFEFFFFFF);
+            OpaqueCore = opaque ? new SKRectI(margin, margin, info.Width - margin, info.Height - margin) : LargestOpaque(pixels, info.Width, info.Height);
+            if (colorType != info.ColorType)
+                SwapRedAndBlue(pixels);
+            var kept = (opaque ? info.WithAlphaType(SKAlphaType.Opaque) : info).WithColorType(colorType);
+            using var pixmap = new SKPixmap(kept, (nint)memory, info.RowBytes);
+            return SKImage.FromPixels(pixmap, static (address, _) => NativeMemory.Free((void*)address), null)
+                ?? throw new InvalidOperationException($"Skia took no image of {info.Width} by {info.Height} pixels.");
+        }
+        catch
+        {
+            NativeMemory.Free(memory);
+            throw;
+        }
+    }
+
+    /// <summary>From the processor's order of a pixel's bytes to the texture's, or back: red and blue change places.</summary>
+    internal static void SwapRedAndBlue(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        var (greenAndAlpha, low) = (new Vector<uint>(0xFF00FF00), new Vector<uint>(0xFF));
+        foreach (ref var each in vectors)
+            each = (each & greenAndAlpha) | (Vector.ShiftRightLogical(each, 16) & low) | Vector.ShiftLeft(each & low, 16);
+        foreach (ref var each in pixels[(vectors.Length * Vector<uint>.Count)..])
+            each = (each & 0xFF00FF00) | ((each >> 16) & 0xFF) | ((each & 0xFF) << 16);
     }
 
     /// <summary>Smaller than this on a side, a core hides too little to be worth looking for.</summary>

@@ -84,8 +84,8 @@ public sealed class StageRenderer : IDisposable
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
         return Task.Run(() =>
         {
-            Parallel.ForEach(rasters, options, raster => raster.Make());
-            ReadAhead.Start(() => Parallel.ForEach(later, options, raster => raster.Make()));
+            Parallel.ForEach(rasters, options, _textures.Make);
+            ReadAhead.Start(() => Parallel.ForEach(later, options, _textures.Make));
         });
     }
 

@@ -20,6 +20,17 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     /// <summary>A size must last this many frames to earn pixels of its own: most are a moment of a pop or a bounce.</summary>
     private const int FramesToSettle = 15;
 
+    /// <summary>
+    /// The pictures of a scene that loads are rasterised on every core but one or two, and the frame thread alone takes them to
+    /// their pages: the street's were made in some 70 ms, and up to 25 MB of them waited at once, the largest part of the peak
+    /// of a load. With 8 MB, 4 to 8 MB waited, but the street's last tile reached its page 200 to 290 ms after the scene changed,
+    /// against 130 to 170 ms with 16 MB.
+    /// </summary>
+    private const long MostWaitingBytes = 16 << 20;
+
+    /// <summary>In milliseconds: no frame begun for this long, and none is taking pictures to their pages.</summary>
+    private const int FramesStopAfter = 50;
+
     private sealed class Ladder
     {
         public readonly Raster?[] Rasters = new Raster?[Rungs];
@@ -30,7 +41,17 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     private readonly GlCalls? _gl = gpu is null || gl is not null ? gl : throw new ArgumentException("A GPU's pages are written through OpenGL.", nameof(gl));
     private readonly Dictionary<Sprite, Ladder> _ladders = [];
     private readonly List<AtlasPage> _pages = [];
+
+    /// <summary>
+    /// On the GPU, the textures of the scene before's pages, cleared and used again for the new scene's. Deleted as the scene
+    /// changed, most of their storage stayed with Mesa until after the new scene's first frames, so that a load held the pages
+    /// of two scenes at once. What is left over once the new scene's tiles have all found room is deleted.
+    /// </summary>
+    private readonly Stack<GRBackendTexture> _spare = [];
     private readonly List<Raster> _unpacked = [];
+    private readonly object _room = new();
+    private long _waitingBytes;
+    private long _frameBegan;
     private float _pixelsPerUnit;
     private long _frame;
     private bool _letGo;
@@ -41,6 +62,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     public void BeginFrame()
     {
         _frame++;
+        Interlocked.Exchange(ref _frameBegan, Environment.TickCount64);
         (GaveBack, _letGo) = (_letGo, false);
         for (int i = _unpacked.Count - 1; i >= 0; i--)
             if (_unpacked[i].IsReady)
@@ -48,6 +70,8 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
                 Pack(_unpacked[i]);
                 _unpacked.RemoveAt(i);
             }
+        if (_unpacked.Count == 0 && _spare.Count > 0)
+            LetGoOfSpares();
     }
 
     /// <summary>
@@ -73,6 +97,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
                     _unpacked.Add(raster);
                     continue;
                 }
+                Taken(raster);
                 raster.Dispose();
                 ladder.Rasters[rung] = null;
                 if (stays)
@@ -83,8 +108,12 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
         }
         if (_pages.Count > 0)
             gpu?.Flush(); // Skia must have handed OpenGL what it was given to draw from the pages before their textures go.
-        _pages.ForEach(page => page.Dispose());
+        foreach (var page in _pages)
+            if (page.GiveUpTexture() is { } texture)
+                _spare.Push(texture);
         _pages.Clear();
+        if (screenPixelsPerUnit == 0)
+            LetGoOfSpares();
         _pixelsPerUnit = screenPixelsPerUnit;
     }
 
@@ -92,6 +121,29 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
 
     /// <summary>With a GPU, its calls for writing pixels straight into textures.</summary>
     public GlCalls? Gl => _gl;
+
+    /// <summary>
+    /// Rasterises a picture for a scene that loads once the pixels of those made before it and not yet taken by a frame, with its
+    /// own, come to no more than <see cref="MostWaitingBytes"/>: a frame takes them to their pages or textures and lets go of
+    /// them. Without frames it does not wait.
+    /// </summary>
+    public void Make(Raster raster)
+    {
+        if (patient || raster.IsReady || (gpu is null && !raster.WillBeTile))
+        {
+            raster.Make();
+            return;
+        }
+        long bytes = raster.Bytes;
+        lock (_room)
+        {
+            while (_waitingBytes > 0 && _waitingBytes + bytes > MostWaitingBytes && Environment.TickCount64 - Interlocked.Read(ref _frameBegan) < FramesStopAfter)
+                Monitor.Wait(_room, FramesStopAfter);
+            if (raster.StartWaiting())
+                _waitingBytes += bytes;
+        }
+        raster.Make();
+    }
 
     public bool Has(Sprite sprite) => _ladders.ContainsKey(sprite);
 
@@ -111,6 +163,26 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     }
 
     public void Dispose() => Reset(0, new HashSet<Sprite>());
+
+    /// <summary>Its pixels no longer wait for a frame.</summary>
+    private void Taken(Raster raster)
+    {
+        if (!raster.StopWaiting())
+            return;
+        lock (_room)
+        {
+            _waitingBytes -= raster.Bytes;
+            Monitor.PulseAll(_room);
+        }
+    }
+
+    /// <summary>Deletes the textures that no page has used again; what Skia drew from them was flushed as they were given up.</summary>
+    private void LetGoOfSpares()
+    {
+        while (_spare.TryPop(out var texture))
+            _gl!.Delete(gpu!, texture);
+        _letGo = true;
+    }
 
     private static int RungOf(float scale) =>
         (int)Math.Clamp(MathF.Ceiling(MathF.Log2(scale / Stretch)) + NaturalRung, 0, Rungs - 1);
@@ -147,6 +219,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
     {
         if (raster is not { Place: null, IsUploaded: false })
             return;
+        Taken(raster);
         if (!raster.IsTile)
         {
             if (gpu is not null)
@@ -167,7 +240,7 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_pages[i].TryAdd(tile) is { } area)
                 return (_pages[i], area);
-        _pages.Add(gpu is null ? new AtlasPage() : new AtlasPage(gpu, _gl!));
+        _pages.Add(gpu is null ? new AtlasPage() : new AtlasPage(gpu, _gl!, _spare.TryPop(out var spare) ? spare : null));
         return (_pages[^1], _pages[^1].TryAdd(tile)!.Value);
     }
 }
