@@ -44,8 +44,10 @@ public sealed class SkeletonAnimation : Renderer
     /// While nothing is touched, the animations move on only at the steps at which a window that holds slight changes draws
     /// all that waits (every <see cref="Marks.MostStepsHeld"/>th of the run), by the seconds since; touched, at every step. Such a
     /// window shows the skeleton's pose only at those steps anyway, but a piece that changes its picture (a blink, two legs
-    /// that change places, a note that grows into sharper pixels) has the whole skeleton drawn at once, whatever step it falls
-    /// on: nine dancers so drew some steps between as well. Posed at those steps alone, they change nowhere between.
+    /// that change places, a prop that grows into sharper pixels) has the whole skeleton drawn at once, whatever step it falls
+    /// on, and a crowd of dancers so drew at most of the steps between as well. Posed at those steps alone, they change nowhere
+    /// between. Its events and the ends of its loops come at those steps too, up to three steps late: for a skeleton that only
+    /// plays, not one whose events the game waits on.
     /// </summary>
     public bool MovesWithHeld { get; set; }
 
