@@ -239,6 +239,56 @@ public class RedrawTests
     }
 
     [Fact]
+    public void A_skeleton_that_moves_with_what_waits_changes_only_when_all_that_waits_is_drawn_and_every_step_once_touched()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Child("Hand", x: -2).Add(new SkeletonAnimation("kit/hand", "click") { MovesWithHeld = true });
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var hand = game.Find("Hand").Get<SkeletonAnimation>();
+        var twin = new SkeletonAnimation("kit/hand", "click");
+        twin.Advance(Time.Step); // The step that built the scene moved the hand once.
+
+        // The glove turns and swells in place, which may wait, and its ring comes and goes every 30 steps, which may not: moving
+        // every step, the ring's coming and going had it drawn at steps between, 65 frames in 120 steps. It moves every fourth
+        // step, to the pose of a twin that moves every step, and so is drawn only then (and once more as the backdrop that is
+        // kept begins behind it).
+        var (moved, drawn) = (new List<int>(), 0);
+        var shown = hand.BonePosition("glove");
+        for (int step = 1; step <= 120; step++)
+        {
+            game.Step();
+            twin.Advance(Time.Step);
+            if (!target.Update(renderer).IsEmpty)
+                drawn++;
+            if (hand.BonePosition("glove") == shown)
+                continue;
+            moved.Add(step);
+            shown = hand.BonePosition("glove");
+            Assert.Equal(0, Vector2.Distance(twin.BonePosition("glove"), shown), 1e-3);
+        }
+        Assert.All(moved.Zip(moved.Skip(1), (first, second) => second - first), gap => Assert.Equal(0, gap % 4));
+        Assert.True(moved.Count >= 12, $"{moved.Count}");
+        Assert.InRange(drawn, 29, 31);
+
+        // Touched, it moves, and is drawn, at every step.
+        game.Press(new Vector2(5, 3));
+        twin.Advance(Time.Step);
+        target.Update(renderer);
+        for (int step = 0; step < 8; step++)
+        {
+            game.Step();
+            twin.Advance(Time.Step);
+            Assert.False(target.Update(renderer).IsEmpty);
+            Assert.Equal(0, Vector2.Distance(twin.BonePosition("glove"), hand.BonePosition("glove")), 1e-3);
+        }
+    }
+
+    [Fact]
     public void A_glow_that_pulses_slowly_waits_longer_as_it_turns_and_is_drawn_only_when_all_that_waits_is()
     {
         using var game = Play.Fixture(root =>

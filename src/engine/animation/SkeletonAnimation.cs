@@ -11,6 +11,9 @@ public sealed class SkeletonAnimation : Renderer
     private SkeletonPose _pose;
     private bool _posed;
 
+    /// <summary>Seconds of play not yet given to the animations, while they wait for a step at which what waits is drawn.</summary>
+    private float _owed;
+
     /// <param name="skeleton">Such as "cast/velmora".</param>
     /// <param name="animation">Loops from the start, and again after <see cref="Reset"/>.</param>
     public SkeletonAnimation(string skeleton, string? animation = null) : this(SkeletonData.Load(skeleton), animation)
@@ -36,6 +39,17 @@ public sealed class SkeletonAnimation : Renderer
     public SkeletonData Skeleton { get; private set; }
 
     public float TimeScale { get; set; } = 1;
+
+    /// <summary>
+    /// While nothing is touched, the animations move on only at the steps at which a window that holds slight changes draws
+    /// all that waits (every <see cref="Marks.MostStepsHeld"/>th of the run), by the seconds since; touched, at every step. Such a
+    /// window shows the skeleton's pose only at those steps anyway, but a piece that changes its picture (a blink, two legs
+    /// that change places, a prop that grows into sharper pixels) has the whole skeleton drawn at once, whatever step it falls
+    /// on, and a crowd of dancers so drew at most of the steps between as well. Posed at those steps alone, they change nowhere
+    /// between. Its events and the ends of its loops come at those steps too, up to three steps late: for a skeleton that only
+    /// plays, not one whose events the game waits on.
+    /// </summary>
+    public bool MovesWithHeld { get; set; }
 
     /// <summary>What the present pose shows, back to front.</summary>
     public ReadOnlySpan<SkeletonPiece> Pieces => Pose().Pieces;
@@ -150,7 +164,15 @@ public sealed class SkeletonAnimation : Renderer
             Announce();
     }
 
-    protected internal override void OnAnimate() => Advance(Time.Delta);
+    protected internal override void OnAnimate()
+    {
+        _owed += Time.Delta;
+        var run = Runtime.Current;
+        if (MovesWithHeld && !run.Input.IsTouched && run.StepCount % Marks.MostStepsHeld != 0)
+            return;
+        Advance(_owed);
+        _owed = 0;
+    }
 
     protected internal override void Draw(Painter painter, in Matrix3x2 world)
     {

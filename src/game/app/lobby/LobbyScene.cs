@@ -33,7 +33,11 @@ internal static class LobbyScene
 
         var friends = root.Child("Friends", y: -2.65f);
         foreach (var (who, act, x, y, scale) in _party)
-            friends.Character(who, x, y, scale, facesLeft: x > 0).SetAnimation(0, act, loop: true);
+        {
+            var friend = friends.Character(who, x, y, scale, facesLeft: x > 0);
+            friend.SetAnimation(0, act, loop: true);
+            friend.MovesWithHeld = true;
+        }
         Afloat(root.Picture(Sky + "butterfly_pink", -5.9f, -3f, 0.8f), reach: 0.35f, speed: 0.035f, sway: 25);
         Afloat(root.Picture(Sky + "butterfly_blue", 5.8f, -3.2f, 0.8f), reach: 0.3f, speed: 0.03f, sway: 25);
         root.Particles(Confetti, y: top + 0.3f, autoPlay: true);
