@@ -37,6 +37,12 @@ public sealed class Painter : IDisposable
 
     private const int MostCovers = 4;
 
+    /// <summary>
+    /// In screen pixels: how far under a cover the part of a picture left to be seen reaches, which filtering may blend and a
+    /// cover held for a few steps, as it breathes, may not yet hide.
+    /// </summary>
+    private const int HiddenMargin = 4;
+
     private readonly TextureStore _textures;
     private readonly PaintSurface.Mirrors? _surfaces;
     private readonly SKPaint _imagePaint = new();
@@ -66,6 +72,7 @@ public sealed class Painter : IDisposable
     private bool _ownerOnCanvas;
     private readonly List<(int Place, SKRectI Area)> _covers = new(MostCovers);
     private int _drawing = int.MaxValue;
+    private int _split = int.MaxValue;
     private Dictionary<PaintSurface, int> _surfacesNow = [];
     private Dictionary<PaintSurface, int> _surfacesBefore = [];
 
@@ -122,9 +129,11 @@ public sealed class Painter : IDisposable
     /// is drawn again as it comes out.
     /// </summary>
     /// <param name="all">In the order of drawing, from <paramref name="first"/> on.</param>
-    internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
+    /// <param name="split">Where the front begins, which is drawn on a canvas of its own.</param>
+    internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first, int split)
     {
         _covers.Clear();
+        _split = split;
         var screen = Pixels(_visible.Transformed(_worldToScreen));
         for (int i = all.Length - 1; i > first; i--)
         {
@@ -261,7 +270,65 @@ public sealed class Painter : IDisposable
             return;
         }
         Note(raster, pose, tint.ToSkia(), filter, area);
+        if (raster.Place is null && _covers.Count > 0 && _owner is not null && IsStraight(pose) && Uncovered(Pixels(area)) is { } seen)
+        {
+            if (seen.IsEmpty)
+                return;
+            // Clipped, where drawing a part of the picture's pixels took Skia on the processor a slower way than the whole.
+            Flush();
+            _canvas.Save();
+            _canvas.ResetMatrix();
+            _canvas.ClipRect(seen);
+            DrawAlone(raster, pose, tint.ToSkia(), filter);
+            _canvas.Restore();
+            return;
+        }
         Place(raster, pose, tint.ToSkia(), filter);
+    }
+
+    /// <summary>
+    /// The part of a picture drawn alone, posed straight, that the covers in front of it leave to be seen, in window pixels,
+    /// where covers that span it from one side to the other hide its top or bottom, or its left or right: the sky above
+    /// a slope and the slope in front of it, as wide as the screen, as three layers of a garden slide by. Only covers on the same
+    /// canvas count, as the kept backdrop must hold whatever a cover in the front may leave when it goes. Null when none
+    /// hides any of it.
+    /// </summary>
+    private SKRectI? Uncovered(SKRectI area)
+    {
+        var seen = SKRectI.Intersect(area, Pixels(_visible.Transformed(_worldToScreen)));
+        var left = seen;
+        for (bool trimmed = true; trimmed && !left.IsEmpty;)
+        {
+            trimmed = false;
+            foreach (var (place, cover) in _covers)
+            {
+                if (place <= _drawing || place >= _split != _drawing >= _split || !cover.IntersectsWith(left))
+                    continue;
+                var before = left;
+                if (cover.Left <= left.Left && cover.Right >= left.Right)
+                {
+                    if (cover.Top <= left.Top)
+                        left.Top = Math.Min(left.Bottom, cover.Bottom);
+                    else if (cover.Bottom >= left.Bottom)
+                        left.Bottom = cover.Top;
+                }
+                else if (cover.Top <= left.Top && cover.Bottom >= left.Bottom)
+                {
+                    if (cover.Left <= left.Left)
+                        left.Left = Math.Min(left.Right, cover.Right);
+                    else if (cover.Right >= left.Right)
+                        left.Right = cover.Left;
+                }
+                trimmed |= left != before;
+            }
+        }
+        if (left == seen)
+            return null;
+        if (left.IsEmpty)
+            return SKRectI.Empty;
+        // A few pixels more on each side, which filtering may read and which the covers hide anyway.
+        left.Inflate(HiddenMargin, HiddenMargin);
+        return left;
     }
 
     /// <summary>Draws a picture in a batch with its neighbours, or alone.</summary>
