@@ -421,26 +421,32 @@ public class RedrawTests
         {
             root.Picture("app/cover", name: "Sky");
             root.Picture("app/cover", y: -4, name: "Slope").Node.Order = 1;
+            var door = root.Picture("app/cover", name: "Door").Node;
+            (door.Order, door.LocalScale) = (1, new Vector2(0.2f, 1.2f));
             root.Picture("kit/coin", x: 2, y: -2.5f, name: "Dancer").Node.Order = 2;
         });
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();
         target.Update(renderer);
 
-        // Each pixel counts the pictures drawn over it: the sky's part behind the slope is not among them.
+        // Each pixel counts the pictures drawn over it: the sky's parts behind the slope and the door standing in its middle are
+        // not among them.
         using (var counts = new SKBitmap(new SKImageInfo(1280, 720, SKColorType.Alpha8)))
         {
             using (var canvas = new SKCanvas(counts))
             using (var overdraw = new SKOverdrawCanvas(canvas))
                 renderer.Draw(overdraw);
             Assert.Equal(counts.GetPixel(100, 100).Alpha, counts.GetPixel(100, 650).Alpha);
+            Assert.Equal(counts.GetPixel(100, 100).Alpha, counts.GetPixel(640, 100).Alpha);
         }
 
-        // The slope slides down and away, the dancer in front of it moving, and each frame is the frame drawn whole.
-        var (slope, dancer) = (game.Find("Slope"), game.Find("Dancer"));
+        // The slope slides down and away and the door to one side, the dancer in front of them moving, and each frame is the
+        // frame drawn whole.
+        var (slope, door, dancer) = (game.Find("Slope"), game.Find("Door"), game.Find("Dancer"));
         for (int step = 0; step < 12; step++)
         {
             slope.LocalPosition -= new Vector2(0, 0.3f);
+            door.LocalPosition += new Vector2(0.5f, 0);
             dancer.LocalRotation += 20;
             game.Step();
             var damage = target.Update(renderer);
