@@ -464,6 +464,46 @@ public class RedrawTests
         Assert.DoesNotContain(false, drawn.TakeLast(5));
     }
 
+    [Fact]
+    public void What_a_cover_as_wide_as_the_screen_hides_of_a_picture_is_not_drawn_and_shows_as_the_cover_goes()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "Sky");
+            root.Picture("app/cover", y: -4, name: "Slope").Node.Order = 1;
+            var door = root.Picture("app/cover", name: "Door").Node;
+            (door.Order, door.LocalScale) = (1, new Vector2(0.2f, 1.2f));
+            root.Picture("kit/coin", x: 2, y: -2.5f, name: "Dancer").Node.Order = 2;
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+
+        // Each pixel counts the pictures drawn over it: the sky's parts behind the slope and the door standing in its middle are
+        // not among them.
+        using (var counts = new SKBitmap(new SKImageInfo(1280, 720, SKColorType.Alpha8)))
+        {
+            using (var canvas = new SKCanvas(counts))
+            using (var overdraw = new SKOverdrawCanvas(canvas))
+                renderer.Draw(overdraw);
+            Assert.Equal(counts.GetPixel(100, 100).Alpha, counts.GetPixel(100, 650).Alpha);
+            Assert.Equal(counts.GetPixel(100, 100).Alpha, counts.GetPixel(640, 100).Alpha);
+        }
+
+        // The slope slides down and away and the door to one side, the dancer in front of them moving, and each frame is the
+        // frame drawn whole.
+        var (slope, door, dancer) = (game.Find("Slope"), game.Find("Door"), game.Find("Dancer"));
+        for (int step = 0; step < 12; step++)
+        {
+            slope.LocalPosition -= new Vector2(0, 0.3f);
+            door.LocalPosition += new Vector2(0.5f, 0);
+            dancer.LocalRotation += 20;
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+    }
+
     /// <summary>Sweeps its node along for its first steps, and then rests.</summary>
     private sealed class Sweep : Component
     {

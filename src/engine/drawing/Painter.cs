@@ -37,6 +37,12 @@ public sealed class Painter : IDisposable
 
     private const int MostCovers = 4;
 
+    /// <summary>
+    /// In screen pixels: how far under a cover the part of a picture left to be seen reaches, which filtering may blend and a
+    /// cover held for a few steps, as it breathes, may not yet hide.
+    /// </summary>
+    private const int HiddenMargin = 4;
+
     private readonly TextureStore _textures;
     private readonly PaintSurface.Mirrors? _surfaces;
     private readonly SKPaint _imagePaint = new();
@@ -66,6 +72,7 @@ public sealed class Painter : IDisposable
     private bool _ownerOnCanvas;
     private readonly List<(int Place, SKRectI Area)> _covers = new(MostCovers);
     private int _drawing = int.MaxValue;
+    private int _split = int.MaxValue;
     private Dictionary<PaintSurface, int> _surfacesNow = [];
     private Dictionary<PaintSurface, int> _surfacesBefore = [];
 
@@ -122,9 +129,11 @@ public sealed class Painter : IDisposable
     /// is drawn again as it comes out.
     /// </summary>
     /// <param name="all">In the order of drawing, from <paramref name="first"/> on.</param>
-    internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first)
+    /// <param name="split">Where the front begins, which is drawn on a canvas of its own.</param>
+    internal void FindCovers(ReadOnlySpan<Placed<Renderer>> all, int first, int split)
     {
         _covers.Clear();
+        _split = split;
         var screen = Pixels(_visible.Transformed(_worldToScreen));
         for (int i = all.Length - 1; i > first; i--)
         {
@@ -261,8 +270,91 @@ public sealed class Painter : IDisposable
             return;
         }
         Note(raster, pose, tint.ToSkia(), filter, area);
+        if (raster.Place is null && _covers.Count > 0 && _owner is not null && IsStraight(pose) && Uncovered(Pixels(area)) is var (seen, more))
+        {
+            DrawWithin(seen, raster, pose, tint.ToSkia(), filter);
+            DrawWithin(more, raster, pose, tint.ToSkia(), filter);
+            return;
+        }
         Place(raster, pose, tint.ToSkia(), filter);
     }
+
+    /// <summary>
+    /// A picture drawn alone, clipped to window pixels, where drawing a part of its pixels took Skia on the processor a slower
+    /// way than the whole.
+    /// </summary>
+    private void DrawWithin(SKRectI area, Raster raster, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)
+    {
+        if (area.IsEmpty)
+            return;
+        Flush();
+        _canvas.Save();
+        _canvas.ResetMatrix();
+        _canvas.ClipRect(area);
+        DrawAlone(raster, pose, tint, filter);
+        _canvas.Restore();
+    }
+
+    /// <summary>
+    /// The parts of a picture drawn alone, posed straight, that the covers in front of it leave to be seen, in window pixels:
+    /// covers that span it from one side to the other hide its top or bottom, or its left or right, and then one that spans it
+    /// so in its middle leaves a part on either side of it. So the sky above a slope and the slope in front of it, as wide as
+    /// the screen, and a cottage standing on both, as three layers of a garden slide by. Only covers on the same canvas count,
+    /// as the kept backdrop must hold whatever a cover in the front may leave when it goes. Null when none hides any of it.
+    /// </summary>
+    private (SKRectI First, SKRectI Second)? Uncovered(SKRectI area)
+    {
+        var seen = SKRectI.Intersect(area, Pixels(_visible.Transformed(_worldToScreen)));
+        var left = seen;
+        for (bool trimmed = true; trimmed && !left.IsEmpty;)
+        {
+            trimmed = false;
+            foreach (var (place, cover) in _covers)
+            {
+                if (!Hides(place, cover, left))
+                    continue;
+                var before = left;
+                if (cover.Left <= left.Left && cover.Right >= left.Right)
+                {
+                    if (cover.Top <= left.Top)
+                        left.Top = Math.Min(left.Bottom, cover.Bottom);
+                    else if (cover.Bottom >= left.Bottom)
+                        left.Bottom = cover.Top;
+                }
+                else if (cover.Top <= left.Top && cover.Bottom >= left.Bottom)
+                {
+                    if (cover.Left <= left.Left)
+                        left.Left = Math.Min(left.Right, cover.Right);
+                    else if (cover.Right >= left.Right)
+                        left.Right = cover.Left;
+                }
+                trimmed |= left != before;
+            }
+        }
+        var second = SKRectI.Empty;
+        foreach (var (place, cover) in _covers)
+        {
+            if (left.IsEmpty || !Hides(place, cover, left))
+                continue;
+            if (cover.Top <= left.Top && cover.Bottom >= left.Bottom)
+                (left, second) = (new SKRectI(left.Left, left.Top, cover.Left, left.Bottom), new SKRectI(cover.Right, left.Top, left.Right, left.Bottom));
+            else if (cover.Left <= left.Left && cover.Right >= left.Right)
+                (left, second) = (new SKRectI(left.Left, left.Top, left.Right, cover.Top), new SKRectI(left.Left, cover.Bottom, left.Right, left.Bottom));
+            else
+                continue;
+            break;
+        }
+        if (left == seen)
+            return null;
+        return (Grown(left), Grown(second));
+
+        // A few pixels more on each side, which filtering may read and which the covers hide anyway.
+        static SKRectI Grown(SKRectI part) => part.IsEmpty ? part : SKRectI.Inflate(part, HiddenMargin, HiddenMargin);
+    }
+
+    /// <summary>Whether a cover lies in front of what draws now, on the same canvas, over the part of it given.</summary>
+    private bool Hides(int place, SKRectI cover, SKRectI part) =>
+        place > _drawing && place >= _split == _drawing >= _split && cover.IntersectsWith(part);
 
     /// <summary>Draws a picture in a batch with its neighbours, or alone.</summary>
     private void Place(Raster raster, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)

@@ -293,7 +293,14 @@ public sealed class StageRenderer : IDisposable
         while (first > 0 && !all[first].Item.HidesAll)
             first--;
         first = Math.Max(first, 0);
-        _painter.FindCovers(all, first);
+        int split = all.Length;
+        for (int i = first; i < all.Length && _splitter.Split is not null; i++)
+            if (all[i].Item == _splitter.Split)
+            {
+                split = i;
+                break;
+            }
+        _painter.FindCovers(all, first, split);
 
         for (var rest = all[first..]; !rest.IsEmpty;)
         {

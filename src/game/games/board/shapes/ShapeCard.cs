@@ -14,6 +14,9 @@ public sealed class ShapeCard : Component
     /// </summary>
     public required SpriteMask[] fillerMask;
 
+    /// <summary>What the bands show, through them while any is cut, and straight while the ball is full.</summary>
+    public required SpriteRenderer potion;
+
     public ShapeConfig Config { get; private set; } = null!;
     public bool IsDone { get; private set; }
 
@@ -58,6 +61,13 @@ public sealed class ShapeCard : Component
             // A band wholly under the level shows all of itself, and one wholly over it nothing, whatever the level does next.
             band.Cutoff = AlphaAt(bounds.Max.Y) >= Drained + Margin ? 0 : AlphaAt(bounds.Min.Y) < Drained - Margin ? 1 : Drained;
         }
+
+        // Every band shown whole cuts nothing from the potion: drawn through them it took two layers as large as the ball and a
+        // pass for each band, in every frame of the ball's coming and going, for the same pixels.
+        bool cut = false;
+        foreach (var band in fillerMask)
+            cut |= band.Cutoff != 0;
+        potion.Masking = cut ? Masking.Inside : Masking.None;
     }
 
     private void SetDone(bool done) => (IsDone, completedLook.Active, waitingLook.Active) = (done, done, !done);

@@ -160,9 +160,11 @@ internal static class ShapesScene
         var completed = card.Picture(Art + "sunburst").Node;
         completed.Add(new FloatingMovement { _canRotate = true, _maxRotation = 10, _rotationSpeed = 2 });
         var waiting = card.Picture(Art + "bubble").Node;
-        waiting.Picture(Art + "potion").Masking = Masking.Inside;
+        var potion = waiting.Picture(Art + "potion");
+        potion.Masking = Masking.Inside;
         return card.Add(new ShapeCard
         {
+            potion = potion,
             completedLook = completed,
             waitingLook = waiting,
             fillerMask = [.. Enumerable.Range(0, PotionBands).Select(band => waiting.Child($"Level {band}").Add(new SpriteMask($"{Art}potion_level#band{band}")))],

@@ -221,7 +221,7 @@ public class ShapesTests(ITestOutputHelper output)
 
     /// <summary>
     /// The potion's level is shown through bands of one gradient, which must meet without a gap or a stray line, and a fall
-    /// must draw only the band where the surface is, not the whole ball.
+    /// must draw only the band where the surface is, not the whole ball; a full ball needs no bands.
     /// </summary>
     [Fact]
     public void The_potion_falls_level_by_level_whole_under_its_surface_and_each_fall_redraws_a_band()
@@ -233,7 +233,7 @@ public class ShapesTests(ITestOutputHelper output)
         foreach (var hand in game.All<Hand>())
             hand.Node.Active = false;
         var card = controller.template;
-        var potion = card.waitingLook.AllBelow<SpriteRenderer>().Single(renderer => renderer.Masking == Masking.Inside);
+        var potion = card.potion;
         using var renderer = new StageRenderer(gpu: null, forStills: true);
         using var target = new CpuTarget();
         Stage.Roots.Select(renderer.Prepare).ToList().ForEach(pictures => pictures.Wait());
@@ -248,8 +248,12 @@ public class ShapesTests(ITestOutputHelper output)
             var frame = target.Render(renderer);
             return [.. Enumerable.Range(first, last - first).Select(row => frame.GetPixel(column, row))];
         }
+        // Full, it is drawn straight, as the bands would show it.
         card.ShowTime(0);
+        Assert.Equal(Masking.None, potion.Masking);
         var full = Column();
+        potion.Masking = Masking.Inside;
+        Assert.Equal(full, Column());
         potion.Alpha = 0;
         var empty = Column();
         potion.Alpha = 1;
@@ -257,6 +261,7 @@ public class ShapesTests(ITestOutputHelper output)
         for (int level = 1; level < 64; level++)
         {
             card.ShowTime(level / 64f);
+            Assert.Equal(Masking.Inside, potion.Masking);
             var shown = Column();
             float alphaOfSurface = (level / 64f - 0.01f) / 0.99f;
             int surface = (int)game.PixelOf(new Vector2(x, top - alphaOfSurface * (top - bottom))).Y - first;
