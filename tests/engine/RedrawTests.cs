@@ -111,6 +111,49 @@ public class RedrawTests
     }
 
     /// <summary>
+    /// A popup slides in over a dimmer that covers the window, and stops; then what lies under the dimmer moves, and the kept
+    /// backdrop comes to end before it. The dimmer, the same, goes over to the front: it changes what is kept behind the front,
+    /// not the screen, which is drawn only where something moved.
+    /// </summary>
+    [Fact]
+    public void A_dimmer_over_the_window_that_the_split_moves_past_draws_the_window_only_where_something_moved()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/coin", x: -3, y: -1, name: "Under");
+            root.Child("Dimmer").Add(new Veil { Tint = new Rgba(0, 0, 0, 0.35f) });
+            root.Picture("kit/particles/star", x: 2, y: 4, name: "Popup");
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        target.Update(renderer);
+        var (under, popup) = (game.Find("Under"), game.Find("Popup"));
+        for (int frame = 0; frame < 70; frame++)
+        {
+            popup.LocalPosition -= new Vector2(0, 0.05f);
+            game.Step();
+            target.Update(renderer);
+        }
+        Assert.Equal(popup.Get<SpriteRenderer>(), renderer.FrontBegins);
+
+        var moved = new List<int>();
+        for (int frame = 0; frame < 70; frame++)
+        {
+            var before = renderer.FrontBegins;
+            under.LocalPosition += new Vector2(0.02f, 0);
+            game.Step();
+            var damage = target.Update(renderer);
+            Assert.False(damage.IsWhole, $"Frame {frame} was drawn whole.");
+            if (renderer.FrontBegins != before)
+                moved.Add(frame);
+            if (moved.Count > 0 && frame - moved[^1] <= 2) // The frames drawn with the new split, and the kept backdrop drawn anew.
+                Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+        Assert.Equal([under.Get<SpriteRenderer>()], moved.Select(_ => renderer.FrontBegins));
+    }
+
+    /// <summary>
     /// A sponge that goes round and wipes the mud under it at every second or third step: judged now at a step that wiped and now
     /// at one that did not, the split went from the mud to the sponge and back, and each time the backdrop was drawn whole.
     /// </summary>

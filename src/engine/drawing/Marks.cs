@@ -111,6 +111,20 @@ internal sealed class Marks
     private Dictionary<Renderer, long> _drawnBefore = new(BusyFrame);
     private long _step;
     private HashSet<Renderer>? _replayed;
+    private readonly Damage _moved = new(SKRectI.Empty);
+    private int _offsetBefore;
+
+    /// <summary>The marks of the rest of the frame, on the other side of where the kept backdrop ends, if any.</summary>
+    public Marks? Other { get; set; }
+
+    /// <summary>Where this frame's marks begin among all of the frame's, back to front.</summary>
+    public int Offset { get; set; }
+
+    /// <summary>
+    /// Where marks went over to <see cref="Other"/>, or came from it, and are the same, in the same place among all of the
+    /// frame's: the screen there is as it was, and only what is kept behind the front has changed. Good until the next call.
+    /// </summary>
+    public Damage Moved => _moved;
 
     /// <summary>How many this frame has noted so far.</summary>
     public int Count => _now.Count;
@@ -158,6 +172,7 @@ internal sealed class Marks
     {
         _replayed = replayed;
         var damage = _damage.Reset(whole);
+        _moved.Reset(whole);
         _changedNow.Clear();
         _holding.Clear();
         _step = step ?? long.MinValue / 2;
@@ -189,11 +204,13 @@ internal sealed class Marks
     /// drawn replay them (<see cref="Painter.Replaying"/>), and draws the rest; answers whether it drew one, which may overlap more.
     /// </summary>
     /// <param name="replay">Gains those to replay; with none, all are drawn.</param>
-    public bool Release(Damage first, Damage second, HashSet<Renderer>? replay)
+    /// <param name="third">Where else is drawn, if anywhere.</param>
+    public bool Release(Damage first, Damage second, HashSet<Renderer>? replay, Damage? third = null)
     {
         bool released = false;
         foreach (var (owner, holding) in _holding)
-            if (holding.Holds && replay?.Contains(owner) != true && (first.Touches(holding.Area) || second.Touches(holding.Area)))
+            if (holding.Holds && replay?.Contains(owner) != true
+                && (first.Touches(holding.Area) || second.Touches(holding.Area) || third?.Touches(holding.Area) == true))
             {
                 if (replay is not null && Replays(owner))
                 {
@@ -231,6 +248,7 @@ internal sealed class Marks
     {
         var fresh = CollectionsMarshal.AsSpan(_now);
         var old = CollectionsMarshal.AsSpan(_before);
+        _offsetBefore = Offset;
         _drawnNow.Clear();
         for (int i = 0; i < fresh.Length; i++)
         {
@@ -309,6 +327,15 @@ internal sealed class Marks
             bool found = _placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int place);
             bool same = found && place > last && old[place] == mark;
             _heldFrom[i] = -1;
+            if (!found && CameAcross(mark, Offset + i))
+            {
+                _moved.Add(mark.Area);
+                bool painted = _within.TryGetValue(i, out var within);
+                if (painted)
+                    damage.Add(SKRectI.Intersect(within, mark.Area));
+                _changedNow.Add(painted);
+                continue;
+            }
             if (same)
             {
                 (_kept[place], last) = (true, place);
@@ -356,7 +383,9 @@ internal sealed class Marks
                 (_matched[place], lastMatched) = (true, Math.Max(lastMatched, place));
         }
         for (int i = 0; i < old.Length; i++)
-            if (!_matched[i])
+            if (!_matched[i] && WentAcross(old[i], _offsetBefore + i))
+                _moved.Add(old[i].Area);
+            else if (!_matched[i])
             {
                 damage.Add(old[i].Area);
                 if (_holding.ContainsKey(old[i].Owner))
@@ -366,6 +395,16 @@ internal sealed class Marks
             if (holding.Waiting > 0 && (!holding.Holds || holding.Late && !WaitsLonger(_step, holding)))
                 Release(owner);
     }
+
+    /// <summary>The same mark was drawn in the same place of the whole frame before, on the other side.</summary>
+    private bool CameAcross(in Mark mark, int place) =>
+        Other is { } other && other._placesBefore.TryGetValue((mark.Owner, mark.Ordinal), out int theirs)
+        && other._offsetBefore + theirs == place && other._before[theirs] == mark;
+
+    /// <summary>The same mark is drawn in the same place of the whole frame now, on the other side.</summary>
+    private bool WentAcross(in Mark mark, int place) =>
+        Other is { } other && other._placesNow.TryGetValue((mark.Owner, mark.Ordinal), out int theirs)
+        && other.Offset + theirs == place && other._now[theirs] == mark;
 
     /// <summary>
     /// Whether a renderer that is due, but has changed nothing but its tint, waits on: until the next step at which what waits

@@ -40,6 +40,7 @@ public sealed class StageRenderer : IDisposable
         _textures = new TextureStore(gpu, patient: forStills, gl);
         _painter = new Painter(_textures);
         _masks = new MaskPainter(_painter);
+        (_behind.Other, _front.Other) = (_front, _behind);
     }
 
     /// <summary>
@@ -200,6 +201,7 @@ public sealed class StageRenderer : IDisposable
                 SkiaCalls.BeginRecording(_frontRecorder, canvasArea, _tree, ref _frontRecording),
                 again: pass > 0);
             (backdrop, front) = (SkiaCalls.EndRecording(_backdropRecorder), SkiaCalls.EndRecording(_frontRecorder));
+            _front.Offset = _behind.Count;
             backdropDamage = _behind.Measure(canvasArea, everything, step, replay);
             damage = _front.Measure(canvasArea, everything, step, replay);
             if (!_backdropKept && _splitter.Split is not null)
@@ -207,7 +209,7 @@ public sealed class StageRenderer : IDisposable
             int replaying = replay.Count;
             // Once recorded again, the rest is drawn: what it draws otherwise overlaps nothing more.
             var more = pass == 0 ? replay : null;
-            while (_behind.Release(backdropDamage, damage, more) | _front.Release(backdropDamage, damage, more))
+            while (_behind.Release(backdropDamage, damage, more, _behind.Moved) | _front.Release(backdropDamage, damage, more, _behind.Moved))
             {
             }
             if (replay.Count == replaying)
@@ -220,7 +222,10 @@ public sealed class StageRenderer : IDisposable
         _behind.Keep();
         _front.Keep();
         replay.Clear();
+        // What went over to the other side of the split where the front begins, the same, changes the kept backdrop alone: a dimmer
+        // over the whole window, as the split moved past it, drew the window whole, and the kept backdrop whole at the next step.
         damage.Add(backdropDamage);
+        backdropDamage.Add(_behind.Moved);
         bool direct = _splitter.Split is null || backdropDamage.IsWhole;
         if (direct)
             backdropDamage = _noBackdropDamage.Reset(canvasArea);
