@@ -286,6 +286,102 @@ public class DrawingTests
         Assert.Equal(4 * 0.45f, new Label("<mspace=0.45em>1:07", size: 1).Width, precision: 3);
     }
 
+    /// <summary>
+    /// A balloon's rim, the panel over the rim's middle and a face over the panel, as a balloon pops in: joined, each of its pixels
+    /// is drawn once and looks as the pieces do, and parted, the pieces are drawn as before, to the pixel.
+    /// </summary>
+    [Fact]
+    public void A_group_joined_draws_its_pixels_once_as_its_pieces_look_and_parted_draws_them_as_before()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            var balloon = root.Child("Balloon", scale: 2);
+            balloon.Picture("kit/launch/balloon_small#rim").Tinted(new Rgba(0.9f, 0.3f, 0.5f));
+            balloon.Picture("kit/launch/balloon_small#panel");
+            balloon.Picture("kit/game_pictures/checkers", x: -0.6f, scale: 0.9f);
+            balloon.Add(new PictureGroup());
+        });
+        var group = game.Get<PictureGroup>();
+        var (face, bare) = (game.PixelOf(new Vector2(-1.2f, 0)), game.PixelOf(new Vector2(-6, 3)));
+        using var apart = Whole();
+        Assert.Equal(3, Overdraw(face) - Overdraw(bare)); // The face over the panel over the rim.
+
+        group.Join(largest: 1.4f);
+        game.Find("checkers").LocalPosition += new Vector2(2, 0); // A joined piece is drawn as it was when joined.
+        game.Step();
+        Assert.Equal(1, Overdraw(face) - Overdraw(bare));
+        using (var joined = Whole())
+            Assert.InRange(MeanDifference(apart, joined), 0.01, 1.5);
+
+        game.Find("checkers").LocalPosition -= new Vector2(2, 0);
+        group.Part();
+        game.Step();
+        using var parted = Whole();
+        Assert.Equal(0, MeanDifference(apart, parted));
+
+        static SKBitmap Whole()
+        {
+            using var renderer = new StageRenderer(gpu: null, forStills: true);
+            using var target = new CpuTarget();
+            return target.Render(renderer).Copy();
+        }
+
+        static int Overdraw(Vector2 pixel)
+        {
+            using var renderer = new StageRenderer(gpu: null, forStills: true);
+            return TimesDrawn(renderer, pixel);
+        }
+    }
+
+    /// <summary>A window does not wait for pictures: the pieces stand in for the group's picture until it has been made.</summary>
+    [Fact]
+    public void A_group_joined_in_a_window_draws_its_pieces_until_its_picture_is_made()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            var balloon = root.Child("Balloon", scale: 2);
+            balloon.Picture("kit/launch/balloon_small#rim");
+            balloon.Picture("kit/launch/balloon_small#panel");
+            balloon.Add(new PictureGroup());
+        });
+        var (middle, bare) = (game.PixelOf(Vector2.Zero), game.PixelOf(new Vector2(-6, 3)));
+        using var window = new StageRenderer(gpu: null);
+        game.Get<PictureGroup>().Join(largest: 1.4f);
+        game.Step();
+
+        Assert.Equal(2, Overdraw(middle) - Overdraw(bare));
+        var waiting = Stopwatch.StartNew();
+        while (Overdraw(middle) - Overdraw(bare) != 1)
+        {
+            Assert.True(waiting.Elapsed.TotalSeconds < 10, "The group's picture was never made.");
+            Thread.Sleep(10);
+        }
+
+        int Overdraw(Vector2 pixel) => TimesDrawn(window, pixel);
+    }
+
+    /// <summary>How many times a frame draws on a pixel, the black that it begins with among them.</summary>
+    private static int TimesDrawn(StageRenderer renderer, Vector2 pixel)
+    {
+        var size = Runtime.Current.View.WindowSize;
+        using var counts = new SKBitmap(new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var counting = new SKCanvas(counts))
+        using (var overdraw = new SKOverdrawCanvas(counting))
+            renderer.Draw(overdraw);
+        return counts.GetPixel((int)pixel.X, (int)pixel.Y).Alpha;
+    }
+
+    /// <summary>In levels of 255 a channel, over every pixel.</summary>
+    private static double MeanDifference(SKBitmap first, SKBitmap second)
+    {
+        long sum = 0;
+        var these = first.GetPixelSpan();
+        var those = second.GetPixelSpan();
+        for (int i = 0; i < these.Length; i++)
+            sum += Math.Abs(these[i] - those[i]);
+        return (double)sum / these.Length;
+    }
+
     internal static SKColor ColorAt(Play game, Vector2 point)
     {
         using var renderer = new StageRenderer(gpu: null, forStills: true);

@@ -251,15 +251,16 @@ public sealed class Painter : IDisposable
         return _pen;
     }
 
-    internal void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint, SKColorFilter? filter)
+    /// <param name="pixelsFor">The magnification whose pixels are drawn, if not the one shown: a picture made once for the size it reaches.</param>
+    internal void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint, SKColorFilter? filter, float? pixelsFor = null)
     {
         if (tint.A <= 0 || world.GetDeterminant() == 0 || !_visible.Overlaps(sprite.Bounds.Transformed(world)))
             return;
         var toScreen = world * _worldToScreen;
-        float magnification = Math.Max(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
+        float magnification = Magnification(toScreen);
         if (magnification * Math.Max(sprite.Bounds.Width, sprite.Bounds.Height) < Speck)
             return;
-        var raster = _textures.Fetch(sprite, magnification);
+        var raster = _textures.Fetch(sprite, pixelsFor ?? magnification);
         var pose = raster.ToUnits * toScreen;
         if (_owner is { SnapsToPixels: true })
             pose = Snapped(pose, raster.Size);
@@ -354,7 +355,16 @@ public sealed class Painter : IDisposable
 
     /// <summary>Whether a cover lies in front of what draws now, on the same canvas, over the part of it given.</summary>
     private bool Hides(int place, SKRectI cover, SKRectI part) =>
-        place > _drawing && place >= _split == _drawing >= _split && cover.IntersectsWith(part);
+        place > _drawing && (place >= _split) == (_drawing >= _split) && cover.IntersectsWith(part);
+
+    /// <summary>Whether a picture's pixels for a magnification are ready to be drawn; if not, they are begun on another thread.</summary>
+    internal bool IsReady(Sprite sprite, float magnification) => _textures.IsReady(sprite, magnification);
+
+    /// <summary>In window pixels to a unit of the world, along the longer axis of a pose.</summary>
+    internal float MagnificationOf(in Matrix3x2 world) => Magnification(world * _worldToScreen);
+
+    private static float Magnification(in Matrix3x2 toScreen) =>
+        Math.Max(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
 
     /// <summary>Draws a picture in a batch with its neighbours, or alone.</summary>
     private void Place(Raster raster, in Matrix3x2 pose, SKColor tint, SKColorFilter? filter)

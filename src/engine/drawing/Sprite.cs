@@ -61,6 +61,25 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// A picture painted by code on a canvas whose coordinates are world units about the pivot, y up, within the bounds: recorded
+    /// on whichever thread first needs it, so what it paints must be fixed by then.
+    /// </summary>
+    internal static Sprite Painted(string name, Rect bounds, Action<SKCanvas> paint)
+    {
+        var area = new SKRect(bounds.Min.X * SvgUnitsPerUnit, -bounds.Max.Y * SvgUnitsPerUnit, bounds.Max.X * SvgUnitsPerUnit, -bounds.Min.Y * SvgUnitsPerUnit);
+        return new Sprite(name, Record, _ => area);
+
+        SKPicture Record()
+        {
+            using var recorder = new SKPictureRecorder();
+            var canvas = recorder.BeginRecording(area);
+            canvas.Scale(SvgUnitsPerUnit, -SvgUnitsPerUnit);
+            paint(canvas);
+            return recorder.EndRecording();
+        }
+    }
+
     public override string ToString() => Name;
 
     /// <summary>Paints on a canvas whose coordinates are world units about the pivot, y up.</summary>

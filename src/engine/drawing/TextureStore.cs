@@ -162,6 +162,26 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
         return raster;
     }
 
+    /// <summary>
+    /// Whether the pixels for a sprite at this size are ready; if not, they are begun on another thread, or made at once for a
+    /// frame that waits for the right resolution.
+    /// </summary>
+    public bool IsReady(Sprite sprite, float shownPixelsPerUnit)
+    {
+        int rung = RungOf(shownPixelsPerUnit / _pixelsPerUnit);
+        var raster = LadderOf(sprite).Rasters[rung];
+        if (raster is { IsReady: true })
+            return true;
+        if (patient)
+        {
+            Order(sprite, rung).Make();
+            return true;
+        }
+        if (raster is null)
+            PaintLater(Order(sprite, rung));
+        return false;
+    }
+
     public void Dispose() => Reset(0, new HashSet<Sprite>());
 
     /// <summary>Its pixels no longer wait for a frame.</summary>

@@ -105,6 +105,31 @@ public class LaunchTests
         Assert.False(game.Get<GamePlayButton>().Node.Get<Collider>().Enabled);
     }
 
+    /// <summary>Its rim, panel and faces scale together as it pops in or out, and are drawn as one picture only meanwhile.</summary>
+    [Fact]
+    public void A_balloon_is_drawn_as_one_picture_while_it_pops_and_as_its_pieces_once_open_or_gone()
+    {
+        using var game = KitFixture.Open(root => root.GamesBalloon(0, 0));
+        var balloon = game.Get<GameButtonsBalloon>();
+        var rim = balloon._smallBaloon.Children[0].Get<SpriteRenderer>();
+
+        balloon.ShowBalloon(NIMSOLY);
+        game.Wait(0.3f);
+        Assert.True(balloon._asOne.IsJoined);
+        Assert.False(rim.Enabled);
+        game.Wait(0.8f);
+        Assert.False(balloon._asOne.IsJoined);
+        Assert.True(rim.Enabled && game.Get<GamePlayButton>()._spriteGame.Enabled);
+
+        balloon.HideBalloon();
+        game.Wait(0.1f);
+        Assert.True(balloon._asOne.IsJoined);
+        balloon.ShowBalloon(NIMSOLY); // Before it has gone, with buttons made anew.
+        game.Wait(1.1f);
+        Assert.False(balloon._asOne.IsJoined);
+        Assert.True(rim.Enabled && game.Get<GamePlayButton>()._spriteGame.Enabled);
+    }
+
     private static string Looks(Play game, GameId id)
     {
         var button = Stage.Root.GameButton(id)!;

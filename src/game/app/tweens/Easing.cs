@@ -38,6 +38,15 @@ public static class Easing
         };
     }
 
+    /// <summary>The furthest that a tween goes towards its target and past it, as a share of the way, sampled at each step of a second.</summary>
+    public static float Peak(CodeAnimation.CurveType curve)
+    {
+        float peak = 1;
+        for (int step = 0; step <= Time.StepsPerSecond; step++)
+            peak = Max(peak, Evaluate(curve, (float)step / Time.StepsPerSecond));
+        return peak;
+    }
+
     private static float Shape((Func<float, float> In, Func<float, float> InOut) family, int form, float t) => form switch
     {
         0 => family.In(t),

@@ -12,6 +12,12 @@ public sealed class GameButtonsBalloon : Component
     public required Node _smallCenterPoint, _bigCenterPoint;
     public required ColorByCharacter[] _characterColors;
 
+    /// <summary>Draws the balloon as one picture while it pops in or out, as its rim, panel and faces all scale together.</summary>
+    public required PictureGroup _asOne;
+
+    private const float PopInSeconds = 1;
+    private const CodeAnimation.CurveType PopIn = OUT_ELASTIC;
+
     private readonly List<GamePlayButton> _gameButtons = [];
     private RoutineHandle? _popping;
 
@@ -27,7 +33,8 @@ public sealed class GameButtonsBalloon : Component
             return;
         DisableButtons();
         LayOut(GetColorByCharacterId(characterId));
-        _popping = CodeAnimation.Animate(Node, 1, OUT_ELASTIC, scale: 1);
+        _popping = CodeAnimation.Animate(Node, PopInSeconds, PopIn, scale: 1);
+        Run(_asOne.JoinedWhile(_popping, Easing.Peak(PopIn)));
         Run(EnableOnceOpen());
     }
 
@@ -38,6 +45,7 @@ public sealed class GameButtonsBalloon : Component
         StopPopping();
         DisableButtons();
         _popping = CodeAnimation.Animate(Node, 0.2f, IN_QUAD, scale: 0);
+        Run(_asOne.JoinedWhile(_popping));
     }
 
     public void DisableButtons() => _gameButtons.ForEach(button => button.EnabledButton(false));
@@ -67,7 +75,7 @@ public sealed class GameButtonsBalloon : Component
 
     private Routine EnableOnceOpen()
     {
-        yield return Wait.Seconds(1);
+        yield return Wait.Seconds(PopInSeconds);
         _gameButtons.ForEach(button => button.EnabledButton(true));
     }
 
@@ -76,5 +84,6 @@ public sealed class GameButtonsBalloon : Component
     {
         CodeAnimation.Stop(_popping);
         StopAllRoutines();
+        _asOne.Part();
     }
 }

@@ -56,6 +56,7 @@ public static class LaunchTemplates
             _smallCenterPoint = center,
             _bigCenterPoint = center,
             _characterColors = CharacterTables.Colors,
+            _asOne = balloon.Add(new PictureGroup()),
         });
     }
 
