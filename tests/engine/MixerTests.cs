@@ -92,8 +92,10 @@ public sealed class MixerTests : IDisposable
         {
             int seam = music.SampleCount - music.SampleRate, length = 3 * music.SampleRate;
             Assert.Equal(Expected(whole, (0, length)), Mixed(mixer, length, inTime: true));
+            // Once heard after the seek, it plays on through a device that then fills a buffer of 0.14 s at once, as one does
+            // whose thread a busy machine kept from its core: heard as soon as the first of it was decoded, it broke off.
             source.SamplePosition = seam;
-            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true), mostSilent: music.SampleRate);
+            AssertSilentThenPlays(whole, seam, Mixed(mixer, length, inTime: true, aheadOnceHeard: 6144), mostSilent: music.SampleRate);
         }
         finally
         {
@@ -167,16 +169,21 @@ public sealed class MixerTests : IDisposable
     }
 
     /// <summary>In blocks as a device asks for them; in time, a block every 12 ms, with the voices' decoding left to itself.</summary>
-    private static Vector2[] Mixed(Mixer mixer, int count, bool inTime = false)
+    /// <param name="aheadOnceHeard">Samples mixed at once, without waiting, after the first block that is not silent.</param>
+    private static Vector2[] Mixed(Mixer mixer, int count, bool inTime = false, int aheadOnceHeard = 0)
     {
         var output = new Vector2[count];
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        int ahead = 0;
         for (int at = 0; at < count; at += 512)
         {
             if (inTime)
-                while (clock.Elapsed.TotalSeconds < (double)at / Mixer.SampleRate)
+                while (clock.Elapsed.TotalSeconds < (double)(at - ahead) / Mixer.SampleRate)
                     Thread.Sleep(1);
-            mixer.Mix(output.AsSpan(at, Math.Min(512, count - at)));
+            var block = output.AsSpan(at, Math.Min(512, count - at));
+            mixer.Mix(block);
+            if (ahead == 0 && aheadOnceHeard > 0 && block.ContainsAnyExcept(Vector2.Zero))
+                ahead = aheadOnceHeard;
         }
         return output;
     }

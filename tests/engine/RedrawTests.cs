@@ -332,6 +332,37 @@ public class RedrawTests
     }
 
     [Fact]
+    public void What_pops_up_from_nothing_in_place_waits_with_the_rest_through_its_pixels_of_every_size()
+    {
+        using var game = Play.Fixture(root =>
+        {
+            root.Picture("app/cover", name: "backdrop");
+            root.Picture("kit/coin", x: -2, name: "Note").Node.Add(new Swell());
+        });
+        using var renderer = new StageRenderer(gpu: null, forStills: true) { HoldsSlightChanges = true };
+        using var target = new CpuTarget();
+        var note = game.Find("Note");
+        note.LocalScale = Vector2.Zero;
+        target.Update(renderer);
+        var middle = game.PixelOf(note.Position);
+
+        // It swells from nothing as it turns, through pixels of a quarter, a half, its own size and twice it: drawn only every
+        // fourth step, each frame the frame drawn whole with it as last drawn (until the kept backdrop is judged, at step 30).
+        var drawn = new List<int>();
+        for (int step = 1; step <= 28; step++)
+        {
+            game.Step();
+            var damage = target.Update(renderer);
+            if (!damage.Areas.Any(area => area.Contains((int)middle.X, (int)middle.Y)))
+                continue;
+            drawn.Add(step);
+            Assert.Equal(0, Differing(target.Bitmap, Whole(), damage));
+        }
+        Assert.Equal(7, drawn.Count);
+        Assert.All(drawn.Zip(drawn.Skip(1)), pair => Assert.Equal(4, pair.Second - pair.First));
+    }
+
+    [Fact]
     public void A_glow_that_pulses_slowly_waits_longer_as_it_turns_and_is_drawn_only_when_all_that_waits_is()
     {
         using var game = Play.Fixture(root =>
@@ -582,6 +613,13 @@ public class RedrawTests
         private int _steps;
 
         protected override void OnUpdate() => Node.LocalRotation += ++_steps % 8 < 4 ? 3 : -3;
+    }
+
+    /// <summary>Swells its node from nothing to twice its size over 40 steps, turning it on its spot.</summary>
+    private sealed class Swell : Component
+    {
+        protected override void OnUpdate() =>
+            (Node.LocalScale, Node.LocalRotation) = (Vector2.Min(Node.LocalScale + new Vector2(0.05f), new Vector2(2)), Node.LocalRotation + 3);
     }
 
     /// <summary>Moves its node every step, as a character breathes.</summary>

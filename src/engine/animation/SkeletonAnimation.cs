@@ -176,7 +176,7 @@ public sealed class SkeletonAnimation : Renderer
 
     protected internal override void Draw(Painter painter, in Matrix3x2 world)
     {
-        foreach (var piece in Pieces)
+        foreach (var piece in Pose().Drawn)
             painter.Draw(piece.Sprite, piece.Matrix * world, Tint * piece.Tint);
     }
 

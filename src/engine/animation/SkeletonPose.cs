@@ -23,9 +23,16 @@ internal sealed class SkeletonPose(SkeletonData data)
     private readonly bool[] _away = new bool[data.Bones.Length];
     private readonly int[] _shown = new int[data.Bones.Length];
     private readonly SkeletonPiece[] _pieces = new SkeletonPiece[data.Bones.Length];
-    private int _shownCount;
+    private readonly SkeletonPiece[] _drawn = new SkeletonPiece[data.Bones.Length];
+    private int _shownCount, _drawnCount;
 
     public ReadOnlySpan<SkeletonPiece> Pieces => _pieces.AsSpan(0, _shownCount);
+
+    /// <summary>
+    /// <see cref="Pieces"/>, and in their places among them those scaled to nothing, as a note that pops up and shrinks away
+    /// again: drawn so, each piece keeps its place in what the renderer draws while others come and go.
+    /// </summary>
+    public ReadOnlySpan<SkeletonPiece> Drawn => _drawn.AsSpan(0, _drawnCount);
 
     /// <summary>A bone's pivot in the skeleton's own world units.</summary>
     public Vector2 PositionOf(int bone) => Vector2.Transform(data.Bones[bone].Pivot, _moves[bone] * _sheetToWorld);
@@ -38,14 +45,19 @@ internal sealed class SkeletonPose(SkeletonData data)
         foreach (int bone in data.PosingOrder)
             Place(bone);
 
-        _shownCount = 0;
+        _drawnCount = 0;
         for (int bone = 0; bone < data.Bones.Length; bone++)
         {
-            if (Value(bone, Picture) != BoneChannels.NoPicture && _colours[bone].W > 0 && _moves[bone].GetDeterminant() != 0)
+            if (Value(bone, Picture) != BoneChannels.NoPicture && _colours[bone].W > 0)
                 Show(bone);
         }
-        for (int i = 0; i < _shownCount; i++)
-            _pieces[i] = PieceOf(_shown[i]);
+        _shownCount = 0;
+        for (int i = 0; i < _drawnCount; i++)
+        {
+            _drawn[i] = PieceOf(_shown[i]);
+            if (_moves[_shown[i]].GetDeterminant() != 0)
+                _pieces[_shownCount++] = _drawn[i];
+        }
     }
 
     private float Value(int bone, BoneChannel channel) => _values[BoneChannels.Index(bone, channel)];
@@ -114,7 +126,7 @@ internal sealed class SkeletonPose(SkeletonData data)
 
     private void Show(int bone)
     {
-        int place = _shownCount++;
+        int place = _drawnCount++;
         for (; place > 0 && _layers[_shown[place - 1]] > _layers[bone]; place--)
             _shown[place] = _shown[place - 1];
         _shown[place] = bone;

@@ -30,6 +30,15 @@ internal sealed class ClipStream(AudioClip clip)
     /// <summary>A voice further past its window than this starts it again where it is: seeking is quicker than decoding so much.</summary>
     private const int CatchUpAtMost = Capacity / 4;
 
+    /// <summary>
+    /// How far a window must be decoded ahead of its voice before the voice is heard from it again, once it has started again
+    /// or the voice has run past its end: 0.19 s, for which the streaming thread may be kept from its core on a busy machine
+    /// without the sound breaking off. Heard as soon as the window reached it, a voice after a seek played the block that the
+    /// first chunk held and then fell silent until the next came, a click and a gap, on a machine with eight runnable threads
+    /// to a core.
+    /// </summary>
+    private const int StartLead = 2 * Chunk;
+
     private static readonly BlockingCollection<ClipStream> _queue = StartStreaming();
 
     private readonly Lock _decoding = new();
@@ -40,6 +49,12 @@ internal sealed class ClipStream(AudioClip clip)
     private long _readerAt = -1;
     private volatile int _from, _end, _generation;
     private volatile bool _queued, _closed;
+
+    /// <summary>
+    /// The window has started again, or its voice has run past its end; the voice is not heard from it until it is
+    /// <see cref="StartLead"/> ahead.
+    /// </summary>
+    private bool _starting;
 
     /// <summary>The least that any window was ahead of its voice, in frames, once past the clip's start; and the samples not there.</summary>
     internal static int LeastLead { get; set; } = int.MaxValue;
@@ -53,17 +68,19 @@ internal sealed class ClipStream(AudioClip clip)
             return clip.SampleAt(index);
         if (index >= clip.SampleCount)
             return default;
-        if (index < _from || index >= _end)
+        if (index < _from || index >= _end || _starting && !HasLead(index))
         {
             if (!wait)
             {
                 Misses++;
+                _starting = true;
                 return default;
             }
             FillFrom(index, frames: Chunk);
             if (index >= _end)
                 return default;
         }
+        _starting = false;
         int first = (index & (Capacity - 1)) * clip.Channels;
         return new Vector2(_ring![first], _ring[first + clip.Channels - 1]) / short.MaxValue;
     }
@@ -123,7 +140,11 @@ internal sealed class ClipStream(AudioClip clip)
             _generation++;
             _from = _end = index;
         }
+        _starting = true;
     }
+
+    /// <summary>Whether the window holds enough beyond the sample to be heard from it, or all that the clip has.</summary>
+    private bool HasLead(int index) => _end - index >= StartLead || _end >= clip.SampleCount;
 
     private void Ask()
     {

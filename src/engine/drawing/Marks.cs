@@ -18,15 +18,28 @@ internal readonly record struct Mark(
     /// picture in the same clip, drawn the same way, its node moved by no more than <see cref="Marks.SlightShift"/> pixels, its
     /// tint by no more than <see cref="Marks.SlightTint"/> levels a step, however it moved in place.
     /// </summary>
+    /// <remarks>
+    /// The same picture may come in pixels of another resolution as it swells or shrinks in place, or come out of nothing and
+    /// go back to it: a note that pops up beside a player who strums changes from pixels of a quarter of its size to its own, and
+    /// back as it goes, and so had the whole player drawn at steps between those at which what waits is.
+    /// </remarks>
     public bool MayWaitFor(in Mark other, int steps)
     {
-        if (!ReferenceEquals(Picture, other.Picture) || !ReferenceEquals(Filter, other.Filter) || Version != other.Version || Clip != other.Clip)
+        if (!IsSamePicture(Picture, other.Picture) || !ReferenceEquals(Filter, other.Filter) || Version != other.Version || Clip != other.Clip)
             return false;
         int most = Marks.SlightTint * steps;
         return Math.Abs(Tint.Red - other.Tint.Red) <= most && Math.Abs(Tint.Green - other.Tint.Green) <= most
             && Math.Abs(Tint.Blue - other.Tint.Blue) <= most && Math.Abs(Tint.Alpha - other.Tint.Alpha) <= most
             && Vector2.DistanceSquared(Anchor, other.Anchor) <= Marks.SlightShift * Marks.SlightShift;
     }
+
+    /// <summary>
+    /// The very picture, or the same in pixels of another resolution, or a picture that pops up where it was scaled to nothing
+    /// or shrinks away, in place as its renderer stands.
+    /// </summary>
+    private static bool IsSamePicture(object? one, object? other) =>
+        ReferenceEquals(one, other) || one is Raster raster && other is Raster before && raster.Sprite == before.Sprite
+        || one == Painter.Shrunk && other is Raster || one is Raster && other == Painter.Shrunk;
 
     /// <summary>
     /// By how many levels the tint's channels differ from the other's at most, when that is all that differs, the pose and the
@@ -281,7 +294,7 @@ internal sealed class Marks
         if (owner.Masking != Masking.None || owner is SpriteMask)
             return false;
         foreach (ref readonly var mark in DrawnBy(owner))
-            if (mark.Picture is not Raster)
+            if (mark.Picture is not Raster && mark.Picture != Painter.Shrunk)
                 return false;
         return true;
     }
@@ -367,8 +380,7 @@ internal sealed class Marks
                 {
                     _heldFrom[i] = place;
                     holding.Waiting++;
-                    holding.Area = holding.Area.IsEmpty ? SKRectI.Union(mark.Area, old[place].Area)
-                        : SKRectI.Union(holding.Area, SKRectI.Union(mark.Area, old[place].Area));
+                    holding.Area = Joined(holding.Area, Joined(mark.Area, old[place].Area));
                 }
                 else
                 {
@@ -425,6 +437,10 @@ internal sealed class Marks
     /// only what goes by, or nothing; and whatever waited as long already.
     /// </summary>
     private static bool IsDue(long step, long drawnAt) => step % MostStepsHeld == 0 || step - drawnAt >= MostStepsHeld;
+
+    /// <summary>Both areas, of which either may be empty, as that of a picture scaled to nothing.</summary>
+    private static SKRectI Joined(SKRectI one, SKRectI other) =>
+        one.IsEmpty ? other : other.IsEmpty ? one : SKRectI.Union(one, other);
 
     /// <summary>The holding of a renderer in this frame, made as it first comes.</summary>
     private ref Holding HoldingOf(Renderer owner)

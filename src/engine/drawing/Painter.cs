@@ -32,6 +32,12 @@ public sealed class Painter : IDisposable
     /// <summary>What a picture hidden behind a cover notes in its place: the same in every frame, wherever the picture is.</summary>
     private static readonly object _hidden = new();
 
+    /// <summary>
+    /// What a picture scaled to nothing notes in its place, so that what its renderer draws after it keeps its places while it
+    /// pops up and shrinks away again.
+    /// </summary>
+    internal static readonly object Shrunk = new();
+
     /// <summary>In screen pixels on a side: a smaller cover hides too little to be worth asking about.</summary>
     private const int SmallestCover = 64;
 
@@ -194,7 +200,8 @@ public sealed class Painter : IDisposable
             foreach (ref readonly var mark in Marks.DrawnBy(renderer))
             {
                 Marks.Add(mark);
-                Place((Raster)mark.Picture!, mark.Pose, mark.Tint, (SKColorFilter?)mark.Filter);
+                if (mark.Picture is Raster raster)
+                    Place(raster, mark.Pose, mark.Tint, (SKColorFilter?)mark.Filter);
             }
             return;
         }
@@ -254,12 +261,22 @@ public sealed class Painter : IDisposable
     /// <param name="pixelsFor">The magnification whose pixels are drawn, if not the one shown: a picture made once for the size it reaches.</param>
     internal void Draw(Sprite sprite, in Matrix3x2 world, Rgba tint, SKColorFilter? filter, float? pixelsFor = null)
     {
-        if (tint.A <= 0 || world.GetDeterminant() == 0 || !_visible.Overlaps(sprite.Bounds.Transformed(world)))
+        if (tint.A <= 0)
+            return;
+        if (world.GetDeterminant() == 0)
+        {
+            NoteShrunk(tint);
+            return;
+        }
+        if (!_visible.Overlaps(sprite.Bounds.Transformed(world)))
             return;
         var toScreen = world * _worldToScreen;
         float magnification = Magnification(toScreen);
         if (magnification * Math.Max(sprite.Bounds.Width, sprite.Bounds.Height) < Speck)
+        {
+            NoteShrunk(tint);
             return;
+        }
         var raster = _textures.Fetch(sprite, pixelsFor ?? magnification);
         var pose = raster.ToUnits * toScreen;
         if (_owner is { SnapsToPixels: true })
@@ -425,6 +442,15 @@ public sealed class Painter : IDisposable
         Flush();
         _canvas.SetMatrix((world * _worldToScreen).ToSkia());
         return _canvas;
+    }
+
+    /// <summary>
+    /// A picture scaled to nothing touches no pixel; its tint, and where its renderer stands, tell whether it may wait to pop up.
+    /// </summary>
+    private void NoteShrunk(Rgba tint)
+    {
+        if (_owner is not null)
+            Marks.Add(new Mark(_owner, _ordinal++, Shrunk, default, tint.ToSkia(), null, _owner.Changes, _clip, SKRectI.Empty, _ownerAnchor));
     }
 
     private void Note(object? picture, in Matrix3x2 pose, SKColor tint, object? filter, Rect area)

@@ -34,6 +34,9 @@ internal sealed unsafe class Raster : IDisposable
     /// <summary>Its pixels in memory, or their texture once it has been uploaded. A tile lets go of them once it has its place.</summary>
     public SKImage Image => _texture ?? (_packed ? throw new ObjectDisposedException(nameof(Raster)) : _image.Value);
 
+    /// <summary>What it holds the pixels of, at one resolution of several.</summary>
+    public Sprite Sprite => _sprite;
+
     public bool IsReady => _image.IsValueCreated;
     public bool IsUploaded => _texture is not null;
     public bool IsTile => Math.Max(Size.Width, Size.Height) <= LongestTile + 2 * Margin;
