@@ -112,6 +112,10 @@ internal sealed class TextureStore(GRContext? gpu, bool patient, GlCalls? gl = n
             if (page.GiveUpTexture() is { } texture)
                 _spare.Push(texture);
         _pages.Clear();
+        // What Skia no longer draws from, the scene before's large pictures and the textures that it made for layers, it keeps
+        // for use again within a budget of 256 MB: from the third scene change on, 28 resources of 37 MB, held through the load
+        // while the new scene made its own. Let go of here, 5 of 13 MB stay, those still drawn.
+        gpu?.PurgeUnlockedResources(scratchResourcesOnly: false);
         if (screenPixelsPerUnit == 0)
             LetGoOfSpares();
         _pixelsPerUnit = screenPixelsPerUnit;
