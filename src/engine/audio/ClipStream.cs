@@ -54,7 +54,7 @@ internal sealed class ClipStream(AudioClip clip)
     /// The window has started again, or its voice has run past its end; the voice is not heard from it until it is
     /// <see cref="StartLead"/> ahead.
     /// </summary>
-    private bool _starting;
+    private volatile bool _starting;
 
     /// <summary>The least that any window was ahead of its voice, in frames, once past the clip's start; and the samples not there.</summary>
     internal static int LeastLead { get; set; } = int.MaxValue;
