@@ -94,6 +94,7 @@ public sealed partial class Controller
         yield return Wait.Seconds(CardSeconds);
 
         ManagerSound.PlaySound(shapeSound);
+        card.GoTo(place, templateTargetScale);
         CodeAnimation.Animate(card.Node, CardSeconds, IN_OUT_QUAD, position: place, scale: templateTargetScale);
         yield return Wait.Seconds(CardSeconds);
     }

@@ -14,8 +14,14 @@ public sealed class ShapeCard : Component
     /// </summary>
     public required SpriteMask[] fillerMask;
 
-    /// <summary>What the bands show, through them while any is cut, and straight while the ball is full.</summary>
+    /// <summary>What the bands show, through them once the ball rests or while any is cut, and straight as it comes full.</summary>
     public required SpriteRenderer potion;
+
+    /// <summary>Where the ball is going to rest, in its parent's units, until it is there.</summary>
+    private (Vector2 Place, float Scale)? _goingTo;
+
+    /// <summary>Once at rest, it is drawn through its bands, full or not.</summary>
+    private bool _atRest;
 
     public ShapeConfig Config { get; private set; } = null!;
     public bool IsDone { get; private set; }
@@ -29,11 +35,15 @@ public sealed class ShapeCard : Component
         Node.Active = false;
         Config = config;
         shape.Sprite = config.template;
+        (_goingTo, _atRest) = (null, false);
         SetDone(false);
         ShowTime(0);
     }
 
     public void Complete() => SetDone(true);
+
+    /// <summary>The ball is on its way to where it rests, at this scale.</summary>
+    public void GoTo(Vector2 place, float scale) => _goingTo = (place, scale);
 
     public bool Accepts(IReadOnlyList<float> angles, float tolerance) => !IsDone && Config.Accepts(angles, tolerance);
 
@@ -62,9 +72,33 @@ public sealed class ShapeCard : Component
             band.Cutoff = AlphaAt(bounds.Max.Y) >= Drained + Margin ? 0 : AlphaAt(bounds.Min.Y) < Drained - Margin ? 1 : Drained;
         }
 
-        // Every band shown whole cuts nothing from the potion: drawn through them it took two layers as large as the ball and a
-        // pass for each band, in every frame of the ball's coming and going, for the same pixels.
-        bool cut = false;
+        ShowPotion();
+    }
+
+    /// <summary>
+    /// At the step at which the ball comes to rest it is drawn anew, as it has moved: it goes over to its bands there, and not at
+    /// the level's first fall, when the whole ball was drawn again for one band's change, and with what else moves came to over
+    /// 0.7 of the window, which drew the window whole.
+    /// </summary>
+    protected override void OnAnimate()
+    {
+        if (_goingTo is not { } rest || !Near(Node.LocalPosition, rest.Place) || !Near(Node.LocalScale, new Vector2(rest.Scale)))
+            return;
+        (_goingTo, _atRest) = (null, true);
+        ShowPotion();
+
+        // A ten-thousandth of a unit: the step before the last of the ease to its place is three times as far short. Met a step
+        // early, it is still a step that moves the ball; never met, the first fall takes the bands, as it did.
+        static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-8f;
+    }
+
+    /// <summary>
+    /// Every band shown whole cuts nothing from the potion: drawn through them it took two layers as large as the ball and a
+    /// pass for each band, in every frame of the ball's coming and going, for the same pixels.
+    /// </summary>
+    private void ShowPotion()
+    {
+        bool cut = _atRest;
         foreach (var band in fillerMask)
             cut |= band.Cutoff != 0;
         potion.Masking = cut ? Masking.Inside : Masking.None;

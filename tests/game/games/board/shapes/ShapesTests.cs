@@ -248,9 +248,9 @@ public class ShapesTests(ITestOutputHelper output)
             var frame = target.Render(renderer);
             return [.. Enumerable.Range(first, last - first).Select(row => frame.GetPixel(column, row))];
         }
-        // Full, it is drawn straight, as the bands would show it.
+        // Full, it is drawn straight as it comes, as the bands would show it.
         card.ShowTime(0);
-        Assert.Equal(Masking.None, potion.Masking);
+        potion.Masking = Masking.None;
         var full = Column();
         potion.Masking = Masking.Inside;
         Assert.Equal(full, Column());
@@ -279,6 +279,43 @@ public class ShapesTests(ITestOutputHelper output)
 
         static bool Near(SKColor a, SKColor b) =>
             Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2;
+    }
+
+    /// <summary>
+    /// The ball comes full, its potion drawn straight; it goes over to the bands at the step at which it comes to rest, which
+    /// draws it anew as it has moved, so that the level's first fall draws one band and not the whole ball.
+    /// </summary>
+    [Fact]
+    public void The_ball_takes_its_bands_as_it_comes_to_rest_and_the_first_fall_draws_a_band()
+    {
+        using var game = Play.Scene("Shapes");
+        var card = game.Get<Controller>().template;
+        var potion = card.potion;
+        game.WaitUntil(() => card.Node.Active, patience: 12);
+        var (place, straight) = (card.Node.LocalPosition, 0);
+        while (potion.Masking == Masking.None)
+        {
+            (place, straight) = (card.Node.LocalPosition, straight + 1);
+            game.Step();
+            Assert.True(straight < 3 * Time.StepsPerSecond, "The ball never took its bands.");
+        }
+        Assert.True(straight > Time.StepsPerSecond, "It took its bands as it came.");
+        Assert.NotEqual(place, card.Node.LocalPosition);
+        Assert.Equal(0, card.Drained);
+
+        var controller = game.Get<Controller>();
+        controller.StopAllRoutines();
+        foreach (var hand in game.All<Hand>())
+            hand.Node.Active = false;
+        using var renderer = new StageRenderer(gpu: null, forStills: true);
+        using var target = new CpuTarget();
+        Stage.Roots.Select(renderer.Prepare).ToList().ForEach(pictures => pictures.Wait());
+        var ball = potion.Bounds;
+        int height = (int)(game.PixelOf(new Vector2(0, ball.Min.Y)).Y - game.PixelOf(new Vector2(0, ball.Max.Y)).Y);
+        target.Render(renderer);
+        card.ShowTime(1 / 64f);
+        Assert.Equal(Masking.Inside, potion.Masking);
+        Assert.InRange(target.Update(renderer).Bounds.Height, 1, height / 4);
     }
 
     /// <summary>Too many corners for any shape.</summary>
