@@ -13,7 +13,10 @@ public sealed class CircleDrawer : Component
 
     public void DrawPartOfCircle()
     {
-        var line = Node.Add(new LineRenderer { Tint = _color, Width = _lineWidth });
+        // Drawn as triangles, as a line whose width varies is, with the rest of the frame: with OpenGL the stroked path made
+        // each frame whose changes touched the button wait for llvmpipe's threads twice as often and twice as long, and over
+        // the map a cloud drifting past the button's corner kept its first three seconds so.
+        var line = Node.Add(new LineRenderer { Tint = _color, Width = _lineWidth, WidthAlong = static _ => 1 });
         for (int i = 0; i <= Segments; i++)
             line.Points.Add(_radius * Maths.Direction(90 - _degrees * i / Segments));
     }
