@@ -49,7 +49,7 @@ public class SplitterTests
         var splits = new List<Renderer?>();
         for (int frame = 0; frame < 3000; frame++)
         {
-            if (frame % 90 == 0)
+            if (frame % 30 == 0)
                 for (int i = 0; i < things.Count; i++)
                     things[i].Behave(random, (float)i / things.Count);
             marks.Clear();
@@ -89,7 +89,7 @@ public class SplitterTests
             splits.Add(plain.Split);
         }
         int moved = splits.Zip(splits.Skip(1)).Count(pair => pair.First != pair.Second);
-        Assert.True(moved >= 10, $"The split moved {moved} times, which decides too little to compare.");
+        Assert.True(moved >= 20, $"The split moved {moved} times, which decides too little to compare.");
     }
 
     private static Damage NewDamage(SKRectI whole) => (Damage)_newDamage.Invoke([whole]);

@@ -32,6 +32,7 @@ internal sealed class Splitter
     private int _frames;
     private float _copyCost;
     private int _grownTo;
+    private int _countedTo;
 
     /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
     public Renderer? Split { get; private set; }
@@ -112,6 +113,7 @@ internal sealed class Splitter
         _backdrop.Reset(damage.Whole);
         _grownTo = 0;
         _counted.Clear();
+        _countedTo = 0;
     }
 
     /// <summary>
@@ -131,7 +133,7 @@ internal sealed class Splitter
         for (; _grownTo < split; _grownTo++)
             if (changed[_grownTo])
                 _backdrop.Add(marks[_grownTo].Area);
-        Recount(marks);
+        Recount(marks, split);
 
         // Summed in the order of the marks, as each sum is a float's rounding; a mark that covers nothing adds nothing.
         float cost = _copyCost;
@@ -147,12 +149,14 @@ internal sealed class Splitter
     }
 
     /// <summary>
-    /// Brings what each mark covers of the backdrop up to its areas as they are now, by what it covers of those that came and of
-    /// those that went: a mark that meets none of them covers what it did.
+    /// Brings what each mark behind the split covers of the backdrop up to its areas as they are now: of those counted before, by
+    /// what each covers of the areas that came and of those that went, as one that meets none of them covers what it did; and
+    /// those that the split has passed since, counted whole.
     /// </summary>
-    private void Recount(ReadOnlySpan<Mark> marks)
+    private void Recount(ReadOnlySpan<Mark> marks, int split)
     {
         var areas = _backdrop.Areas;
+        var behind = CollectionsMarshal.AsSpan(_inBackdrop);
         _gone.Clear();
         foreach (var area in _counted)
             if (!Holds(areas, area))
@@ -161,20 +165,23 @@ internal sealed class Splitter
         var reach = SKRectI.Empty;
         for (int i = 0; i < areas.Count; i++)
             if (!Holds(_counted, areas[i]))
-            {
                 _came.Add(areas[i]);
-                reach = reach.IsEmpty ? areas[i] : SKRectI.Union(reach, areas[i]);
-            }
-        if (_came.Count == 0 && _gone.Count == 0)
-            return;
-        foreach (var area in _gone)
-            reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
-        var behind = CollectionsMarshal.AsSpan(_inBackdrop);
-        for (int i = 0; i < marks.Length; i++)
-            if (marks[i].Area.IntersectsWith(reach))
-                behind[i] += Covered(marks[i].Area, _came) - Covered(marks[i].Area, _gone);
-        _counted.Clear();
-        _counted.AddRange(areas);
+        if (_came.Count > 0 || _gone.Count > 0)
+        {
+            foreach (var area in _came)
+                reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
+            foreach (var area in _gone)
+                reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
+            for (int i = 0; i < _countedTo; i++)
+                if (marks[i].Area.IntersectsWith(reach))
+                    behind[i] += Covered(marks[i].Area, _came) - Covered(marks[i].Area, _gone);
+            _counted.Clear();
+            _counted.AddRange(areas);
+        }
+        var bounds = _backdrop.Bounds;
+        for (; _countedTo < split; _countedTo++)
+            if (marks[_countedTo].Area.IntersectsWith(bounds))
+                behind[_countedTo] = Covered(marks[_countedTo].Area, areas);
     }
 
     private static bool Holds(IReadOnlyList<SKRectI> areas, SKRectI area)
