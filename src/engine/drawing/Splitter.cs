@@ -118,18 +118,13 @@ internal sealed class Splitter
 
     /// <summary>
     /// The pixels drawn by a frame like this one with the front beginning at a step: the backdrop again where it changed, a copy
-    /// of it where the frame changed, and the front over that. Steps are costed front-wards, so that the backdrop grows by the
+    /// of it where the frame changed, and the front over that. Steps are costed back to front, so that the backdrop grows by the
     /// marks that changed between one and the next, added in the same order as a backdrop built anew would have them, and what
     /// each mark covers of it changes only where its areas did.
     /// </summary>
     private float Cost(int step, ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed)
     {
         int split = step < _steps.Count ? _steps[step].FirstMark : marks.Length;
-        if (split < _grownTo)
-        {
-            _backdrop.Reset(_backdrop.Whole);
-            _grownTo = 0;
-        }
         for (; _grownTo < split; _grownTo++)
             if (changed[_grownTo])
                 _backdrop.Add(marks[_grownTo].Area);
@@ -162,12 +157,12 @@ internal sealed class Splitter
             if (!Holds(areas, area))
                 _gone.Add(area);
         _came.Clear();
-        var reach = SKRectI.Empty;
         for (int i = 0; i < areas.Count; i++)
             if (!Holds(_counted, areas[i]))
                 _came.Add(areas[i]);
         if (_came.Count > 0 || _gone.Count > 0)
         {
+            var reach = SKRectI.Empty;
             foreach (var area in _came)
                 reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
             foreach (var area in _gone)
