@@ -25,9 +25,9 @@ public class SplitterTests
     private static readonly Action<object, Array, bool[], Damage> _judge = JudgeCall();
 
     /// <summary>
-    /// Frames of some three hundred marks, now one and now three to a renderer, steps of one renderer or of a run of them, things that
-    /// move at every step, now and then, or in turns, some over the whole window or out past its edges, renderers that come and
-    /// go, and frames that change nothing or everything.
+    /// Frames of some three hundred marks, now one and now three to a renderer, steps of one renderer or of a run of them, things
+    /// that move at every step, now and then, or in turns, some over the whole window or out past its edges, renderers that come
+    /// and go, and frames that change nothing or everything.
     /// </summary>
     [Theory]
     [InlineData(1)]
