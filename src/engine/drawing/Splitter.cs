@@ -24,7 +24,15 @@ internal sealed class Splitter
     private readonly Damage _judged = new(SKRectI.Empty);
     private readonly HashSet<Renderer> _changedBetween = [];
     private readonly List<bool> _changedInAny = new(Marks.BusyFrame);
+    private readonly List<long> _inFront = new(Marks.BusyFrame);
+    private readonly List<long> _inBackdrop = new(Marks.BusyFrame);
+    private readonly List<SKRectI> _counted = [];
+    private readonly List<SKRectI> _gone = [];
+    private readonly List<SKRectI> _came = [];
     private int _frames;
+    private float _copyCost;
+    private int _grownTo;
+    private int _countedTo;
 
     /// <summary>The renderer before whose step the front begins; none puts everything in the front.</summary>
     public Renderer? Split { get; private set; }
@@ -69,36 +77,114 @@ internal sealed class Splitter
         damage = judged;
 
         int current = lost ? 0 : Math.Max(0, StepOf(Split));
-        var (best, bestCost) = (0, Cost(0, marks, changed, damage));
+        Prepare(marks, damage);
+        float currentCost = Cost(0, marks, changed);
+        var (best, bestCost) = (0, currentCost);
         for (int step = 1; step < _steps.Count; step++)
         {
             int end = step + 1 < _steps.Count ? _steps[step + 1].FirstMark : marks.Length;
-            if (!changed[_steps[step].FirstMark..end].Contains(true))
+            bool candidate = changed[_steps[step].FirstMark..end].Contains(true);
+            if (!candidate && step != current)
                 continue;
-            float cost = Cost(step, marks, changed, damage);
-            if (cost < bestCost)
+            float cost = Cost(step, marks, changed);
+            if (step == current)
+                currentCost = cost;
+            if (candidate && cost < bestCost)
                 (best, bestCost) = (step, cost);
         }
-        if (lost || bestCost < BetterBy * Cost(current, marks, changed, damage))
+        if (lost || bestCost < BetterBy * currentCost)
             Split = best == 0 ? null : _steps[best].First;
     }
 
     /// <summary>
-    /// The pixels drawn by a frame like this one with the front beginning at a step: the backdrop again where it changed, a copy
-    /// of it where the frame changed, and the front over that.
+    /// Readies a judgement's costs: the copy of the frame, and what each mark covers of the frame's damage, summed once, where
+    /// each step judged summed it again.
     /// </summary>
-    private float Cost(int step, ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed, Damage damage)
+    private void Prepare(ReadOnlySpan<Mark> marks, Damage damage)
+    {
+        _copyCost = CopyCost * Covered(damage.Whole, damage);
+        _inFront.Clear();
+        _inBackdrop.Clear();
+        for (int i = 0; i < marks.Length; i++)
+        {
+            _inFront.Add(Covered(marks[i].Area, damage));
+            _inBackdrop.Add(0);
+        }
+        _backdrop.Reset(damage.Whole);
+        _grownTo = 0;
+        _counted.Clear();
+        _countedTo = 0;
+    }
+
+    /// <summary>
+    /// The pixels drawn by a frame like this one with the front beginning at a step: the backdrop again where it changed, a copy
+    /// of it where the frame changed, and the front over that. Steps are costed back to front, so that the backdrop grows by the
+    /// marks that changed between one and the next, added in the same order as a backdrop built anew would have them, and what
+    /// each mark covers of it changes only where its areas did.
+    /// </summary>
+    private float Cost(int step, ReadOnlySpan<Mark> marks, ReadOnlySpan<bool> changed)
     {
         int split = step < _steps.Count ? _steps[step].FirstMark : marks.Length;
-        var backdrop = _backdrop.Reset(damage.Whole);
-        for (int i = 0; i < split; i++)
-            if (changed[i])
-                backdrop.Add(marks[i].Area);
+        for (; _grownTo < split; _grownTo++)
+            if (changed[_grownTo])
+                _backdrop.Add(marks[_grownTo].Area);
+        Recount(marks, split);
 
-        float cost = CopyCost * Covered(damage.Whole, damage);
-        for (int i = 0; i < marks.Length; i++)
-            cost += Covered(marks[i].Area, i < split ? backdrop : damage);
+        // Summed in the order of the marks, as each sum is a float's rounding; a mark that covers nothing adds nothing.
+        float cost = _copyCost;
+        var behind = CollectionsMarshal.AsSpan(_inBackdrop);
+        var inFront = CollectionsMarshal.AsSpan(_inFront);
+        for (int i = 0; i < split; i++)
+            if (behind[i] != 0)
+                cost += behind[i];
+        for (int i = split; i < inFront.Length; i++)
+            if (inFront[i] != 0)
+                cost += inFront[i];
         return cost;
+    }
+
+    /// <summary>
+    /// Brings what each mark behind the split covers of the backdrop up to its areas as they are now: of those counted before, by
+    /// what each covers of the areas that came and of those that went, as one that meets none of them covers what it did; and
+    /// those that the split has passed since, counted whole.
+    /// </summary>
+    private void Recount(ReadOnlySpan<Mark> marks, int split)
+    {
+        var areas = _backdrop.Areas;
+        var behind = CollectionsMarshal.AsSpan(_inBackdrop);
+        _gone.Clear();
+        foreach (var area in _counted)
+            if (!Holds(areas, area))
+                _gone.Add(area);
+        _came.Clear();
+        for (int i = 0; i < areas.Count; i++)
+            if (!Holds(_counted, areas[i]))
+                _came.Add(areas[i]);
+        if (_came.Count > 0 || _gone.Count > 0)
+        {
+            var reach = SKRectI.Empty;
+            foreach (var area in _came)
+                reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
+            foreach (var area in _gone)
+                reach = reach.IsEmpty ? area : SKRectI.Union(reach, area);
+            for (int i = 0; i < _countedTo; i++)
+                if (marks[i].Area.IntersectsWith(reach))
+                    behind[i] += Covered(marks[i].Area, _came) - Covered(marks[i].Area, _gone);
+            _counted.Clear();
+            _counted.AddRange(areas);
+        }
+        var bounds = _backdrop.Bounds;
+        for (; _countedTo < split; _countedTo++)
+            if (marks[_countedTo].Area.IntersectsWith(bounds))
+                behind[_countedTo] = Covered(marks[_countedTo].Area, areas);
+    }
+
+    private static bool Holds(IReadOnlyList<SKRectI> areas, SKRectI area)
+    {
+        for (int i = 0; i < areas.Count; i++)
+            if (areas[i] == area)
+                return true;
+        return false;
     }
 
     /// <summary>A loop, as a query would allocate in every frame.</summary>
@@ -110,12 +196,14 @@ internal sealed class Splitter
         return -1;
     }
 
-    private static long Covered(SKRectI area, Damage damage)
+    private static long Covered(SKRectI area, Damage damage) => Covered(area, damage.Areas);
+
+    private static long Covered(SKRectI area, IReadOnlyList<SKRectI> areas)
     {
         long pixels = 0;
-        for (int i = 0; i < damage.Areas.Count; i++)
+        for (int i = 0; i < areas.Count; i++)
         {
-            var both = SKRectI.Intersect(area, damage.Areas[i]);
+            var both = SKRectI.Intersect(area, areas[i]);
             pixels += (long)both.Width * both.Height;
         }
         return pixels;
