@@ -15,8 +15,12 @@ public sealed class CpuTarget : IDisposable
     /// </summary>
     private const int Bands = 16;
 
-    /// <summary>Changed pixels that one core draws in a few milliseconds; a change no larger is not shared out.</summary>
-    private const int OneCore = 250_000;
+    /// <summary>
+    /// Changed pixels that one core draws in about a millisecond; a change no larger is not shared out. At 250,000 a change just
+    /// under it took 2.5 to 3.3 ms on one core where one just over it, shared out, took 1.5: the puzzle's frames without the
+    /// hand that shows how to play were twice as long as those with it.
+    /// </summary>
+    private const int OneCore = 120_000;
 
     /// <summary>
     /// Changed pixels, counted once however many things changed in each, that one core draws well within a step: a frame shown
