@@ -10,12 +10,13 @@ public class DamageTests
 
     /// <summary>
     /// Two coins change their tint, the second offset from the first by a share of its side: at a corner or an edge they overlap
-    /// a little, and their bounding box would draw much that did not change; one over the other, it wastes little.
+    /// a little, and their bounding box would draw much that did not change; one over the other, or side by side, it wastes little.
     /// </summary>
     [Theory]
     [InlineData(0.8f, 0.8f, false)]
     [InlineData(-0.7f, 0.85f, false)]
-    [InlineData(0.9f, 0.3f, false)]
+    [InlineData(0.95f, -0.6f, false)]
+    [InlineData(0.9f, 0.3f, true)]
     [InlineData(0.1f, 0.05f, true)]
     [InlineData(0.5f, 0, true)]
     public void Areas_that_meet_a_little_are_kept_apart_and_those_that_meet_much_are_joined(float right, float up, bool joined)
