@@ -136,7 +136,7 @@ public sealed class Damage
             var other = _areas[i];
             if (!other.IntersectsWith(area))
                 continue;
-            if (Contains(other, area))
+            if (other.Contains(area))
                 return;
             var union = SKRectI.Union(area, other);
             long pair = Area(area) + Area(other) - Area(SKRectI.Intersect(area, other));
@@ -191,9 +191,6 @@ public sealed class Damage
         _areas.RemoveAt(first);
         Place(joined, joinAll: true);
     }
-
-    private static bool Contains(SKRectI outer, SKRectI inner) =>
-        outer.Left <= inner.Left && outer.Top <= inner.Top && outer.Right >= inner.Right && outer.Bottom >= inner.Bottom;
 
     private static long Area(SKRectI rect) => (long)rect.Width * rect.Height;
 }
