@@ -17,7 +17,7 @@ public sealed class Damage
     /// <summary>
     /// Two areas that meet are joined when their bounding box wastes no more than this many pixels, or than a quarter of what
     /// the two cover: each area is another pass over the frame, which costs more than a little waste. Kept apart past an eighth,
-    /// the buildings at rest drew as many pixels in twice the passes.
+    /// the dress-maker's frames at rest drew a tenth fewer pixels in over twice the passes.
     /// </summary>
     private const int LittleWaste = 16_384, WastedShare = 4;
 
