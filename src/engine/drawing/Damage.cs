@@ -14,8 +14,20 @@ public sealed class Damage
     /// <summary>Past this share of the screen, drawing it all costs no more than drawing the pieces.</summary>
     private const float WholeShare = 0.7f;
 
+    /// <summary>
+    /// Two areas that meet are joined when their bounding box wastes no more than this many pixels, or than a quarter of what
+    /// the two cover: each area is another pass over the frame, which costs more than a little waste. Kept apart past an eighth,
+    /// the dress-maker's frames at rest drew a tenth fewer pixels in over twice the passes.
+    /// </summary>
+    private const int LittleWaste = 16_384, WastedShare = 4;
+
+    private const int MostPlaced = 8 * MostAreas;
+
     private readonly List<SKRectI> _areas = new(MostAreas + 1);
     private readonly List<SKRectI> _parts = new(Marks.BusyFrame);
+
+    /// <summary>Rectangles still to be placed among the areas, as one that is cut around another comes in pieces.</summary>
+    private readonly List<SKRectI> _placing = new(4 * MostAreas);
 
     internal Damage(SKRectI whole) => Whole = whole;
 
@@ -90,25 +102,76 @@ public sealed class Damage
 
     private void Merge(SKRectI area)
     {
-        for (int i = 0; i < _areas.Count; i++)
+        _placing.Add(area);
+        // Pieces may be cut again around others; past so many, the rest are joined, which only ever makes fewer.
+        for (int placed = 0; _placing.Count > 0; placed++)
         {
-            if (!_areas[i].IntersectsWith(area))
-                continue;
-            area = SKRectI.Union(area, _areas[i]); // The union may reach others, so it starts again.
-            _areas.RemoveAt(i);
-            i = -1;
+            var next = _placing[^1];
+            _placing.RemoveAt(_placing.Count - 1);
+            Place(next, joinAll: placed >= MostPlaced);
         }
-        _areas.Add(area);
-        if (_areas.Count > MostAreas)
+        while (_areas.Count > MostAreas)
             MergeClosest();
         long covered = 0;
         foreach (var each in _areas) // A loop, as this runs for each thing that moved, and a query would allocate each time.
-            covered += (long)each.Width * each.Height;
+            covered += Area(each);
         if (covered > WholeShare * Whole.Width * Whole.Height)
         {
             _areas.Clear();
             _areas.Add(Whole);
         }
+    }
+
+    /// <summary>
+    /// Adds an area where it overlaps none. One that meets another is joined with it where their bounding box wastes little;
+    /// otherwise the larger is kept as it is and what of the smaller lies outside it is placed in turn, as up to four rectangles,
+    /// so that two things that overlap at a corner, such as a balloon's tail and the friend beside it, do not draw all between
+    /// them.
+    /// </summary>
+    /// <param name="joinAll">Joins whatever it meets, as when there are too many areas: the count then only falls.</param>
+    private void Place(SKRectI area, bool joinAll)
+    {
+        for (int i = 0; i < _areas.Count; i++)
+        {
+            var other = _areas[i];
+            if (!other.IntersectsWith(area))
+                continue;
+            if (other.Contains(area))
+                return;
+            var union = SKRectI.Union(area, other);
+            long pair = Area(area) + Area(other) - Area(SKRectI.Intersect(area, other));
+            if (joinAll || Area(union) - pair <= Math.Max(LittleWaste, pair / WastedShare))
+            {
+                area = union; // The union may reach others, so it starts again.
+                _areas.RemoveAt(i);
+                i = -1;
+                continue;
+            }
+            if (Area(area) > Area(other))
+            {
+                _areas.RemoveAt(i);
+                AddOutside(other, area);
+                i = -1;
+                continue;
+            }
+            AddOutside(area, other);
+            return;
+        }
+        _areas.Add(area);
+    }
+
+    /// <summary>What of one rectangle lies outside another that it meets: the bands above and below it, and those at its sides.</summary>
+    private void AddOutside(SKRectI cut, SKRectI kept)
+    {
+        if (cut.Top < kept.Top)
+            _placing.Add(new SKRectI(cut.Left, cut.Top, cut.Right, kept.Top));
+        if (cut.Bottom > kept.Bottom)
+            _placing.Add(new SKRectI(cut.Left, kept.Bottom, cut.Right, cut.Bottom));
+        int top = Math.Max(cut.Top, kept.Top), bottom = Math.Min(cut.Bottom, kept.Bottom);
+        if (cut.Left < kept.Left)
+            _placing.Add(new SKRectI(cut.Left, top, kept.Left, bottom));
+        if (cut.Right > kept.Right)
+            _placing.Add(new SKRectI(kept.Right, top, cut.Right, bottom));
     }
 
     /// <summary>Joins the two whose union wastes the fewest pixels, which may join others in turn.</summary>
@@ -126,8 +189,8 @@ public sealed class Damage
         var joined = SKRectI.Union(_areas[first], _areas[second]);
         _areas.RemoveAt(second);
         _areas.RemoveAt(first);
-        Merge(joined);
-
-        static long Area(SKRectI rect) => (long)rect.Width * rect.Height;
+        Place(joined, joinAll: true);
     }
+
+    private static long Area(SKRectI rect) => (long)rect.Width * rect.Height;
 }
